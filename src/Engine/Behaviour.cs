@@ -1,0 +1,235 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Routines;
+
+namespace Engine;
+
+/// A component with a lifecycle: the world calls these methods in the frame order, and only while it is active and enabled.
+public abstract class Behaviour : Component
+{
+    [Field] private bool _enabled = true;
+    private bool _awoken;
+    private bool _live;
+    private bool _started;
+
+    /// Whether this behaviour wants to run; it only runs while its object is active in the hierarchy as well.
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!GameObject.IsInWorld || !GameObject.ActiveInHierarchy)
+                return;
+            if (value)
+                GoLive();
+            else
+                GoDormant();
+        }
+    }
+
+    /// True between OnEnable and OnDisable.
+    public bool IsActiveAndEnabled => _live;
+
+    internal bool HasStarted => _started;
+
+    /// Positions in the world's phase lists (all, update, late update, fixed update); -1 when absent.
+    internal int[] Slots { get; } = [-1, -1, -1, -1];
+
+    internal bool HasAwoken => _awoken;
+
+    protected World World => GameObject.World ?? throw new InvalidOperationException($"{Name} is not in a world");
+
+    /// Runs a routine on this behaviour, synchronously up to its first wait; it stops when the behaviour is disabled or destroyed.
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!_live)
+        {
+            Log.Warning($"{GetType().Name} -> StartRoutine -> {Name} is not active; the routine was not started");
+            return Routine.Finished;
+        }
+        return World.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || GameObject.World is null)
+            return;
+        GameObject.World.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => GameObject.World?.Routines.StopAll(this);
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    protected virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
+    internal override void HandleActivated()
+    {
+        if (!_awoken)
+        {
+            _awoken = true;
+            Guard(Awake, nameof(Awake));
+            // Awake may have deactivated or destroyed its own object.
+            if (!GameObject.ActiveInHierarchy || IsDestroyRequested)
+                return;
+        }
+        if (_enabled)
+            GoLive();
+    }
+
+    internal override void HandleDeactivated() => GoDormant();
+
+    internal override void HandleDestroyed()
+    {
+        GoDormant();
+        if (_awoken)
+            Guard(OnDestroy, nameof(OnDestroy));
+    }
+
+    internal void InvokeStart()
+    {
+        _started = true;
+        Guard(Start, nameof(Start));
+    }
+
+    internal void InvokeUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(Update));
+        }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(LateUpdate));
+        }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(FixedUpdate));
+        }
+    }
+
+    internal void InvokeApplicationFocus(bool hasFocus)
+    {
+        try
+        {
+            OnApplicationFocus(hasFocus);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnApplicationFocus));
+        }
+    }
+
+    internal void InvokeApplicationPause(bool paused)
+    {
+        try
+        {
+            OnApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnApplicationPause));
+        }
+    }
+
+    internal void InvokeApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
+
+    private void GoLive()
+    {
+        if (_live || IsDestroyed)
+            return;
+        _live = true;
+        GameObject.World!.RegisterLive(this);
+        Guard(OnEnable, nameof(OnEnable));
+    }
+
+    private void GoDormant()
+    {
+        if (!_live)
+            return;
+        _live = false;
+        var world = GameObject.World!;
+        world.UnregisterLive(this);
+        world.Routines.StopAll(this);
+        Guard(OnDisable, nameof(OnDisable));
+    }
+
+    private void Guard(Action callback, string what)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Report(e, what);
+        }
+    }
+
+    // A failing component must not take the frame down with it.
+    private void Report(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on {Name}");
+}

@@ -1,0 +1,29 @@
+namespace Engine.Content;
+
+/// An asynchronous load by path. When done, <see cref="Asset"/> holds the asset, or <see cref="Error"/> says why not.
+public sealed class ResourceRequest : AsyncOperation
+{
+    internal ResourceRequest(string path)
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public object? Asset { get; private set; }
+
+    public string? Error { get; private set; }
+
+    public T? GetAsset<T>() where T : class => Asset as T;
+
+    internal int FramesLeft { get; set; } = 2;
+
+    internal void Advance(float progress) => Progress = progress;
+
+    internal void Finish(object? asset, string? error)
+    {
+        Asset = asset;
+        Error = error;
+        Complete();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// Pointer and key state of the current frame. Devices queue raw events; the frame applies them at its start.
+public sealed class InputState
+{
+    private readonly List<(int Id, PointerPhase Phase, Vector2 Position)> _queuedPointers = [];
+    private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+    private float _queuedScroll;
+
+    /// Raised for each pointer event as the frame applies it.
+    public event Action<Touch>? PointerEvent;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    /// Where finger 0 (the mouse) was last seen.
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown => _fingers.ContainsKey(0);
+
+    public bool PointerPressedThisFrame { get; private set; }
+
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public void QueuePointerDown(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Began, position));
+
+    public void QueuePointerMove(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Moved, position));
+
+    public void QueuePointerUp(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Ended, position));
+
+    public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
+
+    public void QueueScroll(float delta) => _queuedScroll += delta;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    internal void BeginFrame()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var (key, down) in _queuedKeys)
+        {
+            if (down && _held.Add(key))
+                _pressed.Add(key);
+            else if (!down && _held.Remove(key))
+                _released.Add(key);
+        }
+        _queuedKeys.Clear();
+        ScrollDelta = _queuedScroll;
+        _queuedScroll = 0f;
+
+        // Fingers lifted last frame are gone; the rest stand still unless an event moves them.
+        _touches.Clear();
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        foreach (var (id, phase, position) in _queuedPointers)
+            Apply(id, phase, position);
+        _queuedPointers.Clear();
+        foreach (var (id, position) in _fingers)
+        {
+            if (!HasTouch(id))
+                _touches.Add(new Touch(id, position, Vector2.Zero, PointerPhase.Stationary));
+        }
+    }
+
+    private void Apply(int id, PointerPhase phase, Vector2 position)
+    {
+        var known = _fingers.TryGetValue(id, out var previous);
+        Touch touch;
+        switch (phase)
+        {
+            case PointerPhase.Began:
+                _fingers[id] = position;
+                touch = new Touch(id, position, Vector2.Zero, PointerPhase.Began);
+                if (id == 0)
+                    PointerPressedThisFrame = true;
+                break;
+            case PointerPhase.Moved:
+                if (!known)
+                {
+                    if (id == 0)
+                        PointerPosition = position;
+                    return;
+                }
+                _fingers[id] = position;
+                touch = new Touch(id, position, position - previous, PointerPhase.Moved);
+                break;
+            default:
+                if (!known)
+                    return;
+                _fingers.Remove(id);
+                touch = new Touch(id, position, position - previous, PointerPhase.Ended);
+                if (id == 0)
+                    PointerReleasedThisFrame = true;
+                break;
+        }
+        if (id == 0)
+            PointerPosition = position;
+        Replace(touch);
+        PointerEvent?.Invoke(touch);
+    }
+
+    // Several events of one finger in a frame fold into one touch; a begin or end is never lost.
+    private void Replace(Touch touch)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            var existing = _touches[i];
+            if (existing.FingerId != touch.FingerId)
+                continue;
+            var phase = existing.Phase == PointerPhase.Began && touch.Phase == PointerPhase.Moved ? PointerPhase.Began : touch.Phase;
+            _touches[i] = touch with { Phase = phase, DeltaPosition = existing.DeltaPosition + touch.DeltaPosition };
+            return;
+        }
+        _touches.Add(touch);
+    }
+
+    private bool HasTouch(int id)
+    {
+        foreach (var t in _touches)
+        {
+            if (t.FingerId == id)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Engine.Rendering;
+
+/// Draws a mesh with a material at its object's pose while active and enabled.
+public sealed class MeshRenderer : Behaviour
+{
+    [field: Field] public Mesh? Mesh { get; set; }
+
+    [field: Field] public Material? Material { get; set; }
+
+    /// Whether the renderer is drawn in the outline pass and casts a fake shadow, where a backend supports it.
+    [field: Field] public bool CastShadows { get; set; } = true;
+
+    protected override void OnEnable() => World.Rendering.Add(this);
+
+    protected override void OnDisable() => World.Rendering.Remove(this);
+}

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Plane,
+}
