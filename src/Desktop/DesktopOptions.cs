@@ -1,0 +1,17 @@
+namespace Desktop;
+
+/// What the command line asked for.
+public sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+}
