@@ -5,10 +5,7 @@ using Engine.Rendering;
 namespace Engine.Cameras;
 
 /// Drives the real <see cref="Camera"/> on its object: each frame, after LateUpdate, it shows the enabled virtual
-/// camera of highest priority and blends into a new one with the matching custom blend or the default blend.
-/// Blends run on game time unless <see cref="UnscaledBlends"/> is set, so a blend given "real seconds × time scale"
-/// lasts those real seconds in slow motion; damping and noise run on real time unless
-/// <see cref="UnscaledCameraMotion"/> is cleared, so cameras keep tracking and wobbling at time scale 0.01.
+/// camera of highest priority, blending into a new one with the matching custom blend or the default blend.
 public sealed class CameraBrain : Behaviour
 {
     private const float FinishedFraction = 1f - 1e-5f;
@@ -45,10 +42,12 @@ public sealed class CameraBrain : Behaviour
     /// into any camera, then any into any; on equal footing the earlier entry wins.
     public List<CustomBlend> CustomBlends => _customBlends;
 
-    /// When set, blends run on real time instead of game time.
+    /// When set, blends run on real time. Off by default: on game time, a blend given "real seconds × time scale"
+    /// lasts exactly those real seconds in slow motion, which is how a slow-motion shot times its camera.
     [field: Field] public bool UnscaledBlends { get; set; }
 
-    /// When set (the default), damping, recentring and noise run on real time instead of game time.
+    /// When set (the default), damping, recentring and noise run on real time, so cameras keep tracking an object
+    /// that moves in real time and keep wobbling at time scale 0.01; cleared, they slow down with the game.
     [field: Field] public bool UnscaledCameraMotion { get; set; } = true;
 
     /// The virtual camera shown or being blended into; null before any is enabled.
@@ -133,8 +132,13 @@ public sealed class CameraBrain : Behaviour
             BeginSwitch(outgoing, top);
             switched = true;
             RaiseActivated(top, outgoing);
+            // A handler may have switched this brain off; the next frame sorts out any other change.
+            if (_active != top)
+                return;
         }
-        var incoming = _active!;
+        var incoming = _active;
+        if (incoming is null)
+            return;
 
         var target = incoming.UpdateState(frame, motionDelta, aspect);
         if (_blending)

@@ -3,8 +3,7 @@ using Engine.Mathematics;
 
 namespace Engine.Cameras;
 
-/// A smooth rail through waypoints, given in this object's local space so the rail moves with its object.
-/// The curve passes through every waypoint (Catmull-Rom); distances are measured along it.
+/// A smooth rail passing through waypoints given in this object's local space, so the rail moves with its object.
 public sealed class CameraPath : Component
 {
     private const int DefaultResolution = 16;

@@ -3,8 +3,7 @@ using Engine.Diagnostics;
 
 namespace Engine.Cameras;
 
-/// One possible view: a pose worked out each frame from its body, aim and noise, and a lens. The real camera's
-/// <see cref="CameraBrain"/> shows the enabled virtual camera of highest priority and blends when that changes.
+/// One possible view for the <see cref="CameraBrain"/> to show: a lens and a pose worked out each frame by its body, aim and noise.
 public sealed class VirtualCamera : Behaviour
 {
     [Field] private int _priority = 10;
