@@ -4,6 +4,8 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Korv;
+using Nimbar;
+using Nimbar.Analytics;
 using Raylib_cs;
 
 namespace Desktop;
@@ -26,7 +28,15 @@ public static class DesktopApp
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
         var world = new World(PrefsStore.Open(dataDirectory));
         world.MakeCurrent();
+        if (options.Seed is { } seed)
+            world.Random = new Random(seed);
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
+        analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
+        NimbarServices.Analytics = analytics;
+        Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
+        if (options.Level is { } level)
+            GameStart.JumpToLevel(world.Prefs, level);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
