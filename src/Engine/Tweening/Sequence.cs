@@ -93,7 +93,7 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(int loop, double local, bool callbacks)
     {
-        var target = EasedProgress(loop, local) * (double)Duration;
+        var target = EasedTime(loop, local);
         if (_time < 0d || loop == _lastLoop)
         {
             Sweep(_time, target, callbacks);

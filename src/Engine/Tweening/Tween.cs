@@ -401,6 +401,14 @@ public abstract class Tween : IYieldInstruction
     {
     }
 
+    /// Seconds into the current loop after yoyo and easing, exact in double when nothing warps the time.
+    private protected double EasedTime(int loop, double local)
+    {
+        if (_ease != Ease.Linear || _easeCurve is not null || _easeFunction is not null)
+            return EasedProgress(loop, local) * (double)_duration;
+        return _loopType == LoopType.Yoyo && (loop & 1) == 1 ? _duration - local : local;
+    }
+
     /// Progress 0..1 through the current loop after yoyo and easing.
     private protected float EasedProgress(int loop, double local)
     {
