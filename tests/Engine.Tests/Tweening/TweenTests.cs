@@ -162,22 +162,26 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void SetUpdate_LateRunsAfterLateUpdateAndManualOnlyWhenAsked()
+    public void SetUpdate_LateRunsAfterLateUpdate_FixedByFixedSteps_ManualOnlyWhenAsked()
     {
         using var host = new HeadlessHost(Frame);
         var normal = new Box();
         var late = new Box();
         var manual = new Box();
+        var fixedStep = new Box();
         var overrider = new GameObject("overrider").AddComponent<LateOverrider>();
         overrider.Boxes = [normal, late];
         Linear(normal, 10f, 1f);
         Linear(late, 10f, 1f).From(0f).SetUpdate(UpdateType.Late);
         Linear(manual, 10f, 1f).SetUpdate(UpdateType.Manual);
+        Linear(fixedStep, 10f, 1f).SetUpdate(UpdateType.Fixed);
 
         host.Step(4);
         Assert.Equal(-1f, normal.Value);
         Assert.Equal(5f, late.Value, 4);
         Assert.Equal(0f, manual.Value);
+        // 0.5 s holds 24 or 25 fixed steps of 0.02 s, depending on how the remainders add up.
+        Assert.InRange(fixedStep.Value, 4.79f, 5.01f);
 
         Tween.ManualUpdate(0.25f);
         Assert.Equal(2.5f, manual.Value, 4);
