@@ -1,7 +1,8 @@
 namespace Engine.Mathematics;
 
 /// A keyframed curve evaluated with cubic Hermite segments; keys added by time and value get smooth tangents.
-/// Used as an ease (time and value 0..1) and wherever a designer draws a response.
+/// Used as an ease (time and value 0..1) and wherever a designer draws a response; a component's curve is copied with it.
+[Serializable]
 public sealed class AnimationCurve
 {
     private Keyframe[] _keys;

@@ -127,7 +127,8 @@ public sealed class Sequence : Tween
             Sweep(_time, target, false);
         }
         _lastLoop = loop;
-        _time = target;
+        // Rewound to the very start: callbacks at time 0 fire again when it plays.
+        _time = !callbacks && target <= 0d ? -1d : target;
     }
 
     private protected override void OnKilled()

@@ -111,6 +111,23 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Restart_ReplaysFromTheStartWithTheCallbacksThere()
+    {
+        using var host = new HeadlessHost(Frame);
+        var a = new Box();
+        var starts = 0;
+        var sequence = Tween.Sequence().PrependCallback(() => starts++).Append(Linear(a, 1f)).SetAutoKill(false);
+        host.Step(4);
+        sequence.Complete();
+
+        sequence.Restart();
+        host.Step(2);
+
+        Assert.Equal(2, starts);
+        Assert.Equal(0.25f, a.Value, 4);
+    }
+
+    [Fact]
     public void Append_RefusesTweensAlreadyPlayingAndSequencesThatStarted()
     {
         using var host = new HeadlessHost(Frame);
