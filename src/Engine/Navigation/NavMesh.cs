@@ -83,9 +83,9 @@ public sealed class NavMesh
         Build(areas, obstacles, new NavMeshBuildSettings { AgentRadius = agentRadius });
 
     /// Cuts a mesh out of the walkable areas minus the obstacles, kept an agent's radius from both.
-    /// The ground is measured on a grid of <see cref="NavMeshBuildSettings.CellSize"/>: cells whose square lies wholly clear of
-    /// every obstacle by the radius are kept, area edges are found to within half a cell, and kept cells of one surface are
-    /// merged into rectangles joined where they touch (also across surfaces within a step of each other).
+    /// The ground is measured on a grid of <see cref="NavMeshBuildSettings.CellSize"/>: a cell is kept only if its whole square
+    /// stays the radius clear of every obstacle (so agents never come closer), area edges are placed to within a cell, and the
+    /// kept cells of each surface are merged into rectangles, joined where they touch (across surfaces within a step).
     public static NavMesh Build(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, NavMeshBuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(areas);
