@@ -19,9 +19,7 @@ public sealed class NavMeshAgent : Behaviour
     [Field] private bool _updateRotation = true;
     [Field] private bool _isStopped;
 
-    private readonly List<int> _corridor = [];
-    private readonly List<int> _links = [];
-    private readonly List<Vector3> _corners = [];
+    private readonly NavCorridor _path = new();
     private NavigationService? _service;
     private int _polygon = -1;
     private Vector3 _position;
@@ -31,13 +29,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasDestination;
     private Vector3 _requested;
     private Vector3 _destination;
-    private int _destinationPolygon;
     private bool _pathPending;
-    private bool _hasPath;
-    private Vector3 _pathEnd;
-    private int _corridorStart;
-    private float _remaining = float.PositiveInfinity;
-    private NavMeshPathStatus _status = NavMeshPathStatus.Invalid;
     private bool _warnedOffMesh;
 
     /// Top speed in metres per second.
@@ -134,16 +126,16 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 Velocity => _velocity;
 
     /// Length of the path left to walk; infinite while there is no path or it is still pending.
-    public float RemainingDistance => _pathPending || !_hasPath ? float.PositiveInfinity : _remaining;
+    public float RemainingDistance => _pathPending || !_path.HasPath ? float.PositiveInfinity : _path.Remaining;
 
     /// True from setting a destination until the next navigation update has planned the path.
     public bool PathPending => _pathPending;
 
     /// Whether the agent holds a planned path, walked or not.
-    public bool HasPath => _hasPath;
+    public bool HasPath => _path.HasPath;
 
     /// Whether the path reaches the destination (partial when it ends at the nearest reachable point); invalid without one.
-    public NavMeshPathStatus PathStatus => _status;
+    public NavMeshPathStatus PathStatus => _path.Status;
 
     /// Whether the agent is active and stands on the mesh.
     public bool IsOnNavMesh => IsActiveAndEnabled && _polygon >= 0;
@@ -189,7 +181,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         _hasDestination = false;
         _pathPending = false;
-        ClearPath();
+        _path.Clear();
     }
 
     protected override void OnEnable()
@@ -212,7 +204,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void OnMeshChanged(NavMesh? mesh)
     {
         _polygon = -1;
-        ClearPath();
+        _path.Clear();
         if (mesh is not null)
             TryPlace(mesh);
     }
@@ -231,8 +223,7 @@ public sealed class NavMeshAgent : Behaviour
             return;
         if (_pathPending)
             Plan(mesh);
-        if (_hasPath)
-            Refresh(mesh);
+        _path.Refresh(mesh, _polygon, _position);
         Advance(mesh, dt);
         if (_updatePosition)
             WriteTransform();
@@ -244,41 +235,19 @@ public sealed class NavMeshAgent : Behaviour
     private void Plan(NavMesh mesh)
     {
         _pathPending = false;
-        ClearPath();
-        if (!mesh.TryFindNearest(_requested, mesh.SnapDistance, out _destination, out _destinationPolygon))
+        _path.Clear();
+        if (!mesh.TryFindNearest(_requested, mesh.SnapDistance, out _destination, out var goal))
         {
             _hasDestination = false;
             return;
         }
-        _status = mesh.Search.FindCorridor(_polygon, _position, _destinationPolygon, _destination, _corridor, _links, out _pathEnd);
-        _hasPath = _status != NavMeshPathStatus.Invalid;
-    }
-
-    // Follows the agent along its corridor; leaving it (pushed, warped by root motion) plans again from where it is.
-    private void Refresh(NavMesh mesh)
-    {
-        var at = _corridor.IndexOf(_polygon, _corridorStart);
-        if (at < 0)
-        {
-            _status = mesh.Search.FindCorridor(_polygon, _position, _destinationPolygon, _destination, _corridor, _links, out _pathEnd);
-            at = 0;
-            if (_status == NavMeshPathStatus.Invalid)
-            {
-                ClearPath();
-                return;
-            }
-        }
-        _corridorStart = at;
-        mesh.Search.StraightPath(_position, _corridor, _links, _corridorStart, _pathEnd, _corners);
-        _remaining = 0f;
-        for (var i = 1; i < _corners.Count; i++)
-            _remaining += Vector3.Distance(_corners[i - 1], _corners[i]);
+        _path.Plan(mesh, _polygon, _position, goal, _destination);
     }
 
     private void Advance(NavMesh mesh, float dt)
     {
-        var gap = _remaining - _stoppingDistance;
-        if (!_hasPath || _isStopped || gap <= 0f)
+        var gap = _path.Remaining - _stoppingDistance;
+        if (!_path.HasPath || _isStopped || gap <= 0f)
         {
             _currentSpeed = 0f;
             _velocity = Vector3.Zero;
@@ -291,42 +260,11 @@ public sealed class NavMeshAgent : Behaviour
         _currentSpeed = Mathf.MoveTowards(_currentSpeed, MathF.Min(_speed, braking), _acceleration * dt);
         var step = _currentSpeed * dt;
         if (step >= gap)
-            step = MathF.Min(gap + ArrivalMargin, _remaining);
-
-        var position = _position;
-        var direction = Vector3.Zero;
-        var moved = 0f;
-        for (var k = 1; k < _corners.Count && step > 0f; k++)
-        {
-            var segment = _corners[k] - position;
-            var length = segment.Length();
-            if (length < 1e-6f)
-                continue;
-            direction = segment / length;
-            var part = MathF.Min(step, length);
-            position += direction * part;
-            moved += part;
-            step -= part;
-        }
-        _polygon = Locate(mesh, position, out var onMesh);
+            step = MathF.Min(gap + ArrivalMargin, _path.Remaining);
+        var position = _path.Walk(_position, step, out var direction);
+        _polygon = _path.Locate(mesh, position, _polygon, out var onMesh);
         _position = _polygon >= 0 ? onMesh : position;
-        _remaining = MathF.Max(0f, _remaining - moved);
         _velocity = direction * _currentSpeed;
-    }
-
-    // A step along the path lands on the corridor ahead; looking there first also keeps the agent on its own level.
-    private int Locate(NavMesh mesh, Vector3 position, out Vector3 onMesh)
-    {
-        for (var k = _corridorStart; k < _corridor.Count; k++)
-        {
-            var polygon = _corridor[k];
-            if (mesh.ContainsXZ(polygon, position))
-            {
-                onMesh = new Vector3(position.X, mesh.HeightAt(polygon, position.X, position.Z), position.Z);
-                return polygon;
-            }
-        }
-        return mesh.Constrain(position, _polygon, out onMesh);
     }
 
     private bool TryPlace(NavMesh mesh)
@@ -362,17 +300,6 @@ public sealed class NavMeshAgent : Behaviour
         if (Vector3.DistanceSquared(Transform.Position, target) > 1e-12f)
             Transform.Position = target;
         _written = Transform.Position;
-    }
-
-    private void ClearPath()
-    {
-        _hasPath = false;
-        _corridor.Clear();
-        _links.Clear();
-        _corners.Clear();
-        _corridorStart = 0;
-        _remaining = float.PositiveInfinity;
-        _status = NavMeshPathStatus.Invalid;
     }
 
     private bool Refuse(string reason)
