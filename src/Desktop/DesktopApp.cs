@@ -70,7 +70,7 @@ public static class DesktopApp
         world.AddSystem(FramePhase.Render, renderer);
         var input = new RaylibInput();
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Scenes.LoadScene(GameSetup.FirstScene);
+        world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
         var focused = true;
         var minimised = false;

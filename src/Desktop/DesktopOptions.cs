@@ -20,4 +20,6 @@ public sealed record DesktopOptions
     public bool Cheats { get; init; }
 
     public int? Seed { get; init; }
+
+    public bool Demo { get; init; }
 }

@@ -14,6 +14,7 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
         var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D die)" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
         var checkLevels = new Option<string?>("--check-levels")
         {
@@ -30,6 +31,7 @@ public static class Program
         root.Options.Add(level);
         root.Options.Add(cheats);
         root.Options.Add(seed);
+        root.Options.Add(demo);
         root.Options.Add(checkLevels);
 
         root.Validators.Add(result =>
@@ -60,6 +62,7 @@ public static class Program
                 Level = parsed.GetValue(level),
                 Cheats = parsed.GetValue(cheats),
                 Seed = parsed.GetValue(seed),
+                Demo = parsed.GetValue(demo),
             };
             return DesktopApp.Run(options);
         });

@@ -6,7 +6,7 @@ namespace Korv;
 /// Places the main camera for the first view of a level: over the sniper's shoulder, or a wide shot for the menu.
 public sealed class StartViewCamera : Behaviour
 {
-    private static readonly Vector3 ShoulderOffset = new(0.9f, 2.1f, -3.6f);
+    private static readonly Vector3 ShoulderOffset = new(0.9f, 3.4f, -4.2f);
     private static readonly Vector3 MenuOffset = new(-6f, 9f, -14f);
 
     private AppManager? _appManager;

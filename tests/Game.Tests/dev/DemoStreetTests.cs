@@ -7,12 +7,12 @@ namespace Game.Tests.dev;
 public sealed class DemoStreetTests
 {
     [Fact]
-    public void FirstScene_BuildsHeadlessWithACameraLightAndMeshes()
+    public void DemoScene_BuildsHeadlessWithACameraLightAndMeshes()
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
 
-        host.World.Scenes.LoadScene(GameSetup.FirstScene);
+        host.World.Scenes.LoadScene(GameSetup.DemoScene);
         host.Step(3);
 
         Assert.NotNull(Camera.Main);
