@@ -49,7 +49,7 @@ public sealed class AudioSource : Behaviour
                 return;
             _loop = value;
             if (_voice != 0)
-                Backend.SetLoop(_voice, value);
+                RestartMainVoice(Backend);
         }
     }
 
@@ -241,12 +241,7 @@ public sealed class AudioSource : Behaviour
     internal void Rebind(IAudioBackend from)
     {
         if (_voice != 0)
-        {
-            from.DestroyVoice(_voice);
-            _voice = StartVoice(_clip!, _loop, (float)_time, _volume);
-            if (_paused)
-                Backend.Pause(_voice);
-        }
+            RestartMainVoice(from);
         for (var i = 0; i < _oneShots.Count; i++)
         {
             var shot = _oneShots[i];
@@ -305,6 +300,15 @@ public sealed class AudioSource : Behaviour
         }
         StopMain();
         _time = 0d;
+    }
+
+    // A voice keeps the loop setting it was made with, so a change makes a new voice where the old one was.
+    private void RestartMainVoice(IAudioBackend from)
+    {
+        from.DestroyVoice(_voice);
+        _voice = StartVoice(_clip!, _loop, (float)_time, _volume);
+        if (_paused)
+            Backend.Pause(_voice);
     }
 
     private int StartVoice(AudioClip clip, bool loop, float from, float volume)

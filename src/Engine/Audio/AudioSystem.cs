@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Audio;
 
 /// The world's sound: moves every playing source on by real time each frame, holds the master volume and pause,
@@ -24,6 +26,7 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     /// The device the voices play on; null gives silence. Voices already sounding move over at their positions.
+    [AllowNull]
     public IAudioBackend Backend
     {
         get => _backend;

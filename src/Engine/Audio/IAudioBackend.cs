@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// The engine owns positions and ends; the backend only follows. Voice ids are the backend's own and never 0.
 public interface IAudioBackend
 {
-    /// Prepares a voice for the clip; a looping voice repeats until destroyed.
+    /// Prepares a voice for the clip; a looping voice repeats until destroyed, and the loop setting never changes.
     int CreateVoice(AudioClip clip, bool loop);
 
     /// Silences the voice and frees it; an unknown id is ignored.
@@ -19,8 +19,6 @@ public interface IAudioBackend
 
     /// Moves a voice to a position in seconds, playing or paused.
     void Seek(int voice, float seconds);
-
-    void SetLoop(int voice, bool loop);
 
     /// Loudness 0..1, with mute and the master volume already applied.
     void SetVolume(int voice, float volume);

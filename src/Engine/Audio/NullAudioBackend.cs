@@ -34,10 +34,6 @@ public sealed class NullAudioBackend : IAudioBackend
     {
     }
 
-    public void SetLoop(int voice, bool loop)
-    {
-    }
-
     public void SetVolume(int voice, float volume)
     {
     }
