@@ -1,6 +1,8 @@
+using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Korv;
@@ -47,6 +49,8 @@ public static class DesktopApp
             world.Quit();
             return 3;
         }
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Of(world).Backend = audio;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,6 +62,8 @@ public static class DesktopApp
         finally
         {
             world.Quit();
+            AudioSystem.Of(world).Backend = null;
+            audio.Dispose();
             Raylib.CloseWindow();
             Log.CloseFile();
         }
