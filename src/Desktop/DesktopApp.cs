@@ -1,9 +1,13 @@
+using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Korv;
+using Nimbar;
+using Nimbar.Analytics;
 using Raylib_cs;
 
 namespace Desktop;
@@ -26,7 +30,15 @@ public static class DesktopApp
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
         var world = new World(PrefsStore.Open(dataDirectory));
         world.MakeCurrent();
+        if (options.Seed is { } seed)
+            world.Random = new Random(seed);
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
+        analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
+        NimbarServices.Analytics = analytics;
+        Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
+        if (options.Level is { } level)
+            GameStart.JumpToLevel(world.Prefs, level);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -37,6 +49,8 @@ public static class DesktopApp
             world.Quit();
             return 3;
         }
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Of(world).Backend = audio;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -48,6 +62,8 @@ public static class DesktopApp
         finally
         {
             world.Quit();
+            AudioSystem.Of(world).Backend = null;
+            audio.Dispose();
             Raylib.CloseWindow();
             Log.CloseFile();
         }
@@ -60,7 +76,7 @@ public static class DesktopApp
         world.AddSystem(FramePhase.Render, renderer);
         var input = new RaylibInput();
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        world.Scenes.LoadScene(GameSetup.FirstScene);
+        world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
         var focused = true;
         var minimised = false;

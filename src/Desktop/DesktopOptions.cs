@@ -14,4 +14,12 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
 
     public bool Fullscreen { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Cheats { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Demo { get; init; }
 }

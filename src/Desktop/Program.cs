@@ -12,6 +12,15 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress and the log (default: $XDG_DATA_HOME/vantage or ~/.local/share/vantage)" };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
+        var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D die)" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
+        var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
+        var checkLevels = new Option<string?>("--check-levels")
+        {
+            Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
 
         var root = new RootCommand("Vantage: a sniper game. Walk from vantage point to vantage point, aim through the scope and take the shot.");
         root.Options.Add(frames);
@@ -19,6 +28,11 @@ public static class Program
         root.Options.Add(dataDir);
         root.Options.Add(window);
         root.Options.Add(fullscreen);
+        root.Options.Add(level);
+        root.Options.Add(cheats);
+        root.Options.Add(seed);
+        root.Options.Add(demo);
+        root.Options.Add(checkLevels);
 
         root.Validators.Add(result =>
         {
@@ -26,12 +40,16 @@ public static class Program
                 result.AddError("--frames must be at least 1");
             if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
                 result.AddError("--screenshot needs --frames N to know which frame to write");
+            if (result.GetValue(level) is < 1)
+                result.AddError("--level must be at least 1");
             if (result.GetValue(window) is { } size && ParseSize(size) is null)
                 result.AddError($"--window must look like 540x960, not '{size}'");
         });
 
         root.SetAction(parsed =>
         {
+            if (parsed.GetResult(checkLevels) is not null)
+                return CheckLevels(parsed.GetValue(checkLevels));
             var size = parsed.GetValue(window) is { } w ? ParseSize(w)!.Value : (540, 960);
             var options = new DesktopOptions
             {
@@ -41,10 +59,31 @@ public static class Program
                 Width = size.Item1,
                 Height = size.Item2,
                 Fullscreen = parsed.GetValue(fullscreen),
+                Level = parsed.GetValue(level),
+                Cheats = parsed.GetValue(cheats),
+                Seed = parsed.GetValue(seed),
+                Demo = parsed.GetValue(demo),
             };
             return DesktopApp.Run(options);
         });
         return root.Parse(args).Invoke();
+    }
+
+    private static int CheckLevels(string? directory)
+    {
+        var folder = string.IsNullOrWhiteSpace(directory) ? Korv.LevelContent.DefaultLevelDirectory : directory;
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"{folder}: no such folder");
+            return 2;
+        }
+        var (good, bad) = Korv.LevelContent.CheckLevels(folder, Console.Out);
+        if (good + bad == 0)
+        {
+            Console.Error.WriteLine($"{folder}: no level files (*.json)");
+            return 2;
+        }
+        return bad == 0 ? 0 : 1;
     }
 
     private static (int, int)? ParseSize(string text)

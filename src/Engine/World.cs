@@ -68,6 +68,9 @@ public sealed class World
 
     public PrefsStore Prefs { get; }
 
+    /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
+    public Random Random { get; set; } = new();
+
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// Number of behaviours between OnEnable and OnDisable.
