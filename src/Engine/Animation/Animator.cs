@@ -4,6 +4,8 @@ namespace Engine.Animation;
 
 /// Plays a controller on the object's bones in the animation phase: parameters, states and cross-fades, state callbacks,
 /// animation events for the object's <see cref="IAnimationEventReceiver"/> components, and root motion.
+/// An event fires once each time playback passes it, however long the frame; during a cross-fade the state being left
+/// keeps firing until the fade ends, so an event near the end of a clip is not lost to the fade.
 public sealed class Animator : Behaviour
 {
     [Field] private AnimatorController? _controller;
@@ -13,6 +15,7 @@ public sealed class Animator : Behaviour
     private readonly List<IAnimationEventReceiver> _receivers = [];
     private AnimatorPlayback? _playback;
     private AnimatorController? _failed;
+    private HashSet<int>? _unknownStates;
     private bool _registered;
 
     /// The state machine played; changing it starts the new one from its default state, keeping parameters of the same name and type.
@@ -235,7 +238,9 @@ public sealed class Animator : Behaviour
         var state = playback.Layout.StateIndex(hash);
         if (state < 0)
         {
-            Log.Warning($"Animator -> {Name} -> state {name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)} does not exist in {playback.Layout.Controller.Name}");
+            // Once per name, so a wrong name asked for every frame does not flood the log.
+            if ((_unknownStates ??= []).Add(hash))
+                Log.Warning($"Animator -> {Name} -> state {name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)} does not exist in {playback.Layout.Controller.Name}");
             return;
         }
         if (!float.IsFinite(normalizedTime))

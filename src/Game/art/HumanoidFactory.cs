@@ -42,19 +42,13 @@ public static class HumanoidFactory
 
     private static void Dress(HumanoidLook look, Dictionary<string, Transform> bones)
     {
-        var materials = new Dictionary<HumanoidMeshes.Paint, Material>();
         foreach (var part in HumanoidMeshes.Parts)
         {
-            if (!materials.TryGetValue(part.Paint, out var material))
-            {
-                material = new Material(HumanoidMeshes.ColorOf(part.Paint, look), "Humanoid " + part.Paint);
-                materials[part.Paint] = material;
-            }
             var piece = GameObject.CreateTemplate(part.Name);
             piece.Transform.SetParent(bones[part.Bone], false);
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.Mesh = HumanoidMeshes.MeshOf(part);
-            renderer.Material = material;
+            renderer.Material = Materials.Shared(HumanoidMeshes.ColorOf(part.Paint, look));
         }
     }
 
