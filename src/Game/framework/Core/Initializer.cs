@@ -30,7 +30,10 @@ public sealed class Initializer : Behaviour
         CreateSingleton<SceneManager>("SceneManager");
         CreateSingleton<VibroManager>("VibroManager");
         CreateSingleton<InputController>("InputController");
-        // AUDIO-MANAGERS (issue 5)
+        CreateSingleton<AudioGroupManager>("AudioGroupManager");
+        CreateSingleton<AudioSettingsManager>("AudioSettingsManager");
+        CreateSingleton<AudioStreamManager>("AudioStreamManager");
+        CreateSingleton<SFXManager>("SFXManager");
 
         var scenes = settings.SceneManagement;
         _firstSceneToLoad = scenes.FirstSceneLoadCondition?.GetSceneName() ?? scenes.FirstScene;
