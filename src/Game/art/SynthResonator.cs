@@ -52,7 +52,7 @@ public struct SynthResonator
         return Low;
     }
 
-    /// Band pass with unity gain at the centre.
+    /// Band pass with a gain of 1 at the centre.
     public float BandPass(float x)
     {
         Process(x);
