@@ -112,8 +112,8 @@ public static class Sounds
         return clips;
     }
 
-    /// Makes a clip afresh, bypassing the cache (tests compare two makings).
-    internal static AudioClip Build(string name, int variant)
+    /// Makes a clip afresh, bypassing the cache: for tools, timings and comparing two makings.
+    public static AudioClip Build(string name, int variant = 0)
     {
         var recipe = Find(name);
         return recipe.Make(ClipName(name, variant), SeedOf(name, variant));

@@ -3,7 +3,7 @@ namespace Korv;
 /// Distortion: bends a signal towards its limits, adding the harmonics of loud, gritty things.
 public static class SynthDrive
 {
-    /// Saturates smoothly; 1 barely colours, 10 crunches. Unity stays unity.
+    /// Saturates smoothly; a drive of 1 barely colours, 10 crunches. Full scale in stays full scale out.
     public static float Soft(float x, float drive) => MathF.Tanh(x * drive) / MathF.Tanh(drive);
 
     public static float Hard(float x, float limit) => Math.Clamp(x, -limit, limit);

@@ -32,14 +32,8 @@ public struct SynthOscillator
                 value = MathF.Sin((float)(t * 2d * Math.PI));
                 break;
             case SynthWaveform.Square:
-            {
-                var width = Math.Clamp(PulseWidth, 0.05f, 0.95f);
-                value = t < width ? 1f : -1f;
-                value += Blep(t, dt);
-                var shifted = t - width;
-                value -= Blep(shifted < 0d ? shifted + 1d : shifted, dt);
+                value = Square(t, dt, Math.Clamp(PulseWidth, 0.05f, 0.95f));
                 break;
-            }
             case SynthWaveform.Saw:
                 value = (float)(2d * t - 1d) - Blep(t, dt);
                 break;
@@ -54,6 +48,13 @@ public struct SynthOscillator
         if (_phase >= 1d)
             _phase -= 1d;
         return value;
+    }
+
+    private static float Square(double t, double dt, float width)
+    {
+        var value = t < width ? 1f : -1f;
+        var shifted = t - width;
+        return value + Blep(t, dt) - Blep(shifted < 0d ? shifted + 1d : shifted, dt);
     }
 
     // The correction that rounds off a jump of the naive wave over one sample either side of it.

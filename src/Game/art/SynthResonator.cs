@@ -23,7 +23,10 @@ public struct SynthResonator
     public void Set(float cutoffHz, float q)
     {
         var hz = Math.Clamp(cutoffHz, 10f, Synth.SampleRate * 0.45f);
-        _g = MathF.Tan(MathF.PI * hz / Synth.SampleRate);
+        // Sweeps set this every sample, so tan is replaced by a rational fit (within 3% up to the top cutoff).
+        var x = MathF.PI * hz / Synth.SampleRate;
+        var x2 = x * x;
+        _g = x * (15f - x2) / (15f - 6f * x2);
         _k = 1f / MathF.Max(q, 0.1f);
         _a1 = 1f / (1f + _g * (_g + _k));
         _a2 = _g * _a1;
@@ -49,7 +52,7 @@ public struct SynthResonator
         return Low;
     }
 
-    /// Band pass with unity gain at the centre.
+    /// Band pass with a gain of 1 at the centre.
     public float BandPass(float x)
     {
         Process(x);

@@ -7,7 +7,7 @@ public static class SynthSweep
     public static float Exponential(float from, float to, float t, float seconds)
     {
         var u = Math.Clamp(t / MathF.Max(seconds, 1e-4f), 0f, 1f);
-        return from * MathF.Pow(to / from, u);
+        return from * MathF.Exp(MathF.Log(to / from) * u);
     }
 
     public static float Linear(float from, float to, float t, float seconds)

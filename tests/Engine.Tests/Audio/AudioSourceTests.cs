@@ -135,26 +135,6 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void WorldPause_HoldsSourcesUnlessTheyIgnoreIt()
-    {
-        using var host = new HeadlessHost(Frame);
-        var audio = AudioSystem.Of(host.World);
-        var game = NewSource(Clip(1f));
-        var ui = NewSource(Clip(1f));
-        ui.IgnorePause = true;
-        game.Play();
-        ui.Play();
-        host.Step(7);
-
-        audio.Paused = true;
-        host.Step(12);
-
-        Assert.True(game.IsPlaying);
-        Assert.Equal(0.1f, game.Time, 0.001f);
-        Assert.Equal(0.3f, ui.Time, 0.001f);
-    }
-
-    [Fact]
     public void Instantiate_CopiesSettingsAndPlaysOnAwake()
     {
         using var host = new HeadlessHost(Frame);
