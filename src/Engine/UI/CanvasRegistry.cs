@@ -5,7 +5,8 @@ namespace Engine.UI;
 
 /// The live canvases of a world and the layout pass over them: every element placed in canvas units, groups,
 /// masks and layout groups applied, and the graphics listed back to front for drawing and hit tests.
-public sealed class CanvasRegistry
+/// It lays out at the start of the render phase, and again whenever the event system or a backend asks.
+public sealed class CanvasRegistry : IFrameSystem
 {
     private static readonly ConditionalWeakTable<World, CanvasRegistry> Registries = new();
 
@@ -18,6 +19,7 @@ public sealed class CanvasRegistry
     private CanvasRegistry(World world)
     {
         _world = world;
+        world.AddSystem(FramePhase.Render, this);
     }
 
     /// The live canvases, in the order they were enabled.
@@ -33,6 +35,8 @@ public sealed class CanvasRegistry
     public static CanvasRegistry Of(World world) => Registries.GetValue(world, static w => new CanvasRegistry(w));
 
     public static CanvasRegistry? Find(World world) => Registries.TryGetValue(world, out var registry) ? registry : null;
+
+    public void Tick(World world) => Layout();
 
     /// Lays out every canvas unless that was already done in this frame.
     public void EnsureLayout()

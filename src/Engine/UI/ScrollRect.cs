@@ -68,9 +68,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
+    // Measured from the press, so the content stays under the finger rather than lagging by the drag threshold.
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content is null || !View.ScreenToLocal(eventData.Position, out var local))
+        if (Content is null || !View.ScreenToLocal(eventData.PressPosition, out var local))
             return;
         _pointerStart = local;
         _contentStart = Content.AnchoredPosition;
