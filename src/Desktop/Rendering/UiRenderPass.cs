@@ -32,6 +32,7 @@ public sealed class UiRenderPass : IRenderPass
     private readonly Shader _shader;
     private readonly int _grayscaleLoc;
     private float _grayscale;
+    private uint _texture;
     private bool _scissor;
     private Rect _scissorRect;
 
@@ -64,6 +65,7 @@ public sealed class UiRenderPass : IRenderPass
 
         TriangleCount = 0;
         Rlgl.DrawRenderBatchActive();
+        _texture = 0;
         Raylib.BeginShaderMode(_shader);
         SetGrayscale(0f, force: true);
         // Keep the target opaque: alpha is combined as "over", not multiplied by itself.
@@ -78,6 +80,7 @@ public sealed class UiRenderPass : IRenderPass
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
             if (_scissor)
                 Raylib.EndScissorMode();
             _scissor = false;
@@ -159,24 +162,38 @@ public sealed class UiRenderPass : IRenderPass
         return shadow.UseGraphicAlpha ? c with { A = c.A * graphic.A } : c;
     }
 
-    // Canvas units become target pixels: scaled, and turned from y up to y down.
+    // Canvas units become target pixels: scaled, and turned from y up to y down. Triangles go out as quads with a
+    // repeated corner, the draw mode raylib batches textured shapes in; a new texture starts from a flushed batch,
+    // so that it is never lost to a change of draw mode.
     private void Emit(uint textureId, float scale, int targetHeight)
     {
         var vertices = _mesh.Vertices;
         if (vertices.IsEmpty)
             return;
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (ref readonly var v in vertices)
+        if (textureId != _texture)
         {
-            var c = v.Color;
-            Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X * scale, targetHeight - v.Position.Y * scale);
+            Flush();
+            Rlgl.SetTexture(textureId);
+            _texture = textureId;
+        }
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vertex(vertices[i], scale, targetHeight);
+            Vertex(vertices[i + 1], scale, targetHeight);
+            Vertex(vertices[i + 2], scale, targetHeight);
+            Vertex(vertices[i + 2], scale, targetHeight);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
         TriangleCount += _mesh.TriangleCount;
+    }
+
+    private static void Vertex(in UiVertex v, float scale, int targetHeight)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X * scale, targetHeight - v.Position.Y * scale);
     }
 
     /// Switches the scissor to the item's mask; false when the mask leaves nothing to draw.
@@ -188,6 +205,7 @@ public sealed class UiRenderPass : IRenderPass
             {
                 Raylib.EndScissorMode();
                 _scissor = false;
+                _texture = 0;
             }
             return true;
         }
@@ -202,6 +220,7 @@ public sealed class UiRenderPass : IRenderPass
         if (_scissor && rect == _scissorRect)
             return true;
         Raylib.BeginScissorMode(x, y, right - x, bottom - y);
+        _texture = 0;
         _scissor = true;
         _scissorRect = rect;
         return true;
@@ -211,9 +230,16 @@ public sealed class UiRenderPass : IRenderPass
     {
         if (!force && amount == _grayscale)
             return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _grayscale = amount;
         Raylib.SetShaderValue(_shader, _grayscaleLoc, amount, ShaderUniformDataType.Float);
+    }
+
+    // Drawing what is batched also forgets the bound texture.
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _texture = 0;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
