@@ -58,6 +58,7 @@ public sealed class UiRenderPass : IRenderPass
         if (registry is null)
             return;
         registry.TextMeasurer = _font;
+        registry.LayoutInRenderPhase = false;
         registry.Layout();
         var items = registry.DrawItems;
         if (items.IsEmpty)

@@ -5,7 +5,8 @@ namespace Engine.UI;
 
 /// The live canvases of a world and the layout pass over them: every element placed in canvas units, groups,
 /// masks and layout groups applied, and the graphics listed back to front for drawing and hit tests.
-/// It lays out at the start of the render phase, and again whenever the event system or a backend asks.
+/// It lays out in the render phase (unless a backend does so itself right before drawing), and whenever the event
+/// system asks.
 public sealed class CanvasRegistry : IFrameSystem
 {
     private static readonly ConditionalWeakTable<World, CanvasRegistry> Registries = new();
@@ -36,7 +37,14 @@ public sealed class CanvasRegistry : IFrameSystem
 
     public static CanvasRegistry? Find(World world) => Registries.TryGetValue(world, out var registry) ? registry : null;
 
-    public void Tick(World world) => Layout();
+    /// Whether the render phase lays out; a backend that lays out just before it draws switches this off.
+    public bool LayoutInRenderPhase { get; set; } = true;
+
+    public void Tick(World world)
+    {
+        if (LayoutInRenderPhase)
+            Layout();
+    }
 
     /// Lays out every canvas unless that was already done in this frame.
     public void EnsureLayout()

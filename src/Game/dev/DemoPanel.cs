@@ -23,13 +23,28 @@ public static class DemoPanel
         Counter(root, "Money", new Vector2(1f, 1f), new Vector2(-30f, -190f), Icons.Coin, "12,500");
         Counter(root, "Bullets", new Vector2(0f, 1f), new Vector2(30f, -190f), Icons.Bullet, "x5");
 
+        // A strip of the game's icons that scrolls sideways under a mask; one star is shown in grey.
         var kit = Panel(root, "Kit", new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(860f, 150f));
-        var row = kit.GameObject.AddComponent<HorizontalLayoutGroup>();
+        kit.GameObject.AddComponent<Mask>();
+        var strip = kit.GameObject.AddComponent<ScrollRect>();
+        strip.Vertical = false;
+        var content = Element(kit.Transform, "Content", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 0.5f);
+        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = Padding.All(15f);
         row.Spacing = 10f;
-        row.ChildAlignment = Alignment.MiddleCenter;
-        foreach (var sprite in new[] { Icons.Helmet, Icons.Vest, Icons.Star, Icons.Gear, Icons.Lock, Icons.Check, Icons.PointingHand })
-            Icon(kit.Transform, sprite.Name, sprite, Vector2.Zero, new Vector2(100f, 100f));
+        row.ChildAlignment = Alignment.MiddleLeft;
+        row.SizeToContent = true;
+        strip.Content = content;
+        Sprite[] kitIcons = [Icons.Helmet, Icons.Vest, Icons.Star, Icons.Star, Icons.StarEmpty, Icons.Coin, Icons.Bullet,
+            Icons.Gear, Icons.Lock, Icons.Check, Icons.Cross, Icons.PointingHand, Icons.ArrowLeft, Icons.ArrowRight];
+        for (var i = 0; i < kitIcons.Length; i++)
+        {
+            var icon = Icon(content.Transform, kitIcons[i].Name, kitIcons[i], Vector2.Zero, new Vector2(100f, 100f));
+            if (i == 3)
+                icon.GrayscaleAmount = 1f;
+        }
 
         var panel = Panel(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 560f));
         var title = Label(panel.Transform, "Title", new Vector2(40f, -30f), new Vector2(600f, 70f), "FIELD KIT", 56f, Alignment.MiddleLeft);
