@@ -74,6 +74,7 @@ public static class DesktopApp
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
         world.AddSystem(FramePhase.Render, renderer);
+        renderer.AddPass(new UiRenderPass(fonts));
         var input = new RaylibInput();
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);

@@ -115,6 +115,7 @@ public sealed class World
         {
             Clock.BeginFrame(realDeltaSeconds);
             Input.BeginFrame();                          // input
+            RunSystems(FramePhase.Input);                // UI events
             RunFixedSteps();                             // fixed steps (physics, contacts)
             RunUpdate();                                 // Update
             Routines.Tick();                             // routines

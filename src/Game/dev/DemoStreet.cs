@@ -66,6 +66,7 @@ public static class DemoStreet
         caption.Size = 0.045f;
 
         new GameObject("Demo Sounds").AddComponent<DemoSounds>();
+        DemoPanel.Build(world);
     }
 
     private static GameObject AddBox(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
