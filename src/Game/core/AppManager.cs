@@ -31,7 +31,7 @@ public sealed class AppManager : Behaviour
 
     public TimeScaleController? TimeScaleController { get; private set; }
 
-    public LoadingScreen? LoadingScreen { get; set; }
+    public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
 
     public GameObject? Player { get; private set; }
 
@@ -87,9 +87,9 @@ public sealed class AppManager : Behaviour
 
     private IEnumerator StartUp()
     {
-        LoadingScreen?.FadeScreen(null, blockInput: true, animate: false);
+        LoadingScreen?.FadeScreen(null, blocksRaycasts: true, withAnim: false);
         yield return Initialize();
-        LoadingScreen?.UnFadeScreen(null, blockInput: false, delay: UncoverDelay);
+        LoadingScreen?.UnFadeScreen(null, blocksRaycasts: false, delay: UncoverDelay);
     }
 
     private IEnumerator Initialize()

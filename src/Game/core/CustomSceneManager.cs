@@ -18,7 +18,7 @@ public sealed class CustomSceneManager : Behaviour
             Corlith.SceneManager.Instance.ChangeScene(currentScene, async: true, manualActivation: false);
             return;
         }
-        cover.FadeScreen(() => Corlith.SceneManager.Instance.ChangeScene(currentScene, async: true, manualActivation: false), blockInput: true, animate: true);
+        cover.FadeScreen(() => Corlith.SceneManager.Instance.ChangeScene(currentScene, async: true, manualActivation: false), blocksRaycasts: true, withAnim: true);
     }
 
     protected override void Awake()

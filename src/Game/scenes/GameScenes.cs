@@ -16,10 +16,15 @@ public static class GameScenes
         var root = new GameObject("Init");
         root.AddComponent<LoadFirstScene>();
         root.AddComponent<Initializer>();
+        LoadingScreenController.Create();
     }
 
     public static void BuildGame(World world)
     {
+        // The loading screen lives for the whole run; a scene started on its own makes the first one.
+        if (LoadingScreenController.Instance is null)
+            LoadingScreenController.Create();
+
         var sun = new GameObject("Directional Light");
         sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
         var light = sun.AddComponent<Light>();
@@ -41,9 +46,7 @@ public static class GameScenes
         Child(template, "TimeScaleController").AddComponent<TimeScaleController>();
         Child(template, "XPObserver").AddComponent<XPObserver>();
         Child(template, "Cheats").AddComponent<Cheats>();
-        Child(template, "LoadingScreen").AddComponent<LoadingScreen>();
-        var app = GameObject.Instantiate(template).GetComponent<AppManager>()!;
-        app.LoadingScreen = app.GameObject.GetComponentInChildren<LoadingScreen>();
+        GameObject.Instantiate(template);
     }
 
     private static GameObject Child(GameObject parent, string name)
