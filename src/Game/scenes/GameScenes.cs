@@ -47,6 +47,24 @@ public static class GameScenes
         Child(template, "XPObserver").AddComponent<XPObserver>();
         Child(template, "Cheats").AddComponent<Cheats>();
         GameObject.Instantiate(template);
+        BuildBaseCanvas();
+    }
+
+    /// The canvas the game's pages hang under, kept inside the safe area, with bars over the unsafe margins.
+    private static void BuildBaseCanvas()
+    {
+        var canvas = new GameObject("UI").AddComponent<Engine.UI.Canvas>();
+        var root = canvas.Transform;
+        var safe = Pravik.UiBuilder.Stretched(root, "Base Canvas");
+        Engine.UI.RectTransform Bar(string name, bool active)
+        {
+            var bar = Pravik.UiBuilder.Stretched(root, name);
+            Pravik.UiBuilder.Image(bar, Color.Black);
+            bar.GameObject.SetActive(active);
+            return bar;
+        }
+        var areas = canvas.GameObject.AddComponent<SafeArea>();
+        areas.Set(safe, Bar("Top Bar", true), Bar("Left Bar", false), Bar("Right Bar", false), Bar("Bottom Bar", true));
     }
 
     private static GameObject Child(GameObject parent, string name)
