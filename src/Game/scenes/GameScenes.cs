@@ -32,6 +32,8 @@ public static class GameScenes
         sun.AddComponent<DirLight>();
 
         new GameObject("CustomSceneManager").AddComponent<CustomSceneManager>();
+        if (SFXManager.Instance is null)
+            SFXManager.Create();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var lens = camera.AddComponent<Camera>();

@@ -28,6 +28,16 @@ public sealed class SFXManager : SingleInstance<SFXManager>
 
     public AudioStream? EnvironmentMusicStream => _bgMusicEnvironment;
 
+    /// Builds the manager with the synthesized sound table and music, once per run.
+    public static SFXManager Create()
+    {
+        var manager = new GameObject("GameSounds").AddComponent<SFXManager>();
+        manager._clips = GameSoundTable.Build();
+        var (background, city1, city2, desert) = GameSoundTable.Music();
+        manager.SetMusic(background, city1, city2, desert);
+        return manager;
+    }
+
     public void SetMusic(AudioClip? background, AudioClip? city1, AudioClip? city2, AudioClip? desert)
     {
         _backgroundMusic = background;
