@@ -73,21 +73,19 @@ internal static class EffectShaders
         """;
 
     /// Lays the 3D view on the frame: lens distortion, blur, aberration, outlines, grading, vignette and the scope.
+    /// Compiled once per set of features in use (OUTLINE, SCOPE, SCOPE_TEXTURE, LENS, GRADE, VIGNETTE), so that a
+    /// frame pays only for what it shows; the version line and the defines are put in front.
     public const string CompositeFragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D maskTexture;
         uniform sampler2D scopeTexture;
         uniform vec2 sceneTexel;
         uniform vec2 outputSize;
-        uniform float outlineOn;
-        uniform float lookOn;
         uniform vec4 vignette;
         uniform vec4 vignetteColor;
         uniform vec4 grade;
         uniform vec4 gradeFilter;
-        uniform float gradeOn;
         uniform vec4 lens;
         uniform vec4 scope;
         uniform vec4 scopeOptions;
@@ -96,6 +94,7 @@ internal static class EffectShaders
 
         vec3 sampleView(sampler2D tex, vec2 uv, float aberration, float blur)
         {
+        #if defined(LENS) || defined(SCOPE)
             vec3 c;
             if (aberration > 0.0)
             {
@@ -111,6 +110,9 @@ internal static class EffectShaders
                     + texture(tex, uv + vec2(o.x, -o.y)).rgb + texture(tex, uv - o).rgb) / 6.0;
             }
             return c;
+        #else
+            return texture(tex, uv).rgb;
+        #endif
         }
 
         void main()
@@ -119,62 +121,58 @@ internal static class EffectShaders
             vec2 px = vec2(gl_FragCoord.x, outputSize.y - gl_FragCoord.y);
             float aberration = 0.0;
             float blur = 0.0;
-            if (lookOn > 0.5)
-            {
-                vec2 c = uv - 0.5;
-                float r2 = dot(c, c);
-                float barrel = (1.0 + lens.z * 0.4 * r2) / (1.0 + lens.z * 0.2);
-                float fish = 1.0 + lens.y * (r2 * 2.0 - 1.0) * 0.5;
-                uv = 0.5 + c * barrel * fish;
-                aberration = lens.x * 0.03;
-                blur = lens.w;
-            }
+        #ifdef LENS
+            vec2 c = uv - 0.5;
+            float r2 = dot(c, c);
+            float barrel = (1.0 + lens.z * 0.4 * r2) / (1.0 + lens.z * 0.2);
+            float fish = 1.0 + lens.y * (r2 * 2.0 - 1.0) * 0.5;
+            uv = 0.5 + c * barrel * fish;
+            aberration = lens.x * 0.03;
+            blur = lens.w;
+        #endif
 
             vec3 color;
             float inside = 1.0;
-            if (scopeOptions.x > 0.5)
-            {
-                vec2 d = (px - scope.xy) / scope.z;
-                float r = length(d);
-                inside = 1.0 - smoothstep(1.0 - scope.w, 1.0, r);
-                float rim = pow(clamp(r, 0.0, 1.0), 6.0) * scopeOptions.z;
-                if (scopeOptions.y > 0.5)
-                {
-                    vec2 fit = scopeOptions.w > 1.0 ? vec2(1.0 / scopeOptions.w, 1.0) : vec2(1.0, scopeOptions.w);
-                    vec2 suv = vec2(0.5 + d.x * 0.5 * fit.x, 0.5 - d.y * 0.5 * fit.y);
-                    color = sampleView(scopeTexture, suv, aberration + rim * 0.06, blur + rim * 3.0);
-                }
-                else
-                    color = sampleView(texture0, uv, aberration + rim * 0.06, blur + rim * 3.0);
-            }
-            else
-                color = sampleView(texture0, uv, aberration, blur);
+        #ifdef SCOPE
+            vec2 d = (px - scope.xy) / scope.z;
+            float r = length(d);
+            inside = 1.0 - smoothstep(1.0 - scope.w, 1.0, r);
+            float rim = pow(clamp(r, 0.0, 1.0), 6.0) * scopeOptions.z;
+        #ifdef SCOPE_TEXTURE
+            vec2 fit = scopeOptions.w > 1.0 ? vec2(1.0 / scopeOptions.w, 1.0) : vec2(1.0, scopeOptions.w);
+            vec2 suv = vec2(0.5 + d.x * 0.5 * fit.x, 0.5 - d.y * 0.5 * fit.y);
+            color = sampleView(scopeTexture, suv, aberration + rim * 0.06, blur + rim * 3.0);
+        #else
+            color = sampleView(texture0, uv, aberration + rim * 0.06, blur + rim * 3.0);
+        #endif
+        #else
+            color = sampleView(texture0, uv, aberration, blur);
+        #endif
 
-            if (outlineOn > 0.5 && scopeOptions.y < 0.5)
-            {
-                vec4 m = texture(maskTexture, uv);
-                color = mix(color, m.rgb / max(m.a, 0.001), clamp(m.a, 0.0, 1.0));
-            }
+        #ifdef OUTLINE
+            vec4 m = texture(maskTexture, uv);
+            color = mix(color, m.rgb / max(m.a, 0.001), clamp(m.a, 0.0, 1.0));
+        #endif
 
-            if (gradeOn > 0.5)
-            {
-                color *= exp2(grade.w);
-                color += grade.y;
-                color = (color - 0.5) * (1.0 + grade.x) + 0.5;
-                float luma = dot(color, vec3(0.299, 0.587, 0.114));
-                color = mix(vec3(luma), color, 1.0 + grade.z);
-                color *= gradeFilter.rgb;
-                color = pow(max(color, 0.0), vec3(1.0 / max(1.0 + gradeFilter.w, 0.05)));
-            }
+        #ifdef GRADE
+            color *= exp2(grade.w);
+            color += grade.y;
+            color = (color - 0.5) * (1.0 + grade.x) + 0.5;
+            float luma = dot(color, vec3(0.299, 0.587, 0.114));
+            color = mix(vec3(luma), color, 1.0 + grade.z);
+            color *= gradeFilter.rgb;
+            color = pow(max(color, 0.0), vec3(1.0 / max(1.0 + gradeFilter.w, 0.05)));
+        #endif
 
-            if (vignette.z > 0.5)
-            {
-                float dist = length(px / outputSize - 0.5) / 0.7071;
-                float v = smoothstep(1.0 - vignette.x - vignette.y, 1.0 - vignette.x + 0.0001, dist) * step(0.0001, vignette.x);
-                color = mix(color, vignetteColor.rgb, v * vignetteColor.a);
-            }
+        #ifdef VIGNETTE
+            float dist = length(px / outputSize - 0.5) / 0.7071;
+            float v = smoothstep(1.0 - vignette.x - vignette.y, 1.0 - vignette.x + 0.0001, dist);
+            color = mix(color, vignetteColor.rgb, v * vignetteColor.a);
+        #endif
 
+        #ifdef SCOPE
             color = mix(scopeOutside.rgb, color, mix(1.0, inside, scopeOutside.a));
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;

@@ -8,6 +8,9 @@ namespace Desktop.Rendering;
 /// surfaces before anything transparent.
 internal sealed class EffectsPass : IRenderPass
 {
+    // Light is drawn over smoke at about the same place, so that flames glow through their own smoke.
+    private const float AdditiveLead = 1.5f;
+
     private readonly SpriteAtlas _atlas = new();
     private readonly EffectBatch _batch = new();
     private readonly RibbonDrawer _ribbons = new();
@@ -38,21 +41,21 @@ internal sealed class EffectsPass : IRenderPass
         {
             var ps = systems[i];
             if (ps.ParticleCount > 0 && Visible(ps, mask))
-                _entries.Add(new Entry(Vector3.DistanceSquared(eye, ps.Transform.Position), ps));
+                _entries.Add(new Entry(Vector3.Distance(eye, ps.Transform.Position) - (ps.Blend == EffectBlend.Additive ? AdditiveLead : 0f), ps));
         }
         var lines = effects.Lines;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.PositionCount > 1 && Visible(line, mask))
-                _entries.Add(new Entry(Vector3.DistanceSquared(eye, (line.GetWorldPosition(0) + line.GetWorldPosition(line.PositionCount - 1)) * 0.5f), line));
+                _entries.Add(new Entry(Vector3.Distance(eye, (line.GetWorldPosition(0) + line.GetWorldPosition(line.PositionCount - 1)) * 0.5f), line));
         }
         var trails = effects.Trails;
         for (var i = 0; i < trails.Count; i++)
         {
             var trail = trails[i];
             if (trail.PointCount > 0 && Visible(trail, mask))
-                _entries.Add(new Entry(Vector3.DistanceSquared(eye, trail.Transform.Position), trail));
+                _entries.Add(new Entry(Vector3.Distance(eye, trail.Transform.Position), trail));
         }
         if (_entries.Count == 0)
             return;

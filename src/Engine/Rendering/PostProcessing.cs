@@ -75,12 +75,4 @@ public sealed class PostProcessing
 
     /// When set, the circle shows this target (the scope camera's picture) instead of the main view.
     public RenderTarget? ScopeSource { get; set; }
-
-    /// True when the look effects would change the picture at all.
-    public bool HasLookEffects =>
-        Vignette && VignetteAmount > 0f
-        || ImageFiltering
-        || ChromaticAberration && (AberrationOffset != 0f || FishEyeDistortion != 0f)
-        || Distortion && LensDistortion != 0f
-        || Blur && BlurAmount > 0f;
 }

@@ -64,6 +64,8 @@ public static class DemoStreet
         caption.Text = "VANTAGE";
         caption.Position = new Vector2(0.5f, 0.06f);
         caption.Size = 0.045f;
+
+        DemoEffects.Build(world);
     }
 
     private static GameObject AddBox(GameObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -4,6 +4,8 @@ namespace Engine.Rendering.Effects;
 /// Positions are in the system's simulation space; sizes and colours are the current ones, over-lifetime applied.
 public sealed class ParticleBuffer
 {
+    private const int FirstCapacity = 16;
+
     private Vector3[] _positions = [];
     private Vector3[] _velocities = [];
     private float[] _ages = [];
@@ -56,9 +58,10 @@ public sealed class ParticleBuffer
 
     internal Color[] ColorArray => _colors;
 
-    /// Makes room for <paramref name="capacity"/> particles; only grows, so steady play allocates nothing.
-    internal void EnsureCapacity(int capacity)
+    /// Doubles the room, up to <paramref name="limit"/>; it never shrinks, so steady play allocates nothing.
+    internal void Grow(int limit)
     {
+        var capacity = Math.Min(limit, Math.Max(FirstCapacity, _positions.Length * 2));
         if (capacity <= _positions.Length)
             return;
         Array.Resize(ref _positions, capacity);

@@ -30,5 +30,5 @@ public readonly record struct ParticleShape
 
     public static ParticleShape Box(Vector3 size) => new() { Kind = ParticleShapeKind.Box, BoxSize = size };
 
-    public static ParticleShape Mesh() => new() { Kind = ParticleShapeKind.Mesh };
+    public static ParticleShape Mesh(float fallbackRadius = 0.5f) => new() { Kind = ParticleShapeKind.Mesh, Radius = fallbackRadius, Thickness = 1f };
 }

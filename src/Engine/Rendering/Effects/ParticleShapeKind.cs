@@ -18,6 +18,6 @@ public enum ParticleShapeKind
     /// Inside a box, along the emitter's forward axis.
     Box,
 
-    /// From the surfaces of the shape renderers' meshes, along their normals.
+    /// From the surfaces of the shape renderers' meshes, along their normals; without any, a sphere of the radius.
     Mesh,
 }

@@ -11,7 +11,6 @@ internal static class ParticleSimulator
     {
         var buffer = ps.Particles;
         var cap = Capacity(ps, quality);
-        buffer.EnsureCapacity(cap);
         buffer.Truncate(cap);
         var transform = ps.Transform;
         var emitterPosition = transform.Position;
@@ -26,7 +25,6 @@ internal static class ParticleSimulator
     public static void EmitNow(ParticleSystem ps, int count, QualityPreset quality)
     {
         var cap = Capacity(ps, quality);
-        ps.Particles.EnsureCapacity(cap);
         var frame = new EmitFrame(ps, 0f, Vector3.Zero);
         for (var i = 0; i < count; i++)
         {
@@ -192,6 +190,8 @@ internal static class ParticleSimulator
         var buffer = ps.Particles;
         if (buffer.Count >= cap)
             return false;
+        if (buffer.Count == buffer.Capacity)
+            buffer.Grow(cap);
         ref var random = ref ps.Random;
         var lifetime = MathF.Max(0.001f, random.Range(ps.StartLifetime));
         if (age >= lifetime)

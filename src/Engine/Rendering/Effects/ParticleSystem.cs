@@ -212,6 +212,9 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!_stopActionDue || _playing || _particles.Count > 0)
             return false;
+        // A compound effect waits for its children before it goes.
+        if (StopAction != ParticleStopAction.None && IsAlive(withChildren: true))
+            return false;
         _stopActionDue = false;
         return StopAction != ParticleStopAction.None;
     }

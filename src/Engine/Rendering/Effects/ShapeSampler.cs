@@ -15,9 +15,14 @@ internal static class ShapeSampler
             case ParticleShapeKind.Cone:
                 Cone(shape, ref random, out position, out direction);
                 break;
+            case ParticleShapeKind.Mesh when TryMesh(ps.ShapeRenderers, ref random, out position, out direction):
+                worldSpace = true;
+                break;
             case ParticleShapeKind.Sphere:
             case ParticleShapeKind.Hemisphere:
+            case ParticleShapeKind.Mesh:
             {
+                // A mesh shape without meshes falls back to a sphere of its radius.
                 direction = random.OnUnitSphere();
                 if (shape.Kind == ParticleShapeKind.Hemisphere)
                     direction.Y = MathF.Abs(direction.Y);
@@ -28,9 +33,6 @@ internal static class ShapeSampler
             case ParticleShapeKind.Box:
                 position = new Vector3(random.NextSigned(), random.NextSigned(), random.NextSigned()) * (shape.BoxSize * 0.5f);
                 direction = Vector3.UnitZ;
-                break;
-            case ParticleShapeKind.Mesh when TryMesh(ps.ShapeRenderers, ref random, out position, out direction):
-                worldSpace = true;
                 break;
             default:
                 position = Vector3.Zero;
