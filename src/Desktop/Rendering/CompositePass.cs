@@ -26,7 +26,8 @@ internal sealed class CompositePass : IDisposable
     }
 
     /// Draws the view over the whole of the frame target, which must be the active one.
-    public void Draw(SceneTargets targets, PostProcessing post, bool lookAllowed, bool outlines, Texture2D? scopeSource, int width, int height)
+    /// <paramref name="mask"/> is the outline mask of the main view, or of the scope's picture when it shows one.
+    public void Draw(SceneTargets targets, Texture2D mask, PostProcessing post, bool lookAllowed, bool outlines, Texture2D? scopeSource, int width, int height)
     {
         var scene = targets.Scene.Texture;
         var source = new Rectangle(0, 0, scene.Width, -scene.Height);
@@ -39,7 +40,7 @@ internal sealed class CompositePass : IDisposable
             return;
         }
         Raylib.BeginShaderMode(variant.Shader);
-        variant.Apply(targets, post, scopeSource, width, height);
+        variant.Apply(scene, mask, post, scopeSource, width, height);
         Raylib.DrawTexturePro(scene, source, destination, Vector2.Zero, 0f, GpuColor.White);
         Raylib.EndShaderMode();
     }
@@ -116,11 +117,10 @@ internal sealed class CompositePass : IDisposable
 
         public Shader Shader { get; } = shader;
 
-        public void Apply(SceneTargets targets, PostProcessing post, Texture2D? scopeSource, int width, int height)
+        public void Apply(Texture2D scene, Texture2D mask, PostProcessing post, Texture2D? scopeSource, int width, int height)
         {
-            var scene = targets.Scene.Texture;
             if (_maskLoc >= 0)
-                Raylib.SetShaderValueTexture(Shader, _maskLoc, targets.Mask.Texture);
+                Raylib.SetShaderValueTexture(Shader, _maskLoc, mask);
             if (_scopeTextureLoc >= 0 && scopeSource is { } scopeTexture)
                 Raylib.SetShaderValueTexture(Shader, _scopeTextureLoc, scopeTexture);
             Set(_sceneTexelLoc, new Vector2(1f / scene.Width, 1f / scene.Height));

@@ -150,7 +150,11 @@ internal static class EffectShaders
         #endif
 
         #ifdef OUTLINE
+        #ifdef SCOPE_TEXTURE
+            vec4 m = texture(maskTexture, suv);
+        #else
             vec4 m = texture(maskTexture, uv);
+        #endif
             color = mix(color, m.rgb / max(m.a, 0.001), clamp(m.a, 0.0, 1.0));
         #endif
 

@@ -42,7 +42,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     public int DrawCalls { get; private set; }
 
     /// Draws the mask for the view; false when there is nothing to outline (the mask is then left stale).
-    public bool Draw(World world, Camera camera, Camera3D view, SceneTargets targets, GpuMeshCache meshes, float widthScale)
+    public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
     {
         DrawCalls = 0;
         if (!IsValid || world.GetSystem<EffectsSystem>() is not { } effects || effects.Outlines.Count == 0)
@@ -55,8 +55,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         // Far first, so that a nearer outline's colour wins where two meet.
         _sorted.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
-        var scene = targets.Scene;
-        Raylib.BeginTextureMode(targets.Mask);
+        Raylib.BeginTextureMode(mask);
         Raylib.ClearBackground(new GpuColor(0, 0, 0, 0));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);

@@ -100,17 +100,30 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             var camera = PickCamera(world);
             var view = default(Camera3D);
             DrawView(world, camera, _targets.Scene, ref view);
-            var outlines = quality.Outlines && camera is not null
-                && _outlines.Draw(world, camera, view, _targets, _meshes, scale);
+
+            // Through a scope that shows its own camera's picture, the outlines are those of that picture.
+            var post = world.Rendering.PostProcessing;
+            var scopeCamera = post.ScopeMask ? CameraDrawing(post.ScopeSource) : null;
+            Texture2D? scope = null;
+            bool outlines;
+            Texture2D mask;
+            if (scopeCamera is not null && _targetTextures.TryGet(scopeCamera.TargetTexture!, out var picture))
+            {
+                scope = picture.Texture;
+                var scopeMask = _targetTextures.MaskFor(picture);
+                outlines = quality.Outlines && _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, 1f);
+                mask = scopeMask.Texture;
+            }
+            else
+            {
+                outlines = quality.Outlines && camera is not null && _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, scale);
+                mask = _targets.Mask.Texture;
+            }
             DrawCalls += _outlines.DrawCalls;
 
             Raylib.BeginTextureMode(_targets.Frame);
             Raylib.ClearBackground(GpuColor.Black);
-            var post = world.Rendering.PostProcessing;
-            Texture2D? scope = post.ScopeSource is { IsReleased: false } source && _targetTextures.TryGet(source, out var scopeTexture)
-                ? scopeTexture.Texture
-                : null;
-            _composite.Draw(_targets, post, quality.PostProcessing, outlines, scope, width, height);
+            _composite.Draw(_targets, mask, post, quality.PostProcessing, outlines, scope, width, height);
             _context.Camera = camera;
             _context.Width = width;
             _context.Height = height;
@@ -189,6 +202,32 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             DrawView(world, c, _targetTextures.Get(c.TargetTexture!), ref view);
     }
 
+    // The camera that drew into the target this frame, if any did.
+    private Camera? CameraDrawing(RenderTarget? target)
+    {
+        if (target is null || target.IsReleased)
+            return null;
+        for (var i = _targetCameras.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_targetCameras[i].TargetTexture, target))
+                return _targetCameras[i];
+        }
+        return null;
+    }
+
+    private static Camera3D ViewOf(Camera camera)
+    {
+        var eye = camera.Transform.Position;
+        return new Camera3D
+        {
+            Position = RenderContext.ToGl(eye),
+            Target = RenderContext.ToGl(eye + camera.Transform.Forward),
+            Up = RenderContext.ToGl(camera.Transform.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
     private static Camera? PickCamera(World world)
     {
         var main = world.Rendering.MainCamera;
@@ -228,14 +267,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     {
         var settings = world.Rendering.Settings;
         var eye = camera.Transform.Position;
-        var view3D = new Camera3D
-        {
-            Position = RenderContext.ToGl(eye),
-            Target = RenderContext.ToGl(eye + camera.Transform.Forward),
-            Up = RenderContext.ToGl(camera.Transform.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var view3D = ViewOf(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view3D);
         context.View = Rlgl.GetMatrixModelview();

@@ -44,7 +44,8 @@ internal sealed unsafe class SceneTargets : IDisposable
         _frame = default;
     }
 
-    private static RenderTexture2D Create(int width, int height, bool withDepth)
+    /// A frame buffer with a colour texture and, if asked, a depth texture that shaders can read.
+    public static RenderTexture2D Create(int width, int height, bool withDepth)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(target.Id);
@@ -69,20 +70,20 @@ internal sealed unsafe class SceneTargets : IDisposable
         return target;
     }
 
+    /// Frees a buffer made by <see cref="Create"/>; unloading the frame buffer frees its depth texture too.
+    public static void Unload(ref RenderTexture2D target)
+    {
+        if (target.Id != 0)
+        {
+            Rlgl.UnloadTexture(target.Texture.Id);
+            Rlgl.UnloadFramebuffer(target.Id);
+        }
+        target = default;
+    }
+
     private void UnloadScene()
     {
-        // Unloading a frame buffer also frees its depth texture.
-        if (_scene.Id != 0)
-        {
-            Rlgl.UnloadTexture(_scene.Texture.Id);
-            Rlgl.UnloadFramebuffer(_scene.Id);
-        }
-        if (_mask.Id != 0)
-        {
-            Rlgl.UnloadTexture(_mask.Texture.Id);
-            Rlgl.UnloadFramebuffer(_mask.Id);
-        }
-        _scene = default;
-        _mask = default;
+        Unload(ref _scene);
+        Unload(ref _mask);
     }
 }

@@ -74,9 +74,9 @@ internal static class ParticleSimulator
             {
                 var p = positions[i] * frequency;
                 v += new Vector3(
-                    MathF.Sin(p.Y * 1.7f + phase * 1.3f + 1.1f),
-                    MathF.Sin(p.Z * 1.9f + phase * 1.1f + 4.2f),
-                    MathF.Sin(p.X * 1.5f + phase * 0.9f + 2.3f)) * (noise * dt);
+                    Wave(p.Y * 1.7f + phase * 1.3f + 1.1f),
+                    Wave(p.Z * 1.9f + phase * 1.1f + 4.2f),
+                    Wave(p.X * 1.5f + phase * 0.9f + 2.3f)) * (noise * dt);
             }
             v *= dragFactor;
             velocities[i] = v;
@@ -85,6 +85,16 @@ internal static class ParticleSimulator
             Shade(i, age / lifetimes[i], sizeCurve, gradient, startSizes, sizes, startColors, colors);
             i++;
         }
+    }
+
+    /// A smooth wave of period 2π between -1 and 1, close to a sine and much cheaper; good enough for a push.
+    private static float Wave(float x)
+    {
+        var t = x * (1f / MathF.Tau);
+        t -= MathF.Floor(t + 0.5f);
+        // A parabola through the half-waves of t in -0.5..0.5.
+        var y = 8f * t * (1f - 2f * MathF.Abs(t));
+        return y;
     }
 
     private static void Shade(int i, float t, Curve? sizeCurve, Gradient? gradient, float[] startSizes, float[] sizes, Color[] startColors, Color[] colors)
