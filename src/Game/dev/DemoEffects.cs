@@ -55,9 +55,12 @@ public static class DemoEffects
         var trail = tracer.AddComponent<TrailRenderer>();
         EffectsWeapon.BulletTrail(trail);
         trail.UnscaledTime = false;
+        // Wider than a real bullet's, to read from the demonstration camera far behind it.
+        trail.StartWidth = 0.16f;
+        trail.Time = 0.45f;
         var flight = tracer.AddComponent<Flight>();
-        flight.From = new Vector3(-1.5f, 3.2f, -6f);
-        flight.To = new Vector3(2.5f, 1.6f, 75f);
+        flight.From = new Vector3(-2.5f, 3.4f, -8f);
+        flight.To = new Vector3(3f, 1.6f, 40f);
 
         Outline(world, "Figure A", Color.FromHex("#FF4A3D"), OutlineMode.VisibleOnly);
         Outline(world, "Figure B", Color.FromHex("#FF4A3D"), OutlineMode.VisibleOnly);
@@ -147,8 +150,8 @@ public static class DemoEffects
     /// Flies its object from one point to another over and over, like a stream of bullets.
     private sealed class Flight : Behaviour
     {
-        private const float Speed = 70f;
-        private const float Pause = 0.7f;
+        private const float Speed = 30f;
+        private const float Pause = 0.6f;
         private float _clock = 0.25f;
 
         public Vector3 From { get; set; }

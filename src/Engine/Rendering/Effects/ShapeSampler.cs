@@ -21,15 +21,9 @@ internal static class ShapeSampler
             case ParticleShapeKind.Sphere:
             case ParticleShapeKind.Hemisphere:
             case ParticleShapeKind.Mesh:
-            {
                 // A mesh shape without meshes falls back to a sphere of its radius.
-                direction = random.OnUnitSphere();
-                if (shape.Kind == ParticleShapeKind.Hemisphere)
-                    direction.Y = MathF.Abs(direction.Y);
-                var r = shape.Radius * MathF.Cbrt(1f - Math.Clamp(shape.Thickness, 0f, 1f) * random.Next());
-                position = direction * r;
+                Sphere(shape, ref random, out position, out direction);
                 break;
-            }
             case ParticleShapeKind.Box:
                 position = new Vector3(random.NextSigned(), random.NextSigned(), random.NextSigned()) * (shape.BoxSize * 0.5f);
                 direction = Vector3.UnitZ;
@@ -44,6 +38,15 @@ internal static class ShapeSampler
             var mixed = Vector3.Lerp(direction, random.OnUnitSphere(), Math.Clamp(shape.Randomize, 0f, 1f));
             direction = mixed.LengthSquared() > 1e-8f ? Vector3.Normalize(mixed) : direction;
         }
+    }
+
+    private static void Sphere(ParticleShape shape, ref ParticleRandom random, out Vector3 position, out Vector3 direction)
+    {
+        direction = random.OnUnitSphere();
+        if (shape.Kind == ParticleShapeKind.Hemisphere)
+            direction.Y = MathF.Abs(direction.Y);
+        var r = shape.Radius * MathF.Cbrt(1f - Math.Clamp(shape.Thickness, 0f, 1f) * random.Next());
+        position = direction * r;
     }
 
     private static void Cone(ParticleShape shape, ref ParticleRandom random, out Vector3 position, out Vector3 direction)
