@@ -104,7 +104,8 @@ internal sealed unsafe class OutlinePass : IDisposable
         outline.GameObject.GetComponentsInChildren(_renderers);
         foreach (var r in _renderers)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || (layerMask & (1 << r.GameObject.Layer)) == 0)
+            // Flat helpers such as fake shadows opt out through CastShadows.
+            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0)
                 continue;
             var mesh = smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh);
             Raylib.DrawMesh(mesh, _material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
