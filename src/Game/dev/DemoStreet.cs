@@ -66,6 +66,7 @@ public static class DemoStreet
         caption.Size = 0.045f;
 
         new GameObject("Demo Sounds").AddComponent<DemoSounds>();
+        DemoEffects.Build(world);
         DemoPanel.Build(world);
     }
 
