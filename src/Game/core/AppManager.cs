@@ -26,6 +26,8 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public TimeScaleController? TimeScaleController { get; private set; }
 
+    public ScreenshotManager? ScreenshotManager { get; private set; }
+
     public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
 
     public GameObject? Player { get; private set; }
@@ -62,6 +64,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     {
         LevelsController = GameObject.GetComponentInChildren<LevelsController>(includeInactive: true);
         TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
+        ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
     }
 
