@@ -4,7 +4,8 @@ namespace Engine.Physics;
 
 /// Joins this object's Rigidbody to another body, or to a fixed point of the world when ConnectedBody is null.
 /// It holds while the component is enabled and both bodies are in the simulation; Detach breaks it and Attach
-/// joins again, taking the bodies' arrangement at that moment as the rest pose unless one was captured.
+/// joins again. The rest pose (connected anchor under the anchor, relative rotation) is taken from the bodies'
+/// arrangement when the joint is first made, unless captured before; a distance joint keeps its connected anchor.
 public sealed class Joint : Component
 {
     [Field] private JointKind _kind = JointKind.BallSocket;
@@ -19,6 +20,7 @@ public sealed class Joint : Component
     [Field] private bool _enableCollision;
     [Field] private bool _enabled = true;
     [Field] private bool _configured;
+    [Field] private bool _anchorSet;
     [Field] private Quaternion _restRotation = Quaternion.Identity;
 
     public JointKind Kind
@@ -55,13 +57,15 @@ public sealed class Joint : Component
         }
     }
 
-    /// Joint point in the connected body's local space (world space without one); captured with the rest pose.
+    /// Joint point in the connected body's local space (world space without one). Unless set by hand it is captured
+    /// with the rest pose, except for a distance joint, which uses it as it is (the connected body's origin).
     public Vector3 ConnectedAnchor
     {
         get => _connectedAnchor;
         set
         {
             _connectedAnchor = value;
+            _anchorSet = true;
             Simulation?.OnJointChanged(this);
         }
     }
@@ -138,13 +142,12 @@ public sealed class Joint : Component
 
     internal Rigidbody? AttachedConnected { get; set; }
 
-    internal bool Configured => _configured;
-
     /// Joins (again) to a body, or to the world with null, taking the present arrangement as the rest pose.
     public void Attach(Rigidbody? connectedBody)
     {
         _connectedBody = connectedBody;
         _configured = false;
+        _anchorSet = false;
         _enabled = true;
         if (Simulation is null)
             TryRegister();
@@ -159,20 +162,39 @@ public sealed class Joint : Component
     /// and the relative rotation from which the swing, twist and hinge angles count. Works on templates too.
     public void CaptureRestPose()
     {
-        var own = Transform;
-        var worldAnchor = own.TransformPoint(_anchor);
-        if (_connectedBody is null)
-        {
-            _connectedAnchor = worldAnchor;
-            _restRotation = own.Rotation;
-        }
-        else
-        {
-            var other = _connectedBody.Transform;
-            _connectedAnchor = other.InverseTransformPoint(worldAnchor);
-            _restRotation = Quaternion.Normalize(Quaternion.Inverse(other.Rotation) * own.Rotation);
-        }
+        CaptureRotation();
+        CaptureAnchor();
+    }
+
+    /// The automatic capture when the joint is first made: an anchor given by hand, or a rope's, is kept.
+    internal void CaptureMissingRestPose()
+    {
+        if (_configured)
+            return;
+        CaptureRotation();
+        if (!_anchorSet && _kind != JointKind.Distance)
+            _connectedAnchor = WorldAnchorInConnectedSpace();
+    }
+
+    private void CaptureRotation()
+    {
+        var own = Transform.Rotation;
+        _restRotation = _connectedBody is null
+            ? own
+            : Quaternion.Normalize(Quaternion.Inverse(_connectedBody.Transform.Rotation) * own);
         _configured = true;
+    }
+
+    private void CaptureAnchor()
+    {
+        _connectedAnchor = WorldAnchorInConnectedSpace();
+        _anchorSet = true;
+    }
+
+    private Vector3 WorldAnchorInConnectedSpace()
+    {
+        var worldAnchor = Transform.TransformPoint(_anchor);
+        return _connectedBody is null ? worldAnchor : _connectedBody.Transform.InverseTransformPoint(worldAnchor);
     }
 
     internal override void HandleActivated() => TryRegister();

@@ -9,8 +9,7 @@ internal static class JointBuilder
 {
     public static void Create(JWorld world, Joint joint, Rigidbody own, Rigidbody? connected)
     {
-        if (!joint.Configured)
-            joint.CaptureRestPose();
+        joint.CaptureMissingRestPose();
         var b = own.Body!;
         var a = connected?.Body ?? world.NullBody;
         var other = connected?.Transform;
