@@ -832,7 +832,7 @@ public sealed class PhysicsWorld : IFrameSystem
             data.Orientation = rb.StepRotation;
         }
         body.Velocity = (p - rb.StepPosition) / dt;
-        body.AngularVelocity = AngularVelocityBetween(rb.StepRotation, r, dt);
+        body.AngularVelocity = PhysicsMath.AngularVelocityBetween(rb.StepRotation, r, dt);
         rb.MovedSinceStep = false;
         rb.NeedsQueryPlacement = false;
         rb.PlacedForQuery = false;
@@ -1072,18 +1072,6 @@ public sealed class PhysicsWorld : IFrameSystem
         Vector3.DistanceSquared(p1, p2) <= PoseTolerance * PoseTolerance && MathF.Abs(Quaternion.Dot(r1, r2)) >= 1f - 1e-7f;
 
     private static bool SamePose(JVector p1, JQuaternion r1, Vector3 p2, Quaternion r2) => SamePose((Vector3)p1, (Quaternion)r1, p2, r2);
-
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f)
-            delta = -delta;
-        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        if (sinHalf < 1e-7f)
-            return Vector3.Zero;
-        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
-    }
 
     private static Vector3 InertiaTimes(JBody body, Vector3 angularAcceleration)
     {
