@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Jitter2.Collision;
@@ -62,7 +63,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             BroadPhaseFilter = _filter,
             EnableAuxiliaryContactPoints = false,
-            SubstepCount = 2,
+            SubstepCount = 1,
         };
         _contacts = new ContactEvents(_shapesById);
         _rayPre = RayPreFilter;
@@ -107,6 +108,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int StepCount { get; private set; }
 
+    /// How long the last step took, from following the objects to the last callback.
+    public TimeSpan LastStepDuration { get; private set; }
+
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliderCount;
@@ -132,6 +136,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A step must last a positive, finite time");
+        var started = Stopwatch.GetTimestamp();
         PrepareStructure();
         ResolveJoints();
         for (var i = 0; i < _bodies.Count; i++)
@@ -149,6 +154,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _triggers.Update(_triggerColliders, _jitter.DynamicTree, _filter);
         _contacts.Dispatch();
         _triggers.Dispatch();
+        LastStepDuration = Stopwatch.GetElapsedTime(started);
     }
 
     /// Brings every collider and body to its object's present pose; queries do this themselves.
@@ -389,7 +395,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void OnBodyMoved(Rigidbody rb)
     {
-        if (rb.PoseDirty)
+        if (rb.PoseDirty || rb.WritingBack)
             return;
         rb.PoseDirty = true;
         _movedBodies.Add(rb);
@@ -891,7 +897,10 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             var rotation = (Quaternion)body.Orientation;
             var position = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation);
+            // The body's own move needs no following; bodies below it do notice theirs.
+            rb.WritingBack = true;
             rb.Transform.SetPositionAndRotation(position, rotation);
+            rb.WritingBack = false;
         }
     }
 

@@ -148,6 +148,8 @@ public sealed class Rigidbody : Component
 
     internal bool PoseDirty { get; set; }
 
+    internal bool WritingBack { get; set; }
+
     internal bool MovedSinceStep { get; set; }
 
     internal bool NeedsQueryPlacement { get; set; }
