@@ -68,6 +68,9 @@ public sealed class World
 
     public PrefsStore Prefs { get; }
 
+    /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
+    public Random Random { get; set; } = new();
+
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// Number of behaviours between OnEnable and OnDisable.
@@ -112,6 +115,7 @@ public sealed class World
         {
             Clock.BeginFrame(realDeltaSeconds);
             Input.BeginFrame();                          // input
+            RunSystems(FramePhase.Input);                // UI events
             RunFixedSteps();                             // fixed steps (physics, contacts)
             RunUpdate();                                 // Update
             Routines.Tick();                             // routines

@@ -38,6 +38,21 @@ public sealed class ResourceLibrary
     /// Loads at once; null for an unknown path or an asset of another type.
     public T? Load<T>(string path) where T : class => LoadNow(path, out _) as T;
 
+    /// Every asset of the type directly in a folder ("" for the root), in path order.
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.Length == 0 ? "" : folder.TrimEnd('/') + "/";
+        var found = new List<T>();
+        foreach (var path in _factories.Keys.Order(StringComparer.Ordinal))
+        {
+            if (!path.StartsWith(prefix, StringComparison.Ordinal) || path.AsSpan(prefix.Length).Contains('/'))
+                continue;
+            if (LoadNow(path, out _) is T asset)
+                found.Add(asset);
+        }
+        return found;
+    }
+
     /// Starts a load that completes over the next frames.
     public ResourceRequest LoadAsync(string path)
     {

@@ -7,6 +7,8 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Library.Load<T>(path);
 
+    public static List<T> LoadAll<T>(string folder) where T : class => Library.LoadAll<T>(folder);
+
     public static ResourceRequest LoadAsync(string path) => Library.LoadAsync(path);
 
     public static AsyncOperation UnloadUnusedAssets() => Library.UnloadUnusedAssets();

@@ -1,0 +1,139 @@
+using Desktop.Audio;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Korv;
+using Nimbar;
+using Nimbar.Analytics;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// The game in a desktop window: opens it, runs the frame loop until the window closes, and shuts down cleanly.
+public static class DesktopApp
+{
+    public const string Title = "Vantage";
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("Vantage needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set (on a machine without one, run it under xvfb-run).");
+            return 3;
+        }
+
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
+        Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
+        var world = new World(PrefsStore.Open(dataDirectory));
+        world.MakeCurrent();
+        if (options.Seed is { } seed)
+            world.Random = new Random(seed);
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
+        analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
+        NimbarServices.Analytics = analytics;
+        Cheats.EnabledByHost = options.Cheats;
+        GameSetup.Configure(world);
+        if (options.Level is { } level)
+            GameStart.JumpToLevel(world.Prefs, level);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Vantage could not open a window on this display.");
+            world.Quit();
+            return 3;
+        }
+        var audio = new RaylibAudioBackend();
+        AudioSystem.Of(world).Backend = audio;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen)
+                Raylib.ToggleFullscreen();
+            return Loop(world, options);
+        }
+        finally
+        {
+            world.Quit();
+            AudioSystem.Of(world).Backend = null;
+            audio.Dispose();
+            Raylib.CloseWindow();
+            Log.CloseFile();
+        }
+    }
+
+    private static int Loop(World world, DesktopOptions options)
+    {
+        using var fonts = new FontLibrary();
+        using var renderer = new SceneRenderer(fonts);
+        world.AddSystem(FramePhase.Render, renderer);
+        renderer.AddPass(new UiRenderPass(fonts));
+        var input = new RaylibInput();
+        world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
+
+        var focused = true;
+        var minimised = false;
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                world.SendApplicationFocus(focused);
+            }
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                world.SendApplicationPause(minimised);
+            }
+            input.Poll(world.Input);
+            // The first frame has no history; give it one nominal frame rather than zero.
+            var delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            world.RunFrame(delta);
+            Present(renderer);
+            frame++;
+
+            if (options.Frames is { } frames && frame >= frames)
+                return Finish(renderer, options);
+        }
+        return 0;
+    }
+
+    private static int Finish(SceneRenderer renderer, DesktopOptions options)
+    {
+        if (options.ScreenshotPath is not { } path)
+            return 0;
+        if (!renderer.SaveScreenshot(path))
+        {
+            Console.Error.WriteLine($"Could not write the screenshot to {path}.");
+            return 1;
+        }
+        Console.WriteLine($"screenshot: {Path.GetFullPath(path)}");
+        return 0;
+    }
+
+    private static void Present(SceneRenderer renderer)
+    {
+        var target = renderer.Target;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var destination = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(target.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,25 @@
+namespace Desktop;
+
+/// What the command line asked for.
+public sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Cheats { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Demo { get; init; }
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// Uploads engine meshes to the GPU once per version and keeps them until the renderer closes.
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, (int Version, Mesh Gpu)> _meshes = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _meshes.Count;
+
+    public Mesh Get(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return entry.Gpu;
+        if (_meshes.ContainsKey(mesh))
+            Raylib.UnloadMesh(entry.Gpu);
+        var gpu = Upload(mesh);
+        _meshes[mesh] = (mesh.Version, gpu);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _meshes.Values)
+            Raylib.UnloadMesh(gpu);
+        _meshes.Clear();
+    }
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        if (source.VertexCount > ushort.MaxValue)
+            throw new InvalidOperationException($"Mesh {source.Name} has {source.VertexCount} vertices; the renderer draws at most {ushort.MaxValue} per mesh");
+        var n = source.VertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = source.TriangleCount,
+        };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(source.Indices.Count * sizeof(ushort)));
+        var colors = source.Colors;
+        for (var i = 0; i < n; i++)
+        {
+            var p = source.Positions[i];
+            var q = source.Normals[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = q.X;
+            mesh.Normals[i * 3 + 1] = q.Y;
+            mesh.Normals[i * 3 + 2] = q.Z;
+            mesh.TexCoords[i * 2] = 0f;
+            mesh.TexCoords[i * 2 + 1] = 0f;
+            var c = colors is null ? Engine.Mathematics.Color.White : colors[i];
+            mesh.Colors[i * 4] = ToByte(c.R);
+            mesh.Colors[i * 4 + 1] = ToByte(c.G);
+            mesh.Colors[i * 4 + 2] = ToByte(c.B);
+            mesh.Colors[i * 4 + 3] = ToByte(c.A);
+        }
+        for (var i = 0; i < source.Indices.Count; i++)
+            mesh.Indices[i] = (ushort)source.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

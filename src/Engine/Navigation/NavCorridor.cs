@@ -1,0 +1,99 @@
+namespace Engine.Navigation;
+
+/// The path an agent follows: the polygons it crosses to its goal, pulled taut again from wherever the agent stands.
+internal sealed class NavCorridor
+{
+    private readonly List<int> _polygons = [];
+    private readonly List<int> _links = [];
+    private readonly List<Vector3> _corners = [];
+    private int _start;
+    private Vector3 _end;
+    private Vector3 _goal;
+    private int _goalPolygon;
+
+    public bool HasPath { get; private set; }
+
+    public NavMeshPathStatus Status { get; private set; } = NavMeshPathStatus.Invalid;
+
+    /// Length of the path from where the agent last stood; infinite without a path.
+    public float Remaining { get; private set; } = float.PositiveInfinity;
+
+    public void Plan(NavMesh mesh, int polygon, Vector3 position, int goalPolygon, Vector3 goal)
+    {
+        _goal = goal;
+        _goalPolygon = goalPolygon;
+        _start = 0;
+        Status = mesh.Search.FindCorridor(polygon, position, goalPolygon, goal, _polygons, _links, out _end);
+        HasPath = Status != NavMeshPathStatus.Invalid;
+        if (!HasPath)
+            Clear();
+    }
+
+    /// Pulls the path taut from the agent's spot; an agent that left the corridor (pushed, or moved by root motion) plans anew.
+    public void Refresh(NavMesh mesh, int polygon, Vector3 position)
+    {
+        if (!HasPath)
+            return;
+        var at = _polygons.IndexOf(polygon, _start);
+        if (at < 0)
+        {
+            Plan(mesh, polygon, position, _goalPolygon, _goal);
+            if (!HasPath)
+                return;
+            at = 0;
+        }
+        _start = at;
+        mesh.Search.StraightPath(position, _polygons, _links, _start, _end, _corners);
+        var remaining = 0f;
+        for (var i = 1; i < _corners.Count; i++)
+            remaining += Vector3.Distance(_corners[i - 1], _corners[i]);
+        Remaining = remaining;
+    }
+
+    /// Goes <paramref name="distance"/> along the corners from the agent's spot, turning at each, and tells the last heading.
+    public Vector3 Walk(Vector3 position, float distance, out Vector3 direction)
+    {
+        direction = Vector3.Zero;
+        var moved = 0f;
+        for (var k = 1; k < _corners.Count && distance > 0f; k++)
+        {
+            var segment = _corners[k] - position;
+            var length = segment.Length();
+            if (length < 1e-6f)
+                continue;
+            direction = segment / length;
+            var part = MathF.Min(distance, length);
+            position += direction * part;
+            moved += part;
+            distance -= part;
+        }
+        Remaining = MathF.Max(0f, Remaining - moved);
+        return position;
+    }
+
+    /// Puts a point on the mesh, looking first at the corridor ahead, which also keeps the agent on its own level.
+    public int Locate(NavMesh mesh, Vector3 position, int hint, out Vector3 onMesh)
+    {
+        for (var k = _start; k < _polygons.Count; k++)
+        {
+            var polygon = _polygons[k];
+            if (mesh.ContainsXZ(polygon, position))
+            {
+                onMesh = new Vector3(position.X, mesh.HeightAt(polygon, position.X, position.Z), position.Z);
+                return polygon;
+            }
+        }
+        return mesh.Constrain(position, hint, out onMesh);
+    }
+
+    public void Clear()
+    {
+        HasPath = false;
+        Status = NavMeshPathStatus.Invalid;
+        Remaining = float.PositiveInfinity;
+        _polygons.Clear();
+        _links.Clear();
+        _corners.Clear();
+        _start = 0;
+    }
+}

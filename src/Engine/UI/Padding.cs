@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// Space kept free inside a layout group's edges, in canvas units.
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float value) => new(value, value, value, value);
+}

@@ -1,0 +1,29 @@
+using Corlith;
+using Engine;
+
+namespace Korv;
+
+/// Registers the game's scenes and content in a world; every host (window, headless, tests) starts here.
+public static class GameSetup
+{
+    public const string DemoScene = "Demo";
+
+    /// The scene a host loads first.
+    public static string FirstScene => GameScenes.Init;
+
+    /// Registers scenes, levels, environments and the framework settings. Level files come from the folder given,
+    /// or from the shipped content next to the program.
+    public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null)
+    {
+        world.Scenes.Register(DemoScene, DemoStreet.Build);
+        world.Scenes.Register(GameScenes.Init, GameScenes.BuildInit);
+        world.Scenes.Register(GameScenes.Game, GameScenes.BuildGame);
+        world.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings
+        {
+            SceneManagement = { FirstScene = GameScenes.Game },
+            Vibro = { Client = new HapticsVibroClient(haptics ?? new LogHapticsDevice()) },
+        });
+        LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
+        LevelContent.RegisterEnvironments(world);
+    }
+}

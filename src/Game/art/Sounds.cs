@@ -1,0 +1,149 @@
+using Engine.Audio;
+
+namespace Korv;
+
+/// The game's sound library, synthesized from code: every clip by name, in a few interchangeable variants where a
+/// sound repeats often (footsteps, impacts, voices). Clips are made on first request and kept; the same name and
+/// variant always give the same samples.
+public static class Sounds
+{
+    public const string RifleShot = nameof(RifleShot);
+    public const string SilencedShot = nameof(SilencedShot);
+    public const string EnemyShot = nameof(EnemyShot);
+    public const string Reload = nameof(Reload);
+    public const string ShellCase = nameof(ShellCase);
+    public const string BulletWhoosh = nameof(BulletWhoosh);
+    public const string ScopeZoom = nameof(ScopeZoom);
+    public const string ImpactBody = nameof(ImpactBody);
+    public const string ImpactHead = nameof(ImpactHead);
+    public const string ImpactMetal = nameof(ImpactMetal);
+    public const string ImpactConcrete = nameof(ImpactConcrete);
+    public const string ExplosionSmall = nameof(ExplosionSmall);
+    public const string ExplosionLarge = nameof(ExplosionLarge);
+    public const string Grunt = nameof(Grunt);
+    public const string Pain = nameof(Pain);
+    public const string DeathGroan = nameof(DeathGroan);
+    public const string UiClick = nameof(UiClick);
+    public const string Coins = nameof(Coins);
+    public const string LevelUp = nameof(LevelUp);
+    public const string Win = nameof(Win);
+    public const string Lose = nameof(Lose);
+    public const string Footstep = nameof(Footstep);
+    public const string FootstepSlide = nameof(FootstepSlide);
+    public const string GlassBreak = nameof(GlassBreak);
+    public const string ElectricZap = nameof(ElectricZap);
+    public const string FireCrackle = nameof(FireCrackle);
+    public const string RopeSnap = nameof(RopeSnap);
+    public const string HeavyThud = nameof(HeavyThud);
+    public const string MetalCrash = nameof(MetalCrash);
+    public const string CityAmbience = nameof(CityAmbience);
+    public const string Music = nameof(Music);
+
+    private static readonly Dictionary<string, Recipe> Recipes = new()
+    {
+        [RifleShot] = Mono(SoundsWeapons.RifleShot),
+        [SilencedShot] = Mono(SoundsWeapons.SilencedShot),
+        [EnemyShot] = Mono(SoundsWeapons.EnemyShot, 2),
+        [Reload] = Mono(SoundsWeapons.Reload),
+        [ShellCase] = Mono(SoundsWeapons.ShellCase, 3),
+        [BulletWhoosh] = Mono(SoundsWeapons.BulletWhoosh),
+        [ScopeZoom] = Mono(SoundsWeapons.ScopeZoom),
+        [ImpactBody] = Mono(SoundsImpacts.ImpactBody, 3),
+        [ImpactHead] = Mono(SoundsImpacts.ImpactHead, 2),
+        [ImpactMetal] = Mono(SoundsImpacts.ImpactMetal, 3),
+        [ImpactConcrete] = Mono(SoundsImpacts.ImpactConcrete, 3),
+        [ExplosionSmall] = Mono(SoundsBlasts.ExplosionSmall, 2),
+        [ExplosionLarge] = Mono(SoundsBlasts.ExplosionLarge),
+        [Grunt] = Mono(SoundsVoices.Grunt, 3),
+        [Pain] = Mono(SoundsVoices.Pain, 3),
+        [DeathGroan] = Mono(SoundsVoices.DeathGroan, 2),
+        [UiClick] = Mono(SoundsInterface.UiClick),
+        [Coins] = Mono(SoundsInterface.Coins, 2),
+        [LevelUp] = Stereo(SoundsInterface.LevelUp),
+        [Win] = Stereo(SoundsInterface.Win),
+        [Lose] = Mono(SoundsInterface.Lose),
+        [Footstep] = Mono(SoundsStreet.Footstep, 4),
+        [FootstepSlide] = Mono(SoundsStreet.FootstepSlide),
+        [GlassBreak] = Mono(SoundsImpacts.GlassBreak, 2),
+        [ElectricZap] = Mono(SoundsBlasts.ElectricZap, 2),
+        [FireCrackle] = Mono(SoundsBlasts.FireCrackle),
+        [RopeSnap] = Mono(SoundsImpacts.RopeSnap),
+        [HeavyThud] = Mono(SoundsImpacts.HeavyThud, 2),
+        [MetalCrash] = Mono(SoundsImpacts.MetalCrash),
+        [CityAmbience] = Stereo(SoundsStreet.CityAmbience),
+        [Music] = Stereo(SoundsMusic.Music),
+    };
+
+    private static readonly string[] AllNames = [.. Recipes.Keys];
+    private static readonly Dictionary<(string, int), AudioClip> Cache = [];
+    private static readonly Lock Gate = new();
+
+    /// Every sound the library can make, in a stable order.
+    public static IReadOnlyList<string> Names => AllNames;
+
+    /// How many interchangeable variants a sound has (at least one).
+    public static int VariantCount(string name) => Find(name).Variants;
+
+    /// Sounds made to repeat seamlessly (the ambience, the music, the fire).
+    public static bool IsLoop(string name) => name is CityAmbience or Music or FireCrackle;
+
+    /// One variant of a sound; variant numbers wrap round the number the sound has.
+    public static AudioClip Get(string name, int variant = 0)
+    {
+        var recipe = Find(name);
+        var index = ((variant % recipe.Variants) + recipe.Variants) % recipe.Variants;
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue((name, index), out var clip))
+            {
+                clip = recipe.Make(ClipName(name, index), SeedOf(name, index));
+                Cache.Add((name, index), clip);
+            }
+            return clip;
+        }
+    }
+
+    /// All variants of a sound, to draw one at random for each play.
+    public static IReadOnlyList<AudioClip> Variants(string name)
+    {
+        var clips = new AudioClip[VariantCount(name)];
+        for (var i = 0; i < clips.Length; i++)
+            clips[i] = Get(name, i);
+        return clips;
+    }
+
+    /// Makes a clip afresh, bypassing the cache: for tools, timings and comparing two makings.
+    public static AudioClip Build(string name, int variant = 0)
+    {
+        var recipe = Find(name);
+        return recipe.Make(ClipName(name, variant), SeedOf(name, variant));
+    }
+
+    private static Recipe Find(string name) =>
+        Recipes.TryGetValue(name ?? throw new ArgumentNullException(nameof(name)), out var recipe)
+            ? recipe
+            : throw new ArgumentException($"There is no sound named '{name}'", nameof(name));
+
+    private static string ClipName(string name, int variant) => variant == 0 ? name : $"{name}.{variant + 1}";
+
+    // A stable seed from the name: string.GetHashCode changes between runs, this does not.
+    private static int SeedOf(string name, int variant)
+    {
+        var hash = 17;
+        foreach (var c in name)
+            hash = unchecked(hash * 31 + c);
+        return unchecked(hash + variant * 1013);
+    }
+
+    private static Recipe Mono(Func<int, float[]> make, int variants = 1) =>
+        new(variants, (name, seed) => Synth.ToClip(name, make(seed)));
+
+    private static Recipe Stereo(Func<int, (float[] Left, float[] Right)> make, int variants = 1) =>
+        new(variants, (name, seed) =>
+        {
+            var (left, right) = make(seed);
+            return Synth.ToClip(name, left, right);
+        });
+
+    private sealed record Recipe(int Variants, Func<string, int, AudioClip> Make);
+}

@@ -1,0 +1,11 @@
+namespace Korv;
+
+/// The shapes an oscillator can make.
+public enum SynthWaveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}

@@ -1,0 +1,9 @@
+namespace Korv;
+
+public enum ArmorKind
+{
+    None,
+    Helmet,
+    Vest,
+    HelmetAndVest,
+}

@@ -1,0 +1,20 @@
+namespace Korv;
+
+/// A level as its file describes it, checked and ready to be built.
+public sealed record LevelDefinition(
+    string Name,
+    EnvironmentType Environment,
+    EMissionType MissionType,
+    int Reward,
+    string? Target,
+    string? TutorialArrowTarget,
+    IReadOnlyList<SectionDefinition> Sections,
+    IReadOnlyList<PlacedDefinition> Officers,
+    IReadOnlyList<PropDefinition> Props,
+    IReadOnlyList<TrapDefinition> Traps,
+    IReadOnlyList<BoxDefinition> Obstacles,
+    IReadOnlyList<AreaDefinition> Walkable,
+    IReadOnlyList<RouteDefinition> Routes)
+{
+    public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
+}

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Korv;
+
+/// What a level file says about the ground: walkable areas, obstacles on the walk and the routes characters follow.
+public sealed class LevelLayout : Behaviour
+{
+    [Field] private List<AreaDefinition> _walkable = [];
+    [Field] private List<BoxDefinition> _obstacles = [];
+    [Field] private List<RouteDefinition> _routes = [];
+    [Field] private List<SolidBox> _solids = [];
+
+    public IReadOnlyList<AreaDefinition> Walkable => _walkable;
+
+    public IReadOnlyList<BoxDefinition> Obstacles => _obstacles;
+
+    public IReadOnlyList<RouteDefinition> Routes => _routes;
+
+    /// Props of the level that block shots and walking.
+    public IReadOnlyList<SolidBox> Solids => _solids;
+
+    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids)
+    {
+        _walkable = [.. definition.Walkable];
+        _obstacles = [.. definition.Obstacles];
+        _routes = [.. definition.Routes];
+        _solids = [.. solids];
+    }
+}

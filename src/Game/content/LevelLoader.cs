@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Korv;
+
+/// Reads and checks level files. A file with any fault is refused as a whole, naming the field and what was expected.
+public static class LevelLoader
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// Reads a level file; the level is named after the file unless it names itself.
+    public static LevelDefinition LoadFile(string path)
+    {
+        var file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(file, "(file)", $"cannot be read: {e.Message}");
+        }
+        return Parse(text, file, Path.GetFileNameWithoutExtension(path));
+    }
+
+    public static LevelDefinition Parse(string json, string file, string defaultName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(file, "(file)", $"is not valid JSON: {e.Message}");
+        }
+        using (doc)
+            return new Reader(file).Level(doc.RootElement, defaultName);
+    }
+
+    private sealed class Reader(string file)
+    {
+        private readonly HashSet<string> _npcNames = new(StringComparer.Ordinal);
+
+        public LevelDefinition Level(JsonElement root, string defaultName)
+        {
+            Expect(root, JsonValueKind.Object, "(root)", "an object");
+            Known(root, "(root)", "name", "environment", "missionType", "reward", "target", "tutorialArrowTarget", "sections",
+                "officers", "props", "traps", "obstacles", "walkable", "routes");
+            var name = OptionalString(root, "name", "name") ?? defaultName;
+            var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
+            var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
+            var reward = root.TryGetProperty("reward", out var r) ? Int(r, "reward", min: 0) : 1000;
+
+            var sectionsElement = Required(root, "sections", "sections");
+            var sections = Array(sectionsElement, "sections", Section);
+            if (sections.Count < 2)
+                throw Fail("sections", $"must hold at least 2 sections (the spawn point and one vantage point), found {sections.Count}");
+            if (!sections.SelectMany(s => s.Npcs).Any(n => NpcKinds.IsEnemy(n.Kind)))
+                throw Fail("sections", "must place at least one enemy, or the level can never be won");
+
+            var officers = OptionalArray(root, "officers", Officer);
+            var routes = OptionalArray(root, "routes", Route);
+            var routeNames = routes.Select(x => x.Name).ToHashSet(StringComparer.Ordinal);
+            for (var si = 0; si < sections.Count; si++)
+            {
+                for (var ni = 0; ni < sections[si].Npcs.Count; ni++)
+                {
+                    var route = sections[si].Npcs[ni].Route;
+                    if (route is not null && !routeNames.Contains(route))
+                        throw Fail($"sections[{si}].npcs[{ni}].route", $"names the route '{route}', which the level does not define");
+                }
+            }
+
+            var target = OptionalString(root, "target", "target");
+            if (target is not null && !_npcNames.Contains(target))
+                throw Fail("target", $"names '{target}', which is not a character of this level");
+            var arrow = OptionalString(root, "tutorialArrowTarget", "tutorialArrowTarget");
+            if (arrow is not null && !_npcNames.Contains(arrow))
+                throw Fail("tutorialArrowTarget", $"names '{arrow}', which is not a character of this level");
+
+            return new LevelDefinition(
+                name, environment, mission, reward, target, arrow, sections, officers,
+                OptionalArray(root, "props", Prop),
+                OptionalArray(root, "traps", Trap),
+                OptionalArray(root, "obstacles", Box),
+                OptionalArray(root, "walkable", Area),
+                routes);
+        }
+
+        private SectionDefinition Section(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "position", "yaw", "npcs");
+            var name = String(Required(e, "name", at + ".name"), at + ".name");
+            var npcs = e.TryGetProperty("npcs", out var list) ? Array(list, at + ".npcs", Npc) : [];
+            return new SectionDefinition(name, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at), npcs);
+        }
+
+        private NpcDefinition Npc(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "kind", "position", "yaw", "health", "armor", "route");
+            var name = String(Required(e, "name", at + ".name"), at + ".name");
+            if (!_npcNames.Add(name))
+                throw Fail(at + ".name", $"'{name}' is used by another character; names must be unique within a level");
+            var kind = Enum<NpcKind>(Required(e, "kind", at + ".kind"), at + ".kind");
+            var health = e.TryGetProperty("health", out var h) ? Float(h, at + ".health") : 100f;
+            var armor = e.TryGetProperty("armor", out var a) ? Enum<ArmorKind>(a, at + ".armor") : ArmorKind.None;
+            var route = OptionalString(e, "route", at + ".route");
+            return new NpcDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at), health, armor, route);
+        }
+
+        private PlacedDefinition Officer(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "position", "yaw");
+            var name = String(Required(e, "name", at + ".name"), at + ".name");
+            if (!_npcNames.Add(name))
+                throw Fail(at + ".name", $"'{name}' is used by another character; names must be unique within a level");
+            return new PlacedDefinition(name, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+        }
+
+        private PropDefinition Prop(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "kind", "position", "size", "yaw", "color");
+            var color = OptionalString(e, "color", at + ".color");
+            if (color is not null)
+            {
+                try
+                {
+                    Engine.Mathematics.Color.FromHex(color);
+                }
+                catch (FormatException)
+                {
+                    throw Fail(at + ".color", $"expected a colour like \"#A0B0C0\", found \"{color}\"");
+                }
+            }
+            return new PropDefinition(
+                Enum<PropKind>(Required(e, "kind", at + ".kind"), at + ".kind"),
+                Vector(Required(e, "position", at + ".position"), at + ".position"),
+                PositiveVector(Required(e, "size", at + ".size"), at + ".size"),
+                Yaw(e, at),
+                color);
+        }
+
+        private TrapDefinition Trap(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "kind", "position", "yaw");
+            var kind = Enum<TrapKind>(Required(e, "kind", at + ".kind"), at + ".kind");
+            var name = OptionalString(e, "name", at + ".name") ?? kind.ToString();
+            return new TrapDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+        }
+
+        private BoxDefinition Box(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "position", "size", "yaw");
+            return new BoxDefinition(
+                Vector(Required(e, "position", at + ".position"), at + ".position"),
+                PositiveVector(Required(e, "size", at + ".size"), at + ".size"),
+                Yaw(e, at));
+        }
+
+        private AreaDefinition Area(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "min", "max", "height");
+            var min = Vector2Of(Required(e, "min", at + ".min"), at + ".min");
+            var max = Vector2Of(Required(e, "max", at + ".max"), at + ".max");
+            if (max.X <= min.X || max.Y <= min.Y)
+                throw Fail(at, "max must be greater than min on both axes");
+            var height = e.TryGetProperty("height", out var h) ? Float(h, at + ".height") : 0f;
+            return new AreaDefinition(min, max, height);
+        }
+
+        private RouteDefinition Route(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "points", "loop");
+            var name = String(Required(e, "name", at + ".name"), at + ".name");
+            var points = Array(Required(e, "points", at + ".points"), at + ".points", Vector);
+            if (points.Count < 2)
+                throw Fail(at + ".points", $"expected at least 2 points, found {points.Count}");
+            var loop = e.TryGetProperty("loop", out var l) && Bool(l, at + ".loop");
+            return new RouteDefinition(name, points, loop);
+        }
+
+        private List<T> OptionalArray<T>(JsonElement parent, string name, Func<JsonElement, string, T> read) =>
+            parent.TryGetProperty(name, out var list) ? Array(list, name, read) : [];
+
+        private List<T> Array<T>(JsonElement e, string at, Func<JsonElement, string, T> read)
+        {
+            Expect(e, JsonValueKind.Array, at, "an array");
+            var result = new List<T>();
+            var i = 0;
+            foreach (var item in e.EnumerateArray())
+                result.Add(read(item, $"{at}[{i++}]"));
+            return result;
+        }
+
+        private float Yaw(JsonElement e, string at) => e.TryGetProperty("yaw", out var y) ? Float(y, at + ".yaw") : 0f;
+
+        private Vector3 Vector(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+                throw Fail(at, $"expected [x, y, z] (three numbers), found {Describe(e)}");
+            var v = new float[3];
+            var i = 0;
+            foreach (var c in e.EnumerateArray())
+                v[i] = Float(c, $"{at}[{i++}]");
+            return new Vector3(v[0], v[1], v[2]);
+        }
+
+        private Vector3 PositiveVector(JsonElement e, string at)
+        {
+            var v = Vector(e, at);
+            if (v.X <= 0f || v.Y <= 0f || v.Z <= 0f)
+                throw Fail(at, "expected three sizes greater than 0");
+            return v;
+        }
+
+        private Vector2 Vector2Of(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+                throw Fail(at, $"expected [x, z] (two numbers), found {Describe(e)}");
+            return new Vector2(Float(e[0], at + "[0]"), Float(e[1], at + "[1]"));
+        }
+
+        private float Float(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
+                throw Fail(at, $"expected a number, found {Describe(e)}");
+            return f;
+        }
+
+        private int Int(JsonElement e, string at, int min)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var i))
+                throw Fail(at, $"expected a whole number, found {Describe(e)}");
+            if (i < min)
+                throw Fail(at, $"expected a whole number of at least {min}, found {i}");
+            return i;
+        }
+
+        private bool Bool(JsonElement e, string at) => e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(at, $"expected true or false, found {Describe(e)}"),
+        };
+
+        private string String(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+                throw Fail(at, $"expected a non-empty text, found {Describe(e)}");
+            return e.GetString()!;
+        }
+
+        private string? OptionalString(JsonElement parent, string name, string at) =>
+            parent.TryGetProperty(name, out var e) && e.ValueKind != JsonValueKind.Null ? String(e, at) : null;
+
+        private T Enum<T>(JsonElement e, string at) where T : struct, System.Enum
+        {
+            if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(e.GetString(), ignoreCase: false, out var value)
+                && System.Enum.IsDefined(value) && !int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                return value;
+            throw Fail(at, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Describe(e)}");
+        }
+
+        private JsonElement Required(JsonElement parent, string name, string at) =>
+            parent.TryGetProperty(name, out var e) ? e : throw Fail(at, "is missing");
+
+        private void Expect(JsonElement e, JsonValueKind kind, string at, string what)
+        {
+            if (e.ValueKind != kind)
+                throw Fail(at, $"expected {what}, found {Describe(e)}");
+        }
+
+        private void Known(JsonElement e, string at, params string[] names)
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                if (System.Array.IndexOf(names, p.Name) < 0)
+                    throw Fail(at == "(root)" ? p.Name : $"{at}.{p.Name}", $"is not a field of the level format (expected one of {string.Join(", ", names)})");
+            }
+        }
+
+        private static string Describe(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.String => $"\"{e.GetString()}\"",
+            JsonValueKind.Number => e.GetRawText(),
+            JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+            JsonValueKind.Null => "null",
+            JsonValueKind.Array => "an array",
+            JsonValueKind.Object => "an object",
+            _ => e.ValueKind.ToString(),
+        };
+
+        private LevelFormatException Fail(string field, string problem) => new(file, field, problem);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Korv;
+
+public sealed record RouteDefinition(string Name, IReadOnlyList<Vector3> Points, bool Loop);

@@ -1,0 +1,3 @@
+namespace Korv;
+
+public sealed record TrapDefinition(string Name, TrapKind Kind, Vector3 Position, float Yaw);

@@ -1,0 +1,105 @@
+using System.Collections;
+using Engine;
+
+namespace Korv;
+
+/// The game scene's root: holds the managers, runs the start-up sequence and announces when the game is ready.
+public sealed class AppManager : Behaviour
+{
+    private const float UncoverDelay = 0.2f;
+
+    private static AppManager? _instance;
+
+    [Field] private GameObject? _playerPrefab;
+
+    /// Raised once the start-up sequence has finished; callbacks run in the order they subscribed.
+    public event Action? OnAppInitializedEvent;
+
+    /// Raised when the start view is chosen: true shows the menu, false goes straight to the level.
+    public event Action<bool>? OnStartViewChosenEvent;
+
+    public static AppManager? Instance =>
+        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+
+    public GameObject? PlayerPrefab
+    {
+        get => _playerPrefab;
+        set => _playerPrefab = value;
+    }
+
+    public LevelsController? LevelsController { get; private set; }
+
+    public TimeScaleController? TimeScaleController { get; private set; }
+
+    public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
+
+    public GameObject? Player { get; private set; }
+
+    /// The player's respawn announcer, once a player exists.
+    public IRespawnSource? PlayerRespawns { get; set; }
+
+    public MoneyObserver? MoneyObserver { get; private set; }
+
+    public XPObserver? XPObserver { get; private set; }
+
+    /// Multiplier of the win reward; the income boost sets 2 while it runs.
+    public int IncomeEffect { get; set; } = 1;
+
+    /// While on, a shot alarms nobody and sounds silenced.
+    public bool SilencerEffect { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// Creates the player at the level's spawn point, when the game has a player template.
+    public void SpawnAndInitPlayer()
+    {
+        var spawn = LevelsController?.CurrentLevel?.SpawnPlayerPoint;
+        if (_playerPrefab is null || spawn is null)
+            return;
+        Player = GameObject.Instantiate(_playerPrefab, spawn.Position, spawn.Rotation);
+        foreach (var init in Player.GetComponents<IPlayerInit>())
+            init.Init();
+    }
+
+    internal void ShowStartView(bool menu) => OnStartViewChosenEvent?.Invoke(menu);
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            GameObject.SetActive(false);
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        LevelsController = GameObject.GetComponentInChildren<LevelsController>(includeInactive: true);
+        TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
+        XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
+    }
+
+    protected override void Start() => StartRoutine(StartUp());
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    private IEnumerator StartUp()
+    {
+        LoadingScreen?.FadeScreen(null, blocksRaycasts: true, withAnim: false);
+        yield return Initialize();
+        LoadingScreen?.UnFadeScreen(null, blocksRaycasts: false, delay: UncoverDelay);
+    }
+
+    private IEnumerator Initialize()
+    {
+        MoneyObserver = new MoneyObserver();
+        if (LevelsController is not null)
+            yield return LevelsController.Init();
+        SpawnAndInitPlayer();
+        GamePhysics.SetRagdollSelfCollision(World, false);
+        IsInitialized = true;
+        OnAppInitializedEvent?.Invoke();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korv;
+
+/// Whatever brings the player back after a loss (the player character) announces it here.
+public interface IRespawnSource
+{
+    event Action? OnRespawnEvent;
+}

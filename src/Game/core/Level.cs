@@ -1,0 +1,307 @@
+using Engine;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
+using Nimbar;
+using Nimbar.Analytics;
+
+namespace Korv;
+
+/// One mission: its sections, characters and bullets, and the single place where it is won or lost.
+public sealed class Level : Behaviour
+{
+    public const int FIRST_WAYPOINT_INDEX = 1;
+    public const string PotentialRewardKey = "potential_reward";
+    private const int MinimumBullets = 4;
+
+    [Field] private Transform? _wayPointContainer;
+    [Field] private EnvironmentType _environmentType;
+    [Field] private List<NPCControllerBase> _enemies = [];
+    [Field] private List<NPCControllerBase> _hostages = [];
+    [Field] private List<Component> _traps = [];
+    [Field] private NPCControllerBase? _targetMission;
+    [Field] private NPCControllerBase? _targetArrowTutorial;
+    [Field] private EMissionType _missionType;
+    [Field] private int _rewardMoney = 1000;
+    [Field] private GameObject? _policeOfficerContainer;
+    private LevelWaypoint[] _waypoints = [];
+    private Transform[] _policeOfficers = [];
+    private AppManager? _appManager;
+
+    public event Action? OnLevelStartedEvent;
+
+    public event Action? OnLevelFinishedEvent;
+
+    public event Action? OnLevelCompletedEvent;
+
+    public event Action<ELoseType>? OnLevelLostEvent;
+
+    public event Action<LevelWaypoint>? OnCameWaypointEvent;
+
+    /// The bullet allowance changed (the HUD counter listens).
+    public event Action<int>? OnBulletsChangedEvent;
+
+    public EnvironmentType EnvironmentType
+    {
+        get => _environmentType;
+        set => _environmentType = value;
+    }
+
+    public EMissionType MissionType
+    {
+        get => _missionType;
+        set => _missionType = value;
+    }
+
+    public int RewardMoney
+    {
+        get => _rewardMoney;
+        set => _rewardMoney = value;
+    }
+
+    public IReadOnlyList<NPCControllerBase> Enemies => _enemies;
+
+    public IReadOnlyList<NPCControllerBase> Hostages => _hostages;
+
+    public IReadOnlyList<Component> Traps => _traps;
+
+    public NPCControllerBase? TargetMission => _targetMission;
+
+    public NPCControllerBase? TargetArrowTutorial => _targetArrowTutorial;
+
+    public LevelWaypoint[] Waypoints => _waypoints;
+
+    public Transform? SpawnPlayerPoint => _waypoints.Length > 0 ? _waypoints[0].Transform : null;
+
+    public bool IsAllEnemiesDied { get; private set; }
+
+    public bool IsLevelFinished { get; private set; }
+
+    public bool IsLevelStarted { get; private set; }
+
+    public bool IsLevelStartMenu { get; set; }
+
+    public int BulletAmount { get; private set; }
+
+    public int CurrentWaypointIndex { get; set; }
+
+    public LevelWaypoint CurrentWaypoint => _waypoints[CurrentWaypointIndex];
+
+    public LevelWaypoint NextWaypoint => _waypoints[Math.Clamp(CurrentWaypointIndex + 1, FIRST_WAYPOINT_INDEX, _waypoints.Length - 1)];
+
+    /// Saved under the level's own name, which equals its template's name.
+    public bool IsCompleted
+    {
+        get => PlayerPrefs.GetInt("is_level_" + Name + "_completed", 0) != 0;
+        set => PlayerPrefs.SetInt("is_level_" + Name + "_completed", value ? 1 : 0);
+    }
+
+    public static int PotentialReward
+    {
+        get => PlayerPrefs.GetInt(PotentialRewardKey, 0);
+        set => PlayerPrefs.SetInt(PotentialRewardKey, value);
+    }
+
+    public void Init()
+    {
+        IsLevelStartMenu = true;
+        _waypoints = _wayPointContainer is null ? [] : Children(_wayPointContainer).Select(t => t.GetComponent<LevelWaypoint>()!).Where(w => w is not null).ToArray();
+        SetBulletAllowance();
+        foreach (var enemy in _enemies)
+        {
+            if (enemy is not IEnemy announcer)
+                throw new InvalidOperationException($"Level {Name}: {enemy.Name} is listed as an enemy but cannot announce its death");
+            announcer.OnEnemyDieEvent += OnEnemyDie;
+        }
+        if (_policeOfficerContainer is not null)
+            _policeOfficers = Children(_policeOfficerContainer.Transform).ToArray();
+
+        var light = GameObject.GetComponentInChildren<Light>();
+        if (light is not null)
+        {
+            Log.Error("Disabling Direction Light because  it's taking some extra fps!");
+            light.GameObject.SetActive(false);
+        }
+        else
+            Log.Info($"{Name}: Directional Light wasn't found.");
+
+        var pending = PotentialReward;
+        if (pending != 0)
+        {
+            _appManager?.MoneyObserver?.Add(pending, false);
+            PotentialReward = 0;
+        }
+        if (_appManager is not null)
+            _appManager.OnAppInitializedEvent += AppInitialized;
+    }
+
+    /// The mission was started from the game page.
+    public void StartLevel()
+    {
+        IsLevelStarted = true;
+        OnLevelStartedEvent?.Invoke();
+    }
+
+    public void SpendBullet(bool isCriticalShot)
+    {
+        BulletAmount--;
+        OnBulletsChangedEvent?.Invoke(BulletAmount);
+        if (BulletAmount <= 0 && !isCriticalShot)
+            LoseLevel(ELoseType.BulletRanOut);
+    }
+
+    public void AddBullet(int value)
+    {
+        BulletAmount += value;
+        OnBulletsChangedEvent?.Invoke(BulletAmount);
+    }
+
+    public void SetCurrentWaypoint()
+    {
+        var next = NextWaypoint;
+        CurrentWaypointIndex = System.Array.IndexOf(_waypoints, next);
+        OnCameWaypointEvent?.Invoke(next);
+    }
+
+    /// Alarms the current section's characters, unless the silencer is on.
+    public void PerformTrigger()
+    {
+        if (_appManager?.SilencerEffect == true || _waypoints.Length == 0)
+            return;
+        foreach (var npc in CurrentWaypoint.EnemyControllers)
+            npc.Triggered();
+    }
+
+    public void OnPlayerDie()
+    {
+        if (!IsLevelFinished)
+            LoseLevel(ELoseType.PlayerDie);
+    }
+
+    public int GetAliveEnemies() => _enemies.Count(e => !e.IsDead);
+
+    public Transform GetRandomOfficer()
+    {
+        if (_policeOfficers.Length == 0)
+            throw new InvalidOperationException($"Level {Name} has no police officers to pick from");
+        var officer = _policeOfficers[Rng.Range(0, _policeOfficers.Length)];
+        return officer.GetComponent<NPCControllerBase>()?.Head ?? officer;
+    }
+
+    public void WinLevel()
+    {
+        if (IsLevelFinished)
+            return;
+        var progression = _appManager?.LevelsController;
+        if (progression?.LevelsData.DontPassLevel != true)
+        {
+            progression?.LevelUp();
+            IsCompleted = true;
+            IsLevelFinished = true;
+        }
+        OnLevelCompletedEvent?.Invoke();
+        OnLevelFinishedEvent?.Invoke();
+        GamePhysics.SetRagdollSelfCollision(World, true);
+        progression?.TryResetForNewCircle();
+        PotentialReward = PendingWinReward;
+    }
+
+    public void LoseLevel(ELoseType type)
+    {
+        if (IsLevelFinished)
+            return;
+        IsLevelFinished = true;
+        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
+        OnLevelLostEvent?.Invoke(type);
+        OnLevelFinishedEvent?.Invoke();
+    }
+
+    /// A second chance: the level is open again and the bullets are counted from the characters alive now.
+    public void Respawn()
+    {
+        IsLevelFinished = false;
+        SetBulletAllowance();
+    }
+
+    /// The win page's total reward for this level, set while it handles the completion.
+    public int PendingWinReward { get; set; }
+
+    protected override void Awake() => _appManager = AppManager.Instance;
+
+    protected override void OnDestroy()
+    {
+        if (_appManager is not null)
+            _appManager.OnAppInitializedEvent -= AppInitialized;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy is IEnemy announcer)
+                announcer.OnEnemyDieEvent -= OnEnemyDie;
+        }
+    }
+
+    internal void Configure(Transform waypoints, GameObject? police, IEnumerable<NPCControllerBase> enemies, IEnumerable<NPCControllerBase> hostages,
+        IEnumerable<Component> traps, NPCControllerBase? target, NPCControllerBase? arrowTarget)
+    {
+        _wayPointContainer = waypoints;
+        _policeOfficerContainer = police;
+        _enemies = [.. enemies];
+        _hostages = [.. hostages];
+        _traps = [.. traps];
+        _targetMission = target;
+        _targetArrowTutorial = arrowTarget;
+    }
+
+    private int LevelNumber => _appManager?.LevelsController?.LevelNumber ?? 1;
+
+    private void AppInitialized()
+    {
+        var respawns = _appManager?.PlayerRespawns;
+        if (respawns is not null)
+            respawns.OnRespawnEvent += OnRespawn;
+    }
+
+    /// The player came back after a loss: explosives, this section's enemies and civilian hostages return.
+    private void OnRespawn()
+    {
+        IsAllEnemiesDied = false;
+        if (_waypoints.Length == 0)
+            return;
+        foreach (var npc in CurrentWaypoint.EnemyControllers)
+        {
+            if (_enemies.Contains(npc))
+                npc.ResetDeath();
+        }
+        foreach (var hostage in _hostages)
+        {
+            if (hostage.NPCType == NPCType.Hostage)
+                hostage.ResetDeath();
+        }
+    }
+
+    private void OnEnemyDie(IEnemy enemy)
+    {
+        var kills = DailyCounters.Add(DailyCounters.KillEnemy, 1);
+        Log.Info($"Kill enemy. Daily kill {kills}");
+        IsAllEnemiesDied = _enemies.All(e => e.IsDead);
+        if (!IsAllEnemiesDied)
+            return;
+        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
+        Log.Info($"Complete missions. Daily amount {DailyCounters.Add(DailyCounters.CompleteMissions, 1)}");
+        Log.Info($"Rescue hostages. Daily amount {DailyCounters.Add(DailyCounters.RescueHostage, _hostages.Count)}");
+        WinLevel();
+    }
+
+    private void SetBulletAllowance()
+    {
+        var alive = _waypoints.Sum(w => w.AliveEnemyControllers.Count);
+        var multiplier = _appManager?.LevelsController?.LevelsData.LimitMultiplierArrowPerLevel ?? 1.5f;
+        BulletAmount = Math.Max((int)MathF.Ceiling(alive * multiplier), MinimumBullets);
+        OnBulletsChangedEvent?.Invoke(BulletAmount);
+    }
+
+    private static IEnumerable<Transform> Children(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+            yield return t.GetChild(i);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Collections;
+using Engine;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Nimbar;
+using Nimbar.Analytics;
+
+namespace Korv;
+
+/// Decides which level is played, loads it with its environment, remembers progress and moves the game on.
+public sealed class LevelsController : Behaviour
+{
+    public const string LevelResourcePath = "Levels";
+    public const string EnvironmentResourcePath = "Environment";
+    public const string CurrentLevelKey = "current_level";
+    public const string CurrentLevelIndexKey = "current_level_index";
+    public const string NewCircleKey = "is_new_circle";
+    public const string AppFirstLaunchKey = "app_first_launch";
+    private const int CircleReturnIndex = 4;
+
+    [Field] private LevelsData _levelsData = new();
+    [Field] private bool _startMenuScreen;
+    private bool _levelUpped;
+    private AppManager? _appManager;
+
+    public event Action? OnNextLevelEvent;
+
+    /// True from start-up until the first level of this run is completed; survives scene reloads.
+    public static bool IsFirstLaunch { get; set; } = true;
+
+    public LevelsData LevelsData
+    {
+        get => _levelsData;
+        set => _levelsData = value;
+    }
+
+    public bool StartMenuScreen
+    {
+        get => _startMenuScreen;
+        set => _startMenuScreen = value;
+    }
+
+    public Level? CurrentLevel { get; private set; }
+
+    public GameObject? CurrentEnvironment { get; private set; }
+
+    public int HeadshotCounter { get; private set; }
+
+    public int LevelNumber { get; private set; }
+
+    public int CurrentLevelNumber
+    {
+        get => PlayerPrefs.GetInt(CurrentLevelKey, 1);
+        set => PlayerPrefs.SetInt(CurrentLevelKey, value);
+    }
+
+    public int CurrentLevelIndex
+    {
+        get => PlayerPrefs.GetInt(CurrentLevelIndexKey, 1);
+        private set => PlayerPrefs.SetInt(CurrentLevelIndexKey, value);
+    }
+
+    public bool IsNewCircle
+    {
+        get => PlayerPrefs.GetInt(NewCircleKey, 0) != 0;
+        private set => PlayerPrefs.SetInt(NewCircleKey, value ? 1 : 0);
+    }
+
+    private bool AppFirstLaunchSent
+    {
+        get => PlayerPrefs.GetInt(AppFirstLaunchKey, 0) != 0;
+        set => PlayerPrefs.SetInt(AppFirstLaunchKey, value ? 1 : 0);
+    }
+
+    /// Enemy hit damage: gentle on the very first level.
+    public int EnemyDamage => LevelNumber == 1 ? _levelsData.EnemyDamageAtLevel1 : _levelsData.DefaultEnemyDamage;
+
+    public static string LevelPath(int index, bool newCircle) =>
+        string.Format(newCircle ? "{0}/{1}_Level_ForNewCircle" : "{0}/{1}_Level", LevelResourcePath, index);
+
+    public static string EnvironmentPath(EnvironmentType type) =>
+        System.Enum.IsDefined(type) ? $"{EnvironmentResourcePath}/{type}" : "";
+
+    /// Loads and creates the current level and its environment; run by the game manager's start-up.
+    public IEnumerator Init()
+    {
+        if (_appManager is not null)
+            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        LevelNumber = CurrentLevelNumber;
+        yield return SpawnLevel();
+        SendLaunchAnalytics();
+    }
+
+    public void LevelUp()
+    {
+        if (_levelUpped)
+            return;
+        _levelUpped = true;
+        CurrentLevelNumber += 1;
+        CurrentLevelIndex += 1;
+    }
+
+    public void SaveCompletedLevel()
+    {
+        IsFirstLaunch = false;
+        StopEnvironmentMusic();
+        OnNextLevelEvent?.Invoke();
+        ReloadScene();
+    }
+
+    public void RetryMission()
+    {
+        StopEnvironmentMusic();
+        Time.TimeScale = 1f;
+        ReloadScene();
+    }
+
+    public void TryResetForNewCircle()
+    {
+        if (CurrentLevelIndex == CircleReturnIndex)
+            IsNewCircle = false;
+    }
+
+    public void ResetCompletedLevels()
+    {
+        CurrentLevelIndex = 1;
+        IsNewCircle = true;
+    }
+
+    /// Counts the unprotected heads a shot went through.
+    public void CountHeadshots(IEnumerable<NPCControllerBase> headsHit, Func<NPCControllerBase, bool> helmetOn)
+    {
+        foreach (var npc in headsHit)
+        {
+            if (npc.NPCType == NPCType.Enemy && helmetOn(npc))
+                continue;
+            HeadshotCounter++;
+        }
+    }
+
+    protected override void Awake() => _appManager = AppManager.Instance;
+
+    protected override void OnDestroy()
+    {
+        if (_appManager is not null)
+            _appManager.OnAppInitializedEvent -= OnAppInitialized;
+    }
+
+    private IEnumerator SpawnLevel()
+    {
+        Resources.UnloadUnusedAssets();
+        var request = Resources.LoadAsync(LevelPath(CurrentLevelIndex, IsNewCircle));
+        yield return request;
+        if (request.GetAsset<GameObject>() is null)
+        {
+            if (request.Error is { } error && !error.StartsWith("not found", StringComparison.Ordinal))
+                Log.Error($"LevelsController -> SpawnLevel -> {error}");
+            CurrentLevelIndex = 1;
+            IsNewCircle = true;
+            request = Resources.LoadAsync(LevelPath(1, true));
+            yield return request;
+        }
+        var template = request.GetAsset<GameObject>()
+            ?? throw new InvalidOperationException($"LevelsController -> SpawnLevel -> {LevelPath(1, true)} is missing; no level can be created");
+        var levelOnTemplate = template.GetComponent<Level>()
+            ?? throw new InvalidOperationException($"LevelsController -> SpawnLevel -> {template.Name} is not a level");
+
+        var environmentPath = EnvironmentPath(levelOnTemplate.EnvironmentType);
+        GameObject? environmentTemplate = null;
+        if (environmentPath.Length > 0)
+        {
+            var environmentRequest = Resources.LoadAsync(environmentPath);
+            yield return environmentRequest;
+            environmentTemplate = environmentRequest.GetAsset<GameObject>();
+            if (environmentTemplate is null)
+                Log.Error($"LevelsController -> SpawnLevel -> {environmentRequest.Error}");
+        }
+        if (environmentTemplate is not null)
+            CurrentEnvironment = GameObject.Instantiate(environmentTemplate);
+
+        var level = GameObject.Instantiate(template);
+        level.Name = template.Name;
+        CurrentLevel = level.GetComponent<Level>();
+        Resources.UnloadUnusedAssets();
+        CurrentLevel!.Init();
+    }
+
+    private void SendLaunchAnalytics()
+    {
+        if (IsFirstLaunch)
+            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_launch", "", -1);
+        if (!AppFirstLaunchSent)
+        {
+            AppFirstLaunchSent = true;
+            Log.Info("app_first_launch");
+            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_first_launch", "", -1);
+        }
+    }
+
+    private void OnAppInitialized()
+    {
+        // Camera choice and the headshot subscription are wired by the camera rig and the player as they arrive.
+        _appManager?.ShowStartView(!IsFirstLaunch || _startMenuScreen);
+    }
+
+    private static void StopEnvironmentMusic()
+    {
+        // WIRE: environment music (sound manager)
+    }
+
+    private void ReloadScene()
+    {
+        var scene = Corlith.SceneManager.Instance.CurrentScene;
+        if (CustomSceneManager.Instance is { } manager)
+            manager.ChangeScene(scene);
+        else
+            Corlith.SceneManager.Instance.ChangeScene(scene, async: true, manualActivation: false);
+    }
+}

@@ -1,0 +1,106 @@
+using Corlith;
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+
+namespace Korv;
+
+/// The game's sound table: a sound by kind, the background music for the whole run and each environment's music.
+public sealed class SFXManager : Behaviour
+{
+    private const float BackgroundVolume = 0.15f;
+    private const float EnvironmentVolume = 0.1f;
+
+    private static SFXManager? _instance;
+
+    [Field] private List<SFXClip> _clips = [];
+    [Field] private AudioClip? _city1Music;
+    [Field] private AudioClip? _city2Music;
+    [Field] private AudioClip? _desertMusic;
+    [Field] private AudioClip? _backgroundMusic;
+    private AudioStream? _bgMusic;
+    private AudioStream? _bgMusicEnvironment;
+
+    /// The instance of this run, or null before the game scene created one.
+    public static SFXManager? Current =>
+        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+
+    public List<SFXClip> Clips => _clips;
+
+    public AudioStream? BackgroundMusicStream => _bgMusic;
+
+    public AudioStream? EnvironmentMusicStream => _bgMusicEnvironment;
+
+    public void SetMusic(AudioClip? background, AudioClip? city1, AudioClip? city2, AudioClip? desert)
+    {
+        _backgroundMusic = background;
+        _city1Music = city1;
+        _city2Music = city2;
+        _desertMusic = desert;
+    }
+
+    public AudioStream? Play(SFXType type) => Play(type, loop: null, onComplete: null);
+
+    public AudioStream? Play(SFXType type, bool? loop) => Play(type, loop, onComplete: null);
+
+    public AudioStream? Play(SFXType type, Action onComplete) => Play(type, loop: null, onComplete);
+
+    public void PlayBackgroundMusic(EnvironmentType environment)
+    {
+        var clip = environment switch
+        {
+            EnvironmentType.City1 => _city1Music,
+            EnvironmentType.City2 => _city2Music,
+            EnvironmentType.Desert => _desertMusic,
+            _ => null,
+        };
+        if (clip is null)
+            return;
+        _bgMusicEnvironment = AudioStream.Play(clip, volume: EnvironmentVolume, loop: true);
+    }
+
+    public void StopBackgroundMusic(EnvironmentType environment)
+    {
+        _bgMusicEnvironment?.Stop();
+        _bgMusicEnvironment = null;
+    }
+
+    public void MusicPlay() => _bgMusic?.SetPause(false);
+
+    public void MusicStop() => _bgMusic?.SetPause(true);
+
+    protected override void Awake()
+    {
+        if (Current is not null && Current != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (_backgroundMusic is not null)
+            _bgMusic = AudioStream.Play(_backgroundMusic, volume: BackgroundVolume, group: AudioGroupManager.Instance.MusicGroup, loop: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    private AudioStream? Play(SFXType type, bool? loop, Action? onComplete)
+    {
+        var entry = _clips.Find(c => c.Type == type);
+        if (entry is null || entry.Clips.Count == 0)
+        {
+            Log.Warning($"SFXManager -> Play -> no clip for {type}");
+            return null;
+        }
+        var clip = entry.Clips[Rng.Range(0, entry.Clips.Count)];
+        return AudioStream.Play(clip, volume: entry.Volume, pitch: entry.Pitch.GetRandom(), loop: loop, onComplete: onComplete);
+    }
+}

@@ -1,0 +1,45 @@
+using Engine;
+using Engine.Audio;
+
+namespace Corlith;
+
+/// Keeps the pool of audio streams ("Pool_AudioStreams"), which survives scene loads.
+public sealed class AudioStreamManager : ManagerSingleton<AudioStreamManager>
+{
+    public const string PoolName = "Pool_AudioStreams";
+    public const int InitialStreams = 10;
+
+    private Pool? _pool;
+    private GameObject? _template;
+
+    public Pool StreamPool => _pool ??= CreatePool();
+
+    /// Takes a reset stream that returns to the pool when it completes.
+    internal AudioStream Take()
+    {
+        var item = StreamPool.Get();
+        var stream = item.GetComponent<AudioStream>()!;
+        stream.ResetState();
+        stream.SetOnComplete(() => Return(stream));
+        return stream;
+    }
+
+    internal void Return(AudioStream stream)
+    {
+        if (_pool is not null && !stream.IsDestroyed)
+            _pool.Return(stream.GameObject);
+    }
+
+    protected override void OnBecameInstance() => _pool = CreatePool();
+
+    private Pool CreatePool()
+    {
+        _template = GameObject.CreateTemplate("AudioStream");
+        var source = _template.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        _template.AddComponent<AudioStream>();
+        var pool = Pool.Create(_template, InitialStreams, PoolName);
+        GameObject.DontDestroyOnLoad(pool.GameObject);
+        return pool;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Corlith;
+
+public interface IPoolable
+{
+    IPool? Pool { get; }
+
+    bool Return();
+
+    bool Remove();
+}

@@ -1,0 +1,8 @@
+namespace Korv;
+
+public enum DeathType
+{
+    Explosion = 0,
+    Bullet = 1,
+    Electric = 2,
+}

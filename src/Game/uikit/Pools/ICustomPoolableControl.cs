@@ -1,0 +1,8 @@
+namespace Pravik;
+
+public interface ICustomPoolableControl
+{
+    void SetPool(CustomPool pool);
+
+    void SetActive(bool active);
+}

@@ -1,0 +1,9 @@
+namespace Nimbar.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+    Respawn,
+}

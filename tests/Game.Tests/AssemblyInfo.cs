@@ -1,0 +1,2 @@
+// Game singletons are static per process, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

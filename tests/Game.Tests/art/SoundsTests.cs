@@ -1,0 +1,81 @@
+using Korv;
+
+namespace Game.Tests.art;
+
+public sealed class SoundsTests
+{
+    public static TheoryData<string> Names => [.. Sounds.Names];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Build_GivesTheSameSamplesEveryTime(string name)
+    {
+        var first = Sounds.Build(name, 0);
+        var second = Sounds.Build(name, 0);
+
+        Assert.True(first.Data.SequenceEqual(second.Data), $"{name} differs between two makings");
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Get_GivesAnAudibleCleanClip(string name)
+    {
+        for (var variant = 0; variant < Sounds.VariantCount(name); variant++)
+        {
+            var clip = Sounds.Get(name, variant);
+            var data = clip.Data;
+
+            Assert.InRange(clip.Length, 0.05f, 20f);
+            Assert.InRange(SynthMix.Peak(data), 0.3f, 0.96f);
+            Assert.InRange(SynthMix.Rms(data), 0.01f, 0.45f);
+            if (!Sounds.IsLoop(name))
+            {
+                // A one-shot starts and ends at rest, so it never clicks in or out.
+                Assert.True(Math.Abs(data[0]) < 0.01f && Math.Abs(data[^1]) < 0.001f, $"{clip.Name} starts or ends off zero");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Sounds.CityAmbience)]
+    [InlineData(Sounds.Music)]
+    [InlineData(Sounds.FireCrackle)]
+    public void Loops_RunOnFromTheirLastSampleIntoTheirFirst(string name)
+    {
+        var clip = Sounds.Get(name);
+        var data = clip.Data;
+        var channels = clip.Channels;
+        var window = Synth.Samples(0.01f) * channels;
+
+        for (var c = 0; c < channels; c++)
+        {
+            // The jump across the seam must look like the jumps just before and after it.
+            var local = 0f;
+            for (var i = channels + c; i < window; i += channels)
+                local = MathF.Max(local, MathF.Max(Math.Abs(data[i] - data[i - channels]), Math.Abs(data[^(i - channels + 1)] - data[^(i + 1)])));
+            var seam = Math.Abs(data[c] - data[data.Length - channels + c]);
+            Assert.True(seam <= local * 1.5f + 1e-4f, $"{name} channel {c} jumps {seam} at the seam against {local} nearby");
+        }
+    }
+
+    [Fact]
+    public void Variants_DifferFromEachOtherAndFromOtherSounds()
+    {
+        var footsteps = Sounds.Variants(Sounds.Footstep);
+        var shot = Sounds.Get(Sounds.RifleShot);
+        var silenced = Sounds.Get(Sounds.SilencedShot);
+
+        Assert.Equal(4, footsteps.Count);
+        Assert.False(footsteps[0].Data.SequenceEqual(footsteps[1].Data));
+        Assert.Same(footsteps[1], Sounds.Get(Sounds.Footstep, 5));
+        Assert.True(shot.Length > 2f * silenced.Length, "a silenced shot has no street echo");
+    }
+
+    [Fact]
+    public void Get_RejectsAnUnknownName()
+    {
+        var error = Assert.Throws<ArgumentException>(() => Sounds.Get("Kazoo"));
+
+        Assert.Contains("Kazoo", error.Message);
+    }
+}

@@ -1,0 +1,92 @@
+using Engine.Storage;
+using Korv;
+using Nimbar.Analytics;
+
+namespace Game.Tests.core;
+
+public sealed class LevelsControllerTests
+{
+    private static Dictionary<string, string> Levels(int regular)
+    {
+        var levels = new Dictionary<string, string>();
+        for (var i = 1; i <= regular; i++)
+            levels[$"{i}_Level"] = LevelJson.WithEnemies(1);
+        for (var i = 1; i <= 3; i++)
+            levels[$"{i}_Level_ForNewCircle"] = LevelJson.WithEnemies(1, environment: "Desert");
+        return levels;
+    }
+
+    [Fact]
+    public void FreshInstallation_LoadsLevelOneAndReadsEveryDefault()
+    {
+        var prefs = PrefsStore.InMemory();
+        using var game = GameFixture.Start(Levels(2), prefs);
+
+        Assert.Equal("1_Level", game.Level.Name);
+        Assert.Equal(1, game.Progression.CurrentLevelNumber);
+        Assert.Equal(1, game.Progression.CurrentLevelIndex);
+        Assert.False(game.Progression.IsNewCircle);
+        Assert.Equal(0, game.App.MoneyObserver!.Money);
+        Assert.Equal(1, game.App.XPObserver!.Level);
+        Assert.Equal(0, game.App.XPObserver.XP);
+        Assert.Equal(100, game.App.XPObserver.CurrentLevelExperience);
+        Assert.Equal("City1", game.Progression.CurrentEnvironment!.Name);
+        Assert.Equal(1, game.Analytics.Count(ProgressionStatus.Start, "app_first_launch"));
+        Assert.Equal(1, game.Analytics.Count(ProgressionStatus.Start, "app_launch"));
+    }
+
+    [Fact]
+    public void IndexPastTheLastLevel_GoesToTheCircleAndBackToRegularLevelsAtFour()
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(LevelsController.CurrentLevelIndexKey, 11);
+        prefs.SetInt(LevelsController.CurrentLevelKey, 11);
+        using var game = GameFixture.Start(Levels(10), prefs);
+        var loaded = new List<string> { game.Level.Name };
+
+        for (var i = 0; i < 3; i++)
+        {
+            game.KillAllEnemies();
+            game.Progression.SaveCompletedLevel();
+            game.WaitForReload();
+            loaded.Add(game.Level.Name);
+        }
+
+        Assert.Equal(["1_Level_ForNewCircle", "2_Level_ForNewCircle", "3_Level_ForNewCircle", "4_Level"], loaded);
+        Assert.Equal(14, game.Progression.CurrentLevelNumber);
+        Assert.False(game.Progression.IsNewCircle);
+    }
+
+    [Fact]
+    public void WinningTwiceInOneScene_AdvancesTheNumberOnce()
+    {
+        using var game = GameFixture.Start(Levels(3));
+
+        game.Level.WinLevel();
+        game.Progression.LevelUp();
+
+        Assert.Equal(2, game.Progression.CurrentLevelNumber);
+        Assert.Equal(2, game.Progression.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void Retry_KeepsProgressAndFirstLaunch_GoingOnClearsIt()
+    {
+        using var game = GameFixture.Start(Levels(3));
+
+        game.Progression.RetryMission();
+        game.WaitForReload();
+        var numberAfterRetry = game.Progression.CurrentLevelNumber;
+        var firstLaunchAfterRetry = LevelsController.IsFirstLaunch;
+        game.KillAllEnemies();
+        game.Progression.SaveCompletedLevel();
+        game.WaitForReload();
+
+        Assert.Equal(1, numberAfterRetry);
+        Assert.True(firstLaunchAfterRetry);
+        Assert.False(LevelsController.IsFirstLaunch);
+        Assert.Equal("2_Level", game.Level.Name);
+        Assert.Equal(1, game.Analytics.Count(ProgressionStatus.Start, "app_first_launch"));
+        Assert.Equal(2, game.Analytics.Count(ProgressionStatus.Start, "app_launch"));
+    }
+}
