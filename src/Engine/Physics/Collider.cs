@@ -60,7 +60,8 @@ public abstract class Collider : Component
             var max = new Vector3(float.MinValue);
             foreach (var s in Shapes)
             {
-                var box = s.WorldBoundingBox;
+                ref var data = ref s.RigidBody.Data;
+                s.CalculateBoundingBox(data.Orientation, data.Position, out var box);
                 min = Vector3.Min(min, box.Min);
                 max = Vector3.Max(max, box.Max);
             }

@@ -13,6 +13,13 @@ internal sealed class ColliderShape : TransformedShape
         : base(inner, JVector.Zero, JMatrix.Identity)
     {
         Owner = owner;
+        inner.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        inner.GetCenter(out var centre);
+        Vector3 min = box.Min;
+        Vector3 max = box.Max;
+        Vector3 c = centre;
+        InnerCentre = c;
+        BoundingRadius = Vector3.Max(Vector3.Abs(max - c), Vector3.Abs(min - c)).Length();
     }
 
     public Collider Owner { get; }
@@ -21,6 +28,41 @@ internal sealed class ColliderShape : TransformedShape
     public Vector3 Offset { get; private set; }
 
     public Quaternion OffsetRotation { get; private set; } = Quaternion.Identity;
+
+    /// Moved for a query since the last step, so the tree's boxes do not know where it is: tested on its own.
+    public bool OffTree { get; set; }
+
+    /// Radius of a sphere around the primitive's centre that holds it all, for quick tests off the tree.
+    public float BoundingRadius { get; }
+
+    private Vector3 InnerCentre { get; }
+
+    /// World centre of the bounding sphere, with the body where it is now.
+    public Vector3 BoundingCentre()
+    {
+        ref var data = ref RigidBody.Data;
+        var local = Offset + Vector3.Transform(InnerCentre, OffsetRotation);
+        return (Vector3)data.Position + Vector3.Transform(local, (Quaternion)data.Orientation);
+    }
+
+    /// Whether a ray (unit direction) can meet the bounding sphere within the distance.
+    public bool MayMeetRay(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var m = origin - BoundingCentre();
+        var b = Vector3.Dot(m, direction);
+        var c = m.LengthSquared() - BoundingRadius * BoundingRadius;
+        if (c > 0f && b > 0f)
+            return false;
+        var discriminant = b * b - c;
+        return discriminant >= 0f && -b - MathF.Sqrt(discriminant) <= maxDistance;
+    }
+
+    /// Whether a sphere can touch the bounding sphere.
+    public bool MayTouchSphere(Vector3 centre, float radius)
+    {
+        var reach = radius + BoundingRadius;
+        return Vector3.DistanceSquared(centre, BoundingCentre()) <= reach * reach;
+    }
 
     public void SetOffset(Vector3 translation, Quaternion rotation)
     {

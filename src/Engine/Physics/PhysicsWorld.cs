@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Rigidbody> _movedBodies = [];
     private readonly List<Rigidbody> _toPlace = [];
+    private readonly List<Rigidbody> _placed = [];
     private readonly List<Rigidbody> _massDirty = [];
     private readonly List<Joint> _joints = [];
     private readonly List<Joint> _dirtyJoints = [];
@@ -149,6 +150,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         _toPlace.Clear();
         _jitter.Step(seconds, multiThread: false);
+        ReturnPlacedToTree();
         StepCount++;
         WriteBack();
         _triggers.Update(_triggerColliders, _jitter.DynamicTree, _filter);
@@ -193,9 +195,29 @@ public sealed class PhysicsWorld : IFrameSystem
         var found = float.IsPositiveInfinity(maxDistance)
             ? _jitter.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
             : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        var best = found ? proxy as ColliderShape : null;
+        if (best is null)
+            lambda = maxDistance;
+        foreach (var rb in _placed)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                if (!Passes(c, layerMask, includeTriggers))
+                    continue;
+                foreach (var shape in c.Shapes)
+                {
+                    if (shape.OffTree && shape.MayMeetRay(origin, direction, lambda) && CastShape(shape, o, d, lambda, out var n, out var l))
+                    {
+                        best = shape;
+                        normal = n;
+                        lambda = l;
+                    }
+                }
+            }
+        }
+        if (best is null)
             return false;
-        hit = new RaycastHit(shape.Owner, origin + direction * lambda, SurfaceNormal(normal, direction), lambda);
+        hit = new RaycastHit(best.Owner, origin + direction * lambda, SurfaceNormal(normal, direction), lambda);
         return true;
     }
 
@@ -227,15 +249,21 @@ public sealed class PhysicsWorld : IFrameSystem
         var merge = false;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape)
-                continue;
-            var collider = shape.Owner;
-            if (!Passes(collider, layerMask, includeTriggers))
-                continue;
-            if (!shape.RayCast(o, d, out var normal, out var lambda) || !(lambda > 0f) || lambda > maxDistance)
-                continue;
-            merge |= collider.Shapes.Count > 1;
-            results.Add(new RaycastHit(collider, origin + direction * lambda, SurfaceNormal(normal, direction), lambda));
+            if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
+                merge |= AddRayHit(shape, origin, direction, maxDistance, results);
+        }
+        foreach (var rb in _placed)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                if (!Passes(c, layerMask, includeTriggers))
+                    continue;
+                foreach (var shape in c.Shapes)
+                {
+                    if (shape.OffTree && shape.MayMeetRay(origin, direction, maxDistance))
+                        merge |= AddRayHit(shape, origin, direction, maxDistance, results);
+                }
+            }
         }
         SortByDistance(results);
         if (merge)
@@ -266,21 +294,23 @@ public sealed class PhysicsWorld : IFrameSystem
         var sink = new ProxySink(_candidates);
         _jitter.DynamicTree.Query(ref sink, box);
         var sphere = SupportPrimitives.CreateSphere(r);
-        JVector c = centre;
-        var identity = JQuaternion.Identity;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape)
-                continue;
-            var collider = shape.Owner;
-            if (!Passes(collider, layerMask, includeTriggers))
-                continue;
-            if (collider.Shapes.Count > 1 && results.Contains(collider))
-                continue;
-            ref var data = ref shape.RigidBody.Data;
-            RigidBodyShape s = shape;
-            if (NarrowPhase.Overlap(sphere, s, identity, data.Orientation, c, data.Position))
-                results.Add(collider);
+            if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
+                AddOverlap(shape, sphere, centre, results);
+        }
+        foreach (var rb in _placed)
+        {
+            foreach (var c in rb.Colliders)
+            {
+                if (!Passes(c, layerMask, includeTriggers))
+                    continue;
+                foreach (var shape in c.Shapes)
+                {
+                    if (shape.OffTree && shape.MayTouchSphere(centre, r))
+                        AddOverlap(shape, sphere, centre, results);
+                }
+            }
         }
         return results.Count;
     }
@@ -293,6 +323,31 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!PrepareRay(origin, ref direction, float.PositiveInfinity))
             return false;
         return _jitter.DynamicTree.RayCast(origin, direction, null, null, out _, out _, out distance);
+    }
+
+    private static bool AddRayHit(ColliderShape shape, Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
+    {
+        if (!CastShape(shape, origin, direction, maxDistance, out var normal, out var lambda))
+            return false;
+        var collider = shape.Owner;
+        results.Add(new RaycastHit(collider, origin + direction * lambda, SurfaceNormal(normal, direction), lambda));
+        return collider.Shapes.Count > 1;
+    }
+
+    private static bool CastShape(ColliderShape shape, JVector origin, JVector direction, float maxDistance,
+        out JVector normal, out float lambda) =>
+        shape.RayCast(origin, direction, out normal, out lambda) && lambda > 0f && lambda <= maxDistance;
+
+    private static void AddOverlap(ColliderShape shape, SupportPrimitives.Sphere sphere, Vector3 centre, List<Collider> results)
+    {
+        var collider = shape.Owner;
+        if (collider.Shapes.Count > 1 && results.Contains(collider))
+            return;
+        ref var data = ref shape.RigidBody.Data;
+        RigidBodyShape s = shape;
+        JVector c = centre;
+        if (NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, data.Orientation, c, data.Position))
+            results.Add(collider);
     }
 
     // ---- registration (called by the components) ----
@@ -505,13 +560,14 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// Attaches pending colliders, follows moved objects and places moved kinematic bodies, so that a query sees
-    /// the scene as it is now. Kinematic bodies keep their last step pose for the push of the next step.
+    /// the scene as it is now. Placed bodies keep their last step pose for the push of the next step, and their
+    /// shapes leave the tree's answers until that step: queries test them one by one against bounding spheres,
+    /// which costs far less than refitting the tree and the boxes of a crowd of animated bones every frame.
     internal void SyncForQuery()
     {
         PrepareStructure();
         if (_toPlace.Count == 0)
             return;
-        var refresh = false;
         foreach (var rb in _toPlace)
         {
             if (rb.Simulation != this || rb.Body is not { } body || !rb.IsKinematic)
@@ -529,17 +585,33 @@ public sealed class PhysicsWorld : IFrameSystem
             ref var data = ref body.Data;
             data.Position = p;
             data.Orientation = r;
-            if (body.IsActive)
-                refresh = true;
-            else
+            foreach (var c in rb.Colliders)
             {
-                foreach (var shape in body.Shapes)
-                    _jitter.DynamicTree.Update(shape);
+                foreach (var shape in c.Shapes)
+                    shape.OffTree = true;
+            }
+            if (!rb.InPlacedList)
+            {
+                rb.InPlacedList = true;
+                _placed.Add(rb);
             }
         }
         _toPlace.Clear();
-        if (refresh)
-            _jitter.DynamicTree.Update(false, 0f);
+    }
+
+    /// After a step the tree holds every shape where it is again.
+    private void ReturnPlacedToTree()
+    {
+        foreach (var rb in _placed)
+        {
+            rb.InPlacedList = false;
+            foreach (var c in rb.Colliders)
+            {
+                foreach (var shape in c.Shapes)
+                    shape.OffTree = false;
+            }
+        }
+        _placed.Clear();
     }
 
     // ---- structure and poses ----
@@ -570,10 +642,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (c.StaticBody is { } sb)
             {
                 if (!SamePose(sb.Position, sb.Orientation, p, r))
-                {
-                    sb.Data.Orientation = r;
-                    sb.Position = p;
-                }
+                    MoveStatic(sb, p, r);
             }
             else if (c.Body is { } owner)
             {
@@ -615,6 +684,21 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _movedBodies.Clear();
+    }
+
+    // Moving a static body through the library would wake it and keep its shapes in every step's update.
+    private void MoveStatic(JBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        foreach (var shape in body.Shapes)
+            _jitter.DynamicTree.Update(shape);
+        foreach (var arbiter in body.Contacts)
+        {
+            arbiter.Handle.Data.UsageMask = 0;
+            (arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1).SetActivationState(true);
+        }
     }
 
     private void AttachPending()
@@ -671,8 +755,9 @@ public sealed class PhysicsWorld : IFrameSystem
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
             sb.Friction = Friction;
+            // Placed before it has shapes, so that nothing wakes: a static body's shapes stay out of the per-step updates.
             sb.Data.Orientation = r;
-            sb.Position = p;
+            sb.Data.Position = p;
             foreach (var shape in c.Shapes)
                 sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = sb;
@@ -1009,7 +1094,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // ---- helpers ----
 
     private bool RayPreFilter(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && Passes(shape.Owner, _rayMask, _rayTriggers);
+        proxy is ColliderShape { OffTree: false } shape && Passes(shape.Owner, _rayMask, _rayTriggers);
 
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 

@@ -9,6 +9,10 @@ public static class RagdollBuilder
 {
     private const float DefaultTorso = 0.65f;
 
+    // Limp limbs lose some motion to the air and their own flesh; it lets a fallen body settle.
+    private const float PartDrag = 0.1f;
+    private const float PartAngularDrag = 1f;
+
     private static readonly RagdollBone[] Order = Enum.GetValues<RagdollBone>();
 
     /// Builds the ragdoll (on a template as well as on a live character) and returns its component.
@@ -52,6 +56,8 @@ public static class RagdollBuilder
             var body = go.AddComponent<Rigidbody>();
             body.Mass = totalMass * MassShare(bone) / massShare;
             body.IsKinematic = mode != RagdollMode.Active;
+            body.Drag = PartDrag;
+            body.AngularDrag = PartAngularDrag;
             var collider = AddCollider(go, bone, Vector3.Distance(start, end), frame);
             Joint? joint = null;
             if (parent >= 0)
