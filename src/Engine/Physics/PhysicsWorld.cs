@@ -16,7 +16,6 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     internal const float MinimumExtent = 1e-3f;
-    private const float PoseTolerance = 1e-4f;
     private const float Friction = 0.6f;
 
     private static readonly ConditionalWeakTable<World, PhysicsWorld> Instances = new();
@@ -33,29 +32,20 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly Dictionary<ulong, ColliderShape> _shapesById = [];
     private readonly ContactEvents _contacts;
     private readonly TriggerTracker _triggers = new();
-    private readonly List<Collider> _pendingAttach = [];
-    private readonly List<Collider> _movedColliders = [];
-    private readonly List<Collider> _triggerColliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Rigidbody> _movedBodies = [];
     private readonly List<Rigidbody> _toPlace = [];
     private readonly List<Rigidbody> _placed = [];
+    private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody> _massDirty = [];
-    private readonly List<Joint> _joints = [];
-    private readonly List<Joint> _dirtyJoints = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<RigidBodyShape> _primitives = [];
+    private readonly JointSet _joints;
+    private readonly ColliderSet _colliders;
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RaycastHit> _scratchHits = [];
     private readonly List<Collider> _scratchOverlaps = [];
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
     private bool _bodiesSorted = true;
     private int _stepFrame = -1;
     private int _stepsThisFrame;
-    private int _rayMask;
-    private bool _rayTriggers;
-    private int _colliderCount;
 
     private PhysicsWorld(World owner)
     {
@@ -67,8 +57,9 @@ public sealed class PhysicsWorld : IFrameSystem
             SubstepCount = 1,
         };
         _contacts = new ContactEvents(_shapesById);
-        _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
+        _queries = new PhysicsQueries(_jitter, _placed);
+        _joints = new JointSet(this, _jitter);
+        _colliders = new ColliderSet(this, _jitter, _shapesById, _contacts, _triggers, MarkMass);
     }
 
     /// The physics of a world, created and registered in its fixed step on first use.
@@ -114,7 +105,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int BodyCount => _bodies.Count;
 
-    public int ColliderCount => _colliderCount;
+    public int ColliderCount => _colliders.Count;
 
     /// Contact pairs touching now (for diagnostics).
     public int ContactCount => _contacts.LiveCount;
@@ -139,21 +130,21 @@ public sealed class PhysicsWorld : IFrameSystem
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A step must last a positive, finite time");
         var started = Stopwatch.GetTimestamp();
         PrepareStructure();
-        ResolveJoints();
+        _joints.Resolve();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             if (body.IsKinematic)
-                PrepareKinematic(body, seconds);
+                BodyMotion.PrepareKinematic(body, seconds);
             else
-                ApplyPendingForces(body, seconds);
+                BodyMotion.ApplyPendingForces(body, seconds);
         }
         _toPlace.Clear();
         _jitter.Step(seconds, multiThread: false);
         ReturnPlacedToTree();
         StepCount++;
         WriteBack();
-        _triggers.Update(_triggerColliders, _jitter.DynamicTree, _filter);
+        _triggers.Update(_colliders.Triggers, _jitter.DynamicTree, _filter);
         _contacts.Dispatch();
         _triggers.Dispatch();
         LastStepDuration = Stopwatch.GetElapsedTime(started);
@@ -184,41 +175,8 @@ public sealed class PhysicsWorld : IFrameSystem
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = false)
     {
-        hit = default;
-        if (!PrepareRay(origin, ref direction, maxDistance))
-            return false;
         SyncForQuery();
-        _rayMask = layerMask;
-        _rayTriggers = includeTriggers;
-        JVector o = origin;
-        JVector d = direction;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
-            : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        var best = found ? proxy as ColliderShape : null;
-        if (best is null)
-            lambda = maxDistance;
-        foreach (var rb in _placed)
-        {
-            foreach (var c in rb.Colliders)
-            {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayMeetRay(origin, direction, lambda) && CastShape(shape, o, d, lambda, out var n, out var l))
-                    {
-                        best = shape;
-                        normal = n;
-                        lambda = l;
-                    }
-                }
-            }
-        }
-        if (best is null)
-            return false;
-        hit = new RaycastHit(best.Owner, origin + direction * lambda, SurfaceNormal(normal, direction), lambda);
-        return true;
+        return _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
     }
 
     /// Every collider the ray meets within the distance, nearest first (an allocating convenience).
@@ -237,38 +195,8 @@ public sealed class PhysicsWorld : IFrameSystem
         float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = false)
     {
         ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!PrepareRay(origin, ref direction, maxDistance))
-            return 0;
         SyncForQuery();
-        JVector o = origin;
-        JVector d = direction;
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _jitter.DynamicTree.Query(ref sink, o, d);
-        var merge = false;
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
-                merge |= AddRayHit(shape, origin, direction, maxDistance, results);
-        }
-        foreach (var rb in _placed)
-        {
-            foreach (var c in rb.Colliders)
-            {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayMeetRay(origin, direction, maxDistance))
-                        merge |= AddRayHit(shape, origin, direction, maxDistance, results);
-                }
-            }
-        }
-        SortByDistance(results);
-        if (merge)
-            KeepFirstPerCollider(results);
-        return results.Count;
+        return _queries.RaycastAll(origin, direction, results, maxDistance, layerMask, includeTriggers);
     }
 
     /// Every collider touching the sphere, on the mask's layers (an allocating convenience).
@@ -281,106 +209,32 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// Fills the list (cleared first) with every collider touching the sphere and returns how many.
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.AllMask, bool includeTriggers = false)
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = Layers.AllMask,
+        bool includeTriggers = false)
     {
         ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(centre))
-            return 0;
         SyncForQuery();
-        var r = MathF.Max(radius, 1e-5f);
-        var box = new JBoundingBox(centre - new Vector3(r), centre + new Vector3(r));
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _jitter.DynamicTree.Query(ref sink, box);
-        var sphere = SupportPrimitives.CreateSphere(r);
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
-                AddOverlap(shape, sphere, centre, results);
-        }
-        foreach (var rb in _placed)
-        {
-            foreach (var c in rb.Colliders)
-            {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayTouchSphere(centre, r))
-                        AddOverlap(shape, sphere, centre, results);
-                }
-            }
-        }
-        return results.Count;
+        return _queries.OverlapSphere(centre, radius, results, layerMask, includeTriggers);
     }
 
     /// The physics library's own nearest-hit ray cast over every shape, with no layers, triggers or other rules:
     /// the floor that the game's queries are measured against.
-    public bool RaycastUnfiltered(Vector3 origin, Vector3 direction, out float distance)
-    {
-        distance = 0f;
-        if (!PrepareRay(origin, ref direction, float.PositiveInfinity))
-            return false;
-        return _jitter.DynamicTree.RayCast(origin, direction, null, null, out _, out _, out distance);
-    }
-
-    private static bool AddRayHit(ColliderShape shape, Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
-    {
-        if (!CastShape(shape, origin, direction, maxDistance, out var normal, out var lambda))
-            return false;
-        var collider = shape.Owner;
-        results.Add(new RaycastHit(collider, origin + direction * lambda, SurfaceNormal(normal, direction), lambda));
-        return collider.Shapes.Count > 1;
-    }
-
-    private static bool CastShape(ColliderShape shape, JVector origin, JVector direction, float maxDistance,
-        out JVector normal, out float lambda) =>
-        shape.RayCast(origin, direction, out normal, out lambda) && lambda > 0f && lambda <= maxDistance;
-
-    private static void AddOverlap(ColliderShape shape, SupportPrimitives.Sphere sphere, Vector3 centre, List<Collider> results)
-    {
-        var collider = shape.Owner;
-        if (collider.Shapes.Count > 1 && results.Contains(collider))
-            return;
-        ref var data = ref shape.RigidBody.Data;
-        RigidBodyShape s = shape;
-        JVector c = centre;
-        if (NarrowPhase.Overlap(sphere, s, JQuaternion.Identity, data.Orientation, c, data.Position))
-            results.Add(collider);
-    }
+    public bool RaycastUnfiltered(Vector3 origin, Vector3 direction, out float distance) =>
+        _queries.RaycastUnfiltered(origin, direction, out distance);
 
     // ---- registration (called by the components) ----
 
-    internal void AddCollider(Collider collider)
-    {
-        collider.Simulation = this;
-        _colliderCount++;
-        MarkPending(collider);
-    }
+    internal void AddCollider(Collider collider) => _colliders.Add(collider);
 
-    internal void RemoveCollider(Collider collider)
-    {
-        if (collider.Simulation != this)
-            return;
-        DetachShapes(collider);
-        collider.Simulation = null;
-        _colliderCount--;
-    }
+    internal void RemoveCollider(Collider collider) => _colliders.Remove(collider);
 
     internal void OnShapeChanged(Collider collider)
     {
         if (collider.Simulation == this)
-            MarkPending(collider);
+            _colliders.MarkPending(collider);
     }
 
-    internal void OnColliderMoved(Collider collider)
-    {
-        if (collider.PoseDirty)
-            return;
-        collider.PoseDirty = true;
-        _movedColliders.Add(collider);
-    }
+    internal void OnColliderMoved(Collider collider) => _colliders.Moved(collider);
 
     internal void AddBody(Rigidbody rb)
     {
@@ -413,10 +267,10 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (var c in _scratchColliders)
         {
             if (c.Simulation == this)
-                MarkPending(c);
+                _colliders.MarkPending(c);
         }
         _scratchColliders.Clear();
-        MarkJointsOf(rb);
+        _joints.BodyAdded(rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -426,16 +280,11 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = rb.Colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.Colliders[i];
-            DetachShapes(c);
+            _colliders.Detach(c);
             if (c.Simulation == this)
-                MarkPending(c);
+                _colliders.MarkPending(c);
         }
-        foreach (var joint in _joints)
-        {
-            if (joint.AttachedBody == rb || joint.AttachedConnected == rb)
-                DropJoint(joint);
-        }
-        MarkJointsOf(rb);
+        _joints.BodyRemoved(rb);
         var body = rb.Body;
         rb.StoreVelocities(body.Velocity, body.AngularVelocity);
         body.BeginCollide -= _contacts.OnBegin;
@@ -464,7 +313,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (body is null)
             return;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        var (p, r) = BodyTargetPose(rb);
+        var (p, r) = BodyMotion.BodyTargetPose(rb);
         rb.StepPosition = p;
         rb.StepRotation = r;
         rb.MovedSinceStep = false;
@@ -485,26 +334,28 @@ public sealed class PhysicsWorld : IFrameSystem
         body.Friction = Friction;
     }
 
-    internal void AddJoint(Joint joint)
-    {
-        joint.Simulation = this;
-        _joints.Add(joint);
-        MarkJoint(joint);
-    }
+    internal void AddJoint(Joint joint) => _joints.Add(joint);
 
-    internal void RemoveJoint(Joint joint)
+    internal void RemoveJoint(Joint joint) => _joints.Remove(joint);
+
+    internal void OnJointChanged(Joint joint) => _joints.Changed(joint);
+
+    internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode)
     {
-        if (joint.Simulation != this)
+        if (rb.Body is null)
             return;
-        DropJoint(joint);
-        _joints.Remove(joint);
-        joint.Simulation = null;
+        if (mode is ForceMode.Impulse or ForceMode.VelocityChange && rb.MassDirty)
+            PrepareStructure();
+        BodyMotion.AddForce(rb, force, mode);
     }
 
-    internal void OnJointChanged(Joint joint)
+    internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
     {
-        DropJoint(joint);
-        MarkJoint(joint);
+        if (rb.Body is null)
+            return;
+        if (mode is ForceMode.Impulse or ForceMode.VelocityChange && rb.MassDirty)
+            PrepareStructure();
+        BodyMotion.AddTorque(rb, torque, mode);
     }
 
     internal Vector3 CenterOfMassOf(Rigidbody rb)
@@ -513,50 +364,6 @@ public sealed class PhysicsWorld : IFrameSystem
             return rb.WorldCenterOfMass;
         SyncForQuery();
         return rb.Body.Position;
-    }
-
-    internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode)
-    {
-        var body = rb.Body;
-        if (body is null)
-            return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                rb.PendingForce += force;
-                break;
-            case ForceMode.Acceleration:
-                rb.PendingForce += force * rb.Mass;
-                break;
-            case ForceMode.Impulse:
-                body.ApplyImpulse(force);
-                break;
-            case ForceMode.VelocityChange:
-                body.ApplyImpulse(force * rb.Mass);
-                break;
-        }
-    }
-
-    internal void AddTorque(Rigidbody rb, Vector3 torque, ForceMode mode)
-    {
-        var body = rb.Body;
-        if (body is null)
-            return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                rb.PendingTorque += torque;
-                break;
-            case ForceMode.Acceleration:
-                rb.PendingTorque += InertiaTimes(body, torque);
-                break;
-            case ForceMode.Impulse:
-                body.AngularVelocity += JVector.Transform(torque, body.Data.InverseInertiaWorld);
-                break;
-            case ForceMode.VelocityChange:
-                body.AngularVelocity += torque;
-                break;
-        }
     }
 
     /// Attaches pending colliders, follows moved objects and places moved kinematic bodies, so that a query sees
@@ -574,14 +381,14 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             if (rb.TeleportPending)
             {
-                Teleport(rb);
+                BodyMotion.Teleport(rb);
                 continue;
             }
             if (!rb.NeedsQueryPlacement)
                 continue;
             rb.NeedsQueryPlacement = false;
             rb.PlacedForQuery = true;
-            var (p, r) = BodyTargetPose(rb);
+            var (p, r) = BodyMotion.BodyTargetPose(rb);
             ref var data = ref body.Data;
             data.Position = p;
             data.Orientation = r;
@@ -618,40 +425,10 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void PrepareStructure()
     {
-        FollowMovedColliders();
+        _colliders.FollowMoved();
         FollowMovedBodies();
-        AttachPending();
+        _colliders.AttachPending();
         RebuildMasses();
-    }
-
-    private void FollowMovedColliders()
-    {
-        for (var i = 0; i < _movedColliders.Count; i++)
-        {
-            var c = _movedColliders[i];
-            c.PoseDirty = false;
-            if (c.Simulation != this || c.PendingAttach)
-                continue;
-            var stop = c.Body?.Transform;
-            if (c.Watcher.IsStale(c.Transform, stop) || FindOwner(c) != c.Body || c.Transform.LossyScale != c.BuiltScale)
-            {
-                MarkPending(c);
-                continue;
-            }
-            var (p, r) = c.ShapeFrame();
-            if (c.StaticBody is { } sb)
-            {
-                if (!SamePose(sb.Position, sb.Orientation, p, r))
-                    MoveStatic(sb, p, r);
-            }
-            else if (c.Body is { } owner)
-            {
-                var (rp, rr) = RelativeTo(owner.Transform, p, r);
-                if (!SamePose(rp, rr, c.RelativePosition, c.RelativeRotation))
-                    MarkPending(c);
-            }
-        }
-        _movedColliders.Clear();
     }
 
     private void FollowMovedBodies()
@@ -675,8 +452,8 @@ public sealed class PhysicsWorld : IFrameSystem
                 _toPlace.Add(rb);
                 continue;
             }
-            var (p, r) = BodyTargetPose(rb);
-            if (rb.TeleportPending || !SamePose(body.Position, body.Orientation, p, r))
+            var (p, r) = BodyMotion.BodyTargetPose(rb);
+            if (rb.TeleportPending || !PhysicsMath.SamePose(body.Position, body.Orientation, p, r))
             {
                 rb.TeleportPending = false;
                 body.Orientation = r;
@@ -684,141 +461,6 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
         _movedBodies.Clear();
-    }
-
-    // Moving a static body through the library would wake it and keep its shapes in every step's update.
-    private void MoveStatic(JBody body, Vector3 position, Quaternion rotation)
-    {
-        ref var data = ref body.Data;
-        data.Position = position;
-        data.Orientation = rotation;
-        foreach (var shape in body.Shapes)
-            _jitter.DynamicTree.Update(shape);
-        foreach (var arbiter in body.Contacts)
-        {
-            arbiter.Handle.Data.UsageMask = 0;
-            (arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1).SetActivationState(true);
-        }
-    }
-
-    private void AttachPending()
-    {
-        for (var i = 0; i < _pendingAttach.Count; i++)
-        {
-            var c = _pendingAttach[i];
-            c.PendingAttach = false;
-            if (c.Simulation != this)
-                continue;
-            Attach(c, FindOwner(c));
-        }
-        _pendingAttach.Clear();
-    }
-
-    private void Attach(Collider c, Rigidbody? owner)
-    {
-        DetachShapes(c);
-        var scale = c.Transform.LossyScale;
-        c.BuiltScale = scale;
-        _primitives.Clear();
-        try
-        {
-            c.BuildPrimitives(scale, owner is null, _primitives);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{c.GetType().Name} on {c.Name} could not build its shape");
-            _primitives.Clear();
-        }
-        foreach (var primitive in _primitives)
-            c.Shapes.Add(new ColliderShape(c, primitive));
-        _primitives.Clear();
-
-        var (p, r) = c.ShapeFrame();
-        if (owner?.Body is { } body)
-        {
-            var (rp, rr) = RelativeTo(owner.Transform, p, r);
-            c.RelativePosition = rp;
-            c.RelativeRotation = rr;
-            foreach (var shape in c.Shapes)
-            {
-                shape.SetOffset(rp - owner.CenterOfMass, rr);
-                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-            c.Body = owner;
-            owner.Colliders.Add(c);
-            MarkMass(owner);
-            c.Watcher.Watch(c.Transform, owner.Transform);
-        }
-        else
-        {
-            var sb = _jitter.CreateRigidBody();
-            sb.MotionType = MotionType.Static;
-            sb.Tag = c;
-            sb.Friction = Friction;
-            // Placed before it has shapes, so that nothing wakes: a static body's shapes stay out of the per-step updates.
-            sb.Data.Orientation = r;
-            sb.Data.Position = p;
-            foreach (var shape in c.Shapes)
-                sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.StaticBody = sb;
-            c.Watcher.Watch(c.Transform, null);
-        }
-        foreach (var shape in c.Shapes)
-            _shapesById[shape.ShapeId] = shape;
-        if (c.IsTrigger)
-            _triggerColliders.Add(c);
-    }
-
-    private void DetachShapes(Collider c)
-    {
-        if (c.StaticBody is null && c.Body is null && c.Shapes.Count == 0)
-            return;
-        _contacts.Forget(c);
-        _triggers.Forget(c);
-        if (c.StaticBody is { } sb)
-        {
-            _jitter.Remove(sb);
-            c.StaticBody = null;
-        }
-        else if (c.Body is { } owner)
-        {
-            var body = owner.Body;
-            foreach (var shape in c.Shapes)
-            {
-                if (body is not null && shape.RigidBody == body)
-                    body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-            owner.Colliders.Remove(c);
-            MarkMass(owner);
-            c.Body = null;
-        }
-        foreach (var shape in c.Shapes)
-            _shapesById.Remove(shape.ShapeId);
-        c.Shapes.Clear();
-        c.Watcher.Clear();
-        _triggerColliders.Remove(c);
-    }
-
-    private Rigidbody? FindOwner(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Rigidbody rb && rb.Simulation == this)
-                    return rb;
-            }
-        }
-        return null;
-    }
-
-    private void MarkPending(Collider c)
-    {
-        if (c.PendingAttach)
-            return;
-        c.PendingAttach = true;
-        _pendingAttach.Add(c);
     }
 
     private void MarkMass(Rigidbody rb)
@@ -836,132 +478,9 @@ public sealed class PhysicsWorld : IFrameSystem
             var rb = _massDirty[i];
             rb.MassDirty = false;
             if (rb.Simulation == this && rb.Body is not null)
-                RebuildMass(rb);
+                MassProperties.Rebuild(rb);
         }
         _massDirty.Clear();
-    }
-
-    // The body sits at the centre of mass of its solid colliders; the object keeps its place around it.
-    private static void RebuildMass(Rigidbody rb)
-    {
-        var body = rb.Body!;
-        var weighted = Vector3.Zero;
-        var volume = 0f;
-        foreach (var c in rb.Colliders)
-        {
-            if (c.IsTrigger)
-                continue;
-            foreach (var shape in c.Shapes)
-            {
-                shape.OriginalShape.CalculateMassInertia(out _, out var com, out var m);
-                weighted += (c.RelativePosition + Vector3.Transform(com, c.RelativeRotation)) * m;
-                volume += m;
-            }
-        }
-        var centre = volume > 0f ? weighted / volume : Vector3.Zero;
-        var shift = centre - rb.CenterOfMass;
-        foreach (var c in rb.Colliders)
-        {
-            foreach (var shape in c.Shapes)
-                shape.SetOffset(c.RelativePosition - centre, c.RelativeRotation);
-        }
-
-        var inertia = default(JSymmetricMatrix);
-        foreach (var c in rb.Colliders)
-        {
-            if (c.IsTrigger)
-                continue;
-            foreach (var shape in c.Shapes)
-            {
-                shape.CalculateMassInertia(out var i, out _, out _);
-                inertia = JSymmetricMatrix.Add(inertia, i);
-            }
-        }
-        var mass = rb.Mass;
-        var fallback = JSymmetricMatrix.CreateScale(0.1f * mass, 0.1f * mass, 0.1f * mass);
-        inertia = volume > 0f ? JSymmetricMatrix.Multiply(inertia, mass / volume) : fallback;
-        try
-        {
-            body.SetMassInertia(inertia, mass);
-        }
-        catch (ArgumentException)
-        {
-            Log.Warning($"Rigidbody -> {rb.Name} has flat colliders; a sphere's inertia is used");
-            body.SetMassInertia(fallback, mass);
-        }
-        rb.CenterOfMass = centre;
-        var rotation = (Quaternion)body.Orientation;
-        var move = Vector3.Transform(shift, rotation);
-        body.Position = (Vector3)body.Position + move;
-        rb.StepPosition += move;
-        foreach (var shape in body.Shapes)
-            shape.UpdateWorldBoundingBox();
-    }
-
-    private void PrepareKinematic(Rigidbody rb, float dt)
-    {
-        var body = rb.Body!;
-        if (rb.TeleportPending)
-        {
-            Teleport(rb);
-            return;
-        }
-        if (!rb.MovedSinceStep)
-        {
-            if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-            return;
-        }
-        var (p, r) = BodyTargetPose(rb);
-        if (rb.PlacedForQuery)
-        {
-            ref var data = ref body.Data;
-            data.Position = rb.StepPosition;
-            data.Orientation = rb.StepRotation;
-        }
-        body.Velocity = (p - rb.StepPosition) / dt;
-        body.AngularVelocity = PhysicsMath.AngularVelocityBetween(rb.StepRotation, r, dt);
-        rb.MovedSinceStep = false;
-        rb.NeedsQueryPlacement = false;
-        rb.PlacedForQuery = false;
-    }
-
-    private static void Teleport(Rigidbody rb)
-    {
-        var body = rb.Body!;
-        var (p, r) = BodyTargetPose(rb);
-        body.Orientation = r;
-        body.Position = p;
-        if (rb.IsKinematic)
-        {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-        }
-        rb.StepPosition = p;
-        rb.StepRotation = r;
-        rb.TeleportPending = false;
-        rb.MovedSinceStep = false;
-        rb.NeedsQueryPlacement = false;
-        rb.PlacedForQuery = false;
-    }
-
-    private static void ApplyPendingForces(Rigidbody rb, float dt)
-    {
-        var body = rb.Body!;
-        if (rb.PendingForce != Vector3.Zero)
-        {
-            body.ApplyImpulse(rb.PendingForce * dt);
-            rb.PendingForce = Vector3.Zero;
-        }
-        if (rb.PendingTorque != Vector3.Zero)
-        {
-            body.SetActivationState(true);
-            body.AngularVelocity += JVector.Transform(rb.PendingTorque * dt, body.Data.InverseInertiaWorld);
-            rb.PendingTorque = Vector3.Zero;
-        }
     }
 
     private void WriteBack()
@@ -1026,154 +545,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    // ---- joints ----
-
-    private void MarkJoint(Joint joint)
-    {
-        if (!_dirtyJoints.Contains(joint))
-            _dirtyJoints.Add(joint);
-    }
-
-    private void MarkJointsOf(Rigidbody rb)
-    {
-        foreach (var joint in _joints)
-        {
-            if (joint.ConnectedBody == rb || joint.GameObject == rb.GameObject)
-                MarkJoint(joint);
-        }
-    }
-
-    private void ResolveJoints()
-    {
-        for (var i = 0; i < _dirtyJoints.Count; i++)
-        {
-            var joint = _dirtyJoints[i];
-            if (joint.Simulation != this || joint.IsAttached || !joint.Enabled)
-                continue;
-            var own = joint.GameObject.GetComponent<Rigidbody>();
-            var connected = joint.ConnectedBody;
-            if (own?.Body is null || own.Simulation != this)
-                continue;
-            if (connected is not null && (connected.Body is null || connected.Simulation != this))
-                continue;
-            if (connected == own)
-            {
-                Log.Error($"Joint -> {joint.Name} is connected to its own body");
-                continue;
-            }
-            try
-            {
-                JointBuilder.Create(_jitter, joint, own, connected);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Joint on {joint.Name} could not be made");
-                DropJoint(joint);
-            }
-        }
-        _dirtyJoints.Clear();
-    }
-
-    private void DropJoint(Joint joint)
-    {
-        foreach (var constraint in joint.Constraints)
-        {
-            if (constraint.IsValid)
-                _jitter.Remove(constraint);
-        }
-        joint.Constraints.Clear();
-        if (joint.AttachedBody is { } a && joint.AttachedConnected is { } b)
-        {
-            a.NoCollide.Remove(b);
-            b.NoCollide.Remove(a);
-        }
-        joint.AttachedBody = null;
-        joint.AttachedConnected = null;
-    }
-
     // ---- helpers ----
-
-    private bool RayPreFilter(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { OffTree: false } shape && Passes(shape.Owner, _rayMask, _rayTriggers);
-
-    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f;
-
-    private static bool Passes(Collider collider, int layerMask, bool includeTriggers) =>
-        (includeTriggers || !collider.IsTrigger) && (layerMask & (1 << (collider.GameObject.Layer & 31))) != 0;
-
-    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
-    {
-        if (!IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f)
-            return false;
-        var length = direction.Length();
-        if (length < 1e-12f)
-            return false;
-        direction /= length;
-        return true;
-    }
-
-    private static Vector3 SurfaceNormal(JVector normal, Vector3 direction)
-    {
-        Vector3 n = normal;
-        var length = n.Length();
-        return length > 1e-9f ? n / length : -direction;
-    }
-
-    private static void SortByDistance(List<RaycastHit> hits)
-    {
-        for (var i = 1; i < hits.Count; i++)
-        {
-            var item = hits[i];
-            var j = i - 1;
-            while (j >= 0 && hits[j].Distance > item.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = item;
-        }
-    }
-
-    private static void KeepFirstPerCollider(List<RaycastHit> hits)
-    {
-        for (var i = hits.Count - 1; i > 0; i--)
-        {
-            for (var j = 0; j < i; j++)
-            {
-                if (hits[j].Collider == hits[i].Collider)
-                {
-                    hits.RemoveAt(i);
-                    break;
-                }
-            }
-        }
-    }
-
-    internal static (Vector3 Position, Quaternion Rotation) BodyTargetPose(Rigidbody rb)
-    {
-        var t = rb.Transform;
-        var rotation = t.Rotation;
-        return (t.Position + Vector3.Transform(rb.CenterOfMass, rotation), rotation);
-    }
-
-    private static (Vector3, Quaternion) RelativeTo(Transform frame, Vector3 position, Quaternion rotation)
-    {
-        var inverse = Quaternion.Inverse(frame.Rotation);
-        return (Vector3.Transform(position - frame.Position, inverse), Quaternion.Normalize(inverse * rotation));
-    }
-
-    private static bool SamePose(Vector3 p1, Quaternion r1, Vector3 p2, Quaternion r2) =>
-        Vector3.DistanceSquared(p1, p2) <= PoseTolerance * PoseTolerance && MathF.Abs(Quaternion.Dot(r1, r2)) >= 1f - 1e-7f;
-
-    private static bool SamePose(JVector p1, JQuaternion r1, Vector3 p2, Quaternion r2) => SamePose((Vector3)p1, (Quaternion)r1, p2, r2);
-
-    private static Vector3 InertiaTimes(JBody body, Vector3 angularAcceleration)
-    {
-        var inverse = body.Data.InverseInertiaWorld;
-        if (!JSymmetricMatrix.Inverse(inverse, out var inertia))
-            return Vector3.Zero;
-        return JVector.Transform(angularAcceleration, inertia);
-    }
 
     private static int DepthOf(Transform t)
     {
@@ -1182,8 +554,6 @@ public sealed class PhysicsWorld : IFrameSystem
             depth++;
         return depth;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static void CheckLayer(int layer, string name)
     {

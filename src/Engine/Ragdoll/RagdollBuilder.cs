@@ -75,35 +75,38 @@ public static class RagdollBuilder
         return ragdoll;
     }
 
-    private static Collider AddCollider(GameObject go, RagdollBone bone, float length, Frame frame)
+    private static Collider AddCollider(GameObject go, RagdollBone bone, float length, Frame frame) => bone switch
     {
-        var torso = frame.Torso;
-        switch (bone)
-        {
-            case RagdollBone.Pelvis:
-            {
-                var box = go.AddComponent<BoxCollider>();
-                var height = MathF.Max(length, 0.25f * torso);
-                box.Size = new Vector3(frame.HipWidth, height, 0.35f * torso);
-                box.Center = new Vector3(0f, height / 2f, 0f);
-                return box;
-            }
-            case RagdollBone.Head:
-            {
-                var sphere = go.AddComponent<SphereCollider>();
-                sphere.Radius = 0.17f * torso;
-                sphere.Center = new Vector3(0f, sphere.Radius, 0f);
-                return sphere;
-            }
-            default:
-            {
-                var capsule = go.AddComponent<CapsuleCollider>();
-                capsule.Radius = RadiusShare(bone) * torso;
-                capsule.Height = length + capsule.Radius;
-                capsule.Center = new Vector3(0f, length / 2f, 0f);
-                return capsule;
-            }
-        }
+        RagdollBone.Pelvis => AddPelvisBox(go, length, frame),
+        RagdollBone.Head => AddHeadSphere(go, frame.Torso),
+        _ => AddLimbCapsule(go, bone, length, frame.Torso),
+    };
+
+    private static Collider AddPelvisBox(GameObject go, float length, Frame frame)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        var height = MathF.Max(length, 0.25f * frame.Torso);
+        box.Size = new Vector3(frame.HipWidth, height, 0.35f * frame.Torso);
+        box.Center = new Vector3(0f, height / 2f, 0f);
+        return box;
+    }
+
+    private static Collider AddHeadSphere(GameObject go, float torso)
+    {
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.17f * torso;
+        sphere.Center = new Vector3(0f, sphere.Radius, 0f);
+        return sphere;
+    }
+
+    // The capsule runs from the joint to the next bone and a little past it, so the parts overlap at the joints.
+    private static Collider AddLimbCapsule(GameObject go, RagdollBone bone, float length, float torso)
+    {
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = RadiusShare(bone) * torso;
+        capsule.Height = length + capsule.Radius;
+        capsule.Center = new Vector3(0f, length / 2f, 0f);
+        return capsule;
     }
 
     // Part frames have Y along the bone and Z towards the character's front, so X is the elbow's bending axis.
