@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
     [Field] private Vector3 _center;
     [Field] private Vector3 _size = Vector3.One;
 
+    /// Centre of the box in the object's local space.
     public Vector3 Center
     {
         get => _center;

@@ -13,6 +13,7 @@ public sealed class CapsuleCollider : Collider
     [Field] private float _height = 2f;
     [Field] private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    /// Centre of the capsule in the object's local space.
     public Vector3 Center
     {
         get => _center;
@@ -25,6 +26,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// Radius before the object's scale; the larger scale across the capsule applies.
     public float Radius
     {
         get => _radius;
@@ -50,6 +52,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// The local axis the capsule lies along.
     public CapsuleDirection Direction
     {
         get => _direction;

@@ -7,7 +7,9 @@ public readonly record struct Collision(Collider Collider, Vector3 Point, Vector
     /// The other collider's body, if any.
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// The other collider's object.
     public GameObject GameObject => Collider.GameObject;
 
+    /// The other collider's transform.
     public Transform Transform => Collider.Transform;
 }

@@ -23,6 +23,7 @@ public sealed class Joint : Component
     [Field] private bool _anchorSet;
     [Field] private Quaternion _restRotation = Quaternion.Identity;
 
+    /// What the joint keeps: a ball socket, a hinge, a fixed pose or a rope's maximum distance.
     public JointKind Kind
     {
         get => _kind;
@@ -96,6 +97,7 @@ public sealed class Joint : Component
         set => Change(ref _angleMin, Math.Clamp(value, -180f, 180f));
     }
 
+    /// Highest turn about the axis in degrees from the rest pose.
     public float AngleMax
     {
         get => _angleMax;
@@ -116,6 +118,7 @@ public sealed class Joint : Component
         set => Change(ref _enableCollision, value);
     }
 
+    /// A disabled joint holds nothing; enabling it joins the bodies again in their rest pose.
     public bool Enabled
     {
         get => _enabled;

@@ -35,7 +35,9 @@ public readonly record struct LayerMask(int Value)
         return mask;
     }
 
+    /// The index of a named layer, or -1.
     public static int NameToLayer(string name) => Layers.NameToLayer(name);
 
+    /// The name of a layer, or an empty string.
     public static string LayerToName(int layer) => Layers.LayerToName(layer);
 }

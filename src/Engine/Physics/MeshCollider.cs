@@ -11,6 +11,7 @@ public sealed class MeshCollider : Collider
     [Field] private Mesh? _mesh;
     [Field] private bool _convex;
 
+    /// The mesh whose vertices (and triangles) shape the collider, in the object's local space.
     public Mesh? Mesh
     {
         get => _mesh;

@@ -6,6 +6,7 @@ public static class Physics
     private static PhysicsWorld Current =>
         PhysicsWorld.Of(World.Current ?? throw new InvalidOperationException("No world is running"));
 
+    /// Acceleration of every body that uses gravity.
     public static Vector3 Gravity
     {
         get => Current.Gravity;
@@ -41,9 +42,11 @@ public static class Physics
         bool includeTriggers = false) =>
         Current.OverlapSphere(centre, radius, results, layerMask, includeTriggers);
 
+    /// Stops (or lets again) colliders on two layers touch; contacts between them end at the next step.
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         Current.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// Whether colliders on the two layers pass through each other.
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Current.GetIgnoreLayerCollision(layerA, layerB);
 
     /// Brings colliders and bodies to their objects' present poses now; queries do this themselves.

@@ -44,6 +44,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<RaycastHit> _scratchHits = [];
     private readonly List<Collider> _scratchOverlaps = [];
     private bool _bodiesSorted = true;
+    private bool _stepping;
     private int _stepFrame = -1;
     private int _stepsThisFrame;
 
@@ -79,6 +80,7 @@ public sealed class PhysicsWorld : IFrameSystem
         return physics;
     }
 
+    /// The world this physics belongs to.
     public World World => _owner;
 
     /// Acceleration of every body that uses gravity, in metres per second squared.
@@ -98,18 +100,22 @@ public sealed class PhysicsWorld : IFrameSystem
         set => _jitter.SubstepCount = value;
     }
 
+    /// Steps taken since the physics was created.
     public int StepCount { get; private set; }
 
     /// How long the last step took, from following the objects to the last callback.
     public TimeSpan LastStepDuration { get; private set; }
 
+    /// Rigidbodies in the simulation.
     public int BodyCount => _bodies.Count;
 
+    /// Enabled colliders on active objects.
     public int ColliderCount => _colliders.Count;
 
     /// Contact pairs touching now (for diagnostics).
     public int ContactCount => _contacts.LiveCount;
 
+    /// Called by the world once per fixed step: one step of the fixed length, unless this frame has had its fill.
     public void Tick(World world)
     {
         var frame = world.Clock.FrameCount;
@@ -128,26 +134,23 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A step must last a positive, finite time");
-        var started = Stopwatch.GetTimestamp();
-        PrepareStructure();
-        _joints.Resolve();
-        for (var i = 0; i < _bodies.Count; i++)
+        if (_stepping)
+            throw new InvalidOperationException("The physics cannot step from inside its own step or callbacks");
+        _stepping = true;
+        var previous = _owner.MakeCurrent();
+        try
         {
-            var body = _bodies[i];
-            if (body.IsKinematic)
-                BodyMotion.PrepareKinematic(body, seconds);
-            else
-                BodyMotion.ApplyPendingForces(body, seconds);
+            var started = Stopwatch.GetTimestamp();
+            Simulate(seconds);
+            LastStepDuration = Stopwatch.GetElapsedTime(started);
+            _contacts.Dispatch();
+            _triggers.Dispatch();
         }
-        _toPlace.Clear();
-        _jitter.Step(seconds, multiThread: false);
-        ReturnPlacedToTree();
-        StepCount++;
-        WriteBack();
-        _triggers.Update(_colliders.Triggers, _jitter.DynamicTree, _filter);
-        _contacts.Dispatch();
-        _triggers.Dispatch();
-        LastStepDuration = Stopwatch.GetElapsedTime(started);
+        finally
+        {
+            World.SetCurrent(previous);
+            _stepping = false;
+        }
     }
 
     /// Brings every collider and body to its object's present pose; queries do this themselves.
@@ -163,6 +166,7 @@ public sealed class PhysicsWorld : IFrameSystem
             DropForbiddenContacts();
     }
 
+    /// Whether colliders on the two layers pass through each other.
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
         CheckLayer(layerA, nameof(layerA));
@@ -250,6 +254,7 @@ public sealed class PhysicsWorld : IFrameSystem
         body.Position = t.Position;
         rb.StepPosition = t.Position;
         rb.StepRotation = t.Rotation;
+        rb.TeleportPending = false;
         if (!rb.IsKinematic)
         {
             body.Velocity = rb.StoredVelocity;
@@ -422,6 +427,26 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     // ---- structure and poses ----
+
+    private void Simulate(float seconds)
+    {
+        PrepareStructure();
+        _joints.Resolve();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsKinematic)
+                BodyMotion.PrepareKinematic(body, seconds);
+            else
+                BodyMotion.ApplyPendingForces(body, seconds);
+        }
+        _toPlace.Clear();
+        _jitter.Step(seconds, multiThread: false);
+        ReturnPlacedToTree();
+        StepCount++;
+        WriteBack();
+        _triggers.Update(_colliders.Triggers, _jitter.DynamicTree, _filter);
+    }
 
     private void PrepareStructure()
     {

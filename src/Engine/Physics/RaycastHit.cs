@@ -6,7 +6,9 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
     /// The body the hit collider belongs to, if any.
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// The hit collider's transform.
     public Transform Transform => Collider.Transform;
 
+    /// The hit collider's object.
     public GameObject GameObject => Collider.GameObject;
 }

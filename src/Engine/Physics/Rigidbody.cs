@@ -54,6 +54,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// Whether gravity pulls the body.
     public bool UseGravity
     {
         get => _useGravity;
@@ -89,7 +90,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// Velocity of the centre of mass in metres per second.
+    /// Velocity of the centre of mass in metres per second; a kinematic body's comes from its moves, and setting it does nothing.
     public Vector3 Velocity
     {
         get => Body is null ? _velocity : (Vector3)Body.Velocity;
@@ -101,7 +102,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// Angular velocity in radians per second about the world axes.
+    /// Angular velocity in radians per second about the world axes (kinematic bodies: as for Velocity).
     public Vector3 AngularVelocity
     {
         get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
@@ -125,6 +126,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// World rotation of the object as the simulation has it.
     public Quaternion Rotation => Body is null ? Transform.Rotation : (Quaternion)Body.Orientation;
 
     /// Centre of mass in the object's frame (without its scale), from the solid colliders.
@@ -241,8 +243,10 @@ public sealed class Rigidbody : Component
         Simulation?.OnBodyMoved(this);
     }
 
+    /// Lets a resting body take part in the next step again.
     public void WakeUp() => Body?.SetActivationState(true);
 
+    /// Lets the body rest from the next step on, until something touches or pushes it.
     public void Sleep() => Body?.SetActivationState(false);
 
     internal void StoreVelocities(Vector3 velocity, Vector3 angularVelocity)

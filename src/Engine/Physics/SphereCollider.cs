@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
     [Field] private Vector3 _center;
     [Field] private float _radius = 0.5f;
 
+    /// Centre of the sphere in the object's local space.
     public Vector3 Center
     {
         get => _center;

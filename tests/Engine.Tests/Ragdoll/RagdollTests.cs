@@ -50,6 +50,29 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void Instantiate_GivesTheCloneItsOwnPartsJointsAndGroup()
+    {
+        using var scene = new PhysicsScene();
+        var (figure, bones) = TestSkeleton.Create(Vector3.Zero);
+        var original = RagdollBuilder.Build(figure, bones);
+
+        var clone = GameObject.Instantiate(figure, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<Puppet>()!;
+        scene.Step();
+        var hit = scene.Physics.RaycastAll(new Vector3(5f, 1.75f, -5f), Vector3.UnitZ);
+
+        Assert.Equal(original.Muscles.Count, clone.Muscles.Count);
+        Assert.All(clone.Muscles, m =>
+        {
+            Assert.True(m.Rigidbody.Transform.IsChildOf(clone.Transform));
+            Assert.True(m.Target.IsChildOf(clone.Transform));
+            Assert.True(m.Parent < 0 || m.Joint!.ConnectedBody == clone.Muscles[m.Parent].Rigidbody);
+            Assert.True(m.Parent < 0 || m.Joint!.IsAttached);
+        });
+        Assert.Same(clone, Assert.Single(hit).Collider.GetComponentInParent<Puppet>());
+        Assert.NotEqual(original.RootBody!.CollisionGroup, clone.RootBody!.CollisionGroup);
+    }
+
+    [Fact]
     public void Kinematic_PartsFollowTheAnimatedBones_AndDisabledLeavesNoHitZones()
     {
         using var scene = new PhysicsScene();
