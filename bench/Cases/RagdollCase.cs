@@ -13,7 +13,8 @@ public sealed class RagdollCase : IBenchCase
 {
     private const int Figures = 30;
     private const int Steps = 150;
-    private const int SteadySteps = 50;
+    private const int SettleSteps = 150;
+    private const int SteadySteps = 100;
 
     public string Name => "ragdoll";
 
@@ -33,7 +34,8 @@ public sealed class RagdollCase : IBenchCase
         Measure.Print("ragdoll.alloc", bytes, "bytes");
     }
 
-    // Means over the fall and settling of the physics step and of the frame; bytes per frame at the end.
+    // Means over the first three seconds (the fall and settling) of the physics step and of the frame; bytes per
+    // frame once the bodies have settled for three more seconds and new contacts no longer grow the pools.
     private static (double StepUs, double FrameUs, double Bytes) Simulate()
     {
         using var host = new HeadlessHost(frameSeconds: 0.02f);
@@ -53,17 +55,19 @@ public sealed class RagdollCase : IBenchCase
         var step = 0.0;
         var frame = 0.0;
         long allocated = 0;
-        for (var i = 0; i < Steps + SteadySteps; i++)
+        for (var i = 0; i < Steps + SettleSteps + SteadySteps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step(1);
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            if (i >= Steps)
+            if (i >= Steps + SettleSteps)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 continue;
             }
+            if (i >= Steps)
+                continue;
             frame += elapsed;
             step += physics.LastStepDuration.TotalMicroseconds;
         }
