@@ -55,7 +55,10 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             BroadPhaseFilter = _filter,
             EnableAuxiliaryContactPoints = false,
+            // One substep and four iterations keep thirty falling ragdolls near half a millisecond a step; their
+            // joints stretch a little more, which the bones never show (they take only the parts' rotations).
             SubstepCount = 1,
+            SolverIterations = (4, 2),
         };
         _contacts = new ContactEvents(_shapesById);
         _queries = new PhysicsQueries(_jitter, _placed);
@@ -102,6 +105,13 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// Steps taken since the physics was created.
     public int StepCount { get; private set; }
+
+    /// Solver passes per substep: constraint iterations, then velocity relaxations; more are stiffer and dearer.
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _jitter.SolverIterations;
+        set => _jitter.SolverIterations = value;
+    }
 
     /// How long the last step took, from following the objects to the last callback.
     public TimeSpan LastStepDuration { get; private set; }
