@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Routines;
 
 namespace Engine;
@@ -107,6 +108,26 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// Called after the physics step in which a collider of this object (or of its body) began touching another.
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// Called after the physics step in which such a contact ended.
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// Called after the physics step in which a collider began to overlap a trigger, on both objects.
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// Called after the physics step in which that overlap ended.
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
     internal override void HandleActivated()
     {
         if (!_awoken)
@@ -197,6 +218,54 @@ public abstract class Behaviour : Component
     }
 
     internal void InvokeApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
+
+    internal void InvokeCollisionEnter(Collision collision)
+    {
+        try
+        {
+            OnCollisionEnter(collision);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnCollisionEnter));
+        }
+    }
+
+    internal void InvokeCollisionExit(Collision collision)
+    {
+        try
+        {
+            OnCollisionExit(collision);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnCollisionExit));
+        }
+    }
+
+    internal void InvokeTriggerEnter(Collider other)
+    {
+        try
+        {
+            OnTriggerEnter(other);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnTriggerEnter));
+        }
+    }
+
+    internal void InvokeTriggerExit(Collider other)
+    {
+        try
+        {
+            OnTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(OnTriggerExit));
+        }
+    }
 
     private void GoLive()
     {
