@@ -54,7 +54,7 @@ public static class LevelBuilder
         var trapComponents = definition.Traps.Select(t => (Component)TrapStandIn(traps, t)).ToList();
         var obstacles = Child(root, "Obstacles");
         foreach (var obstacle in definition.Obstacles)
-            Block(obstacles, "Obstacle", obstacle.Position, obstacle.Size, obstacle.Yaw, Color.FromHex("#8C7B62"));
+            Block(obstacles, "Obstacle", obstacle.Position, obstacle.Size, obstacle.Yaw, Color.FromHex("#8C7B62")).Layer = Engine.Physics.Layers.Obstacle;
 
         var enemies = definition.AllNpcs.Where(n => NpcKinds.IsEnemy(n.Kind)).Select(n => byName[n.Name]);
         var hostages = definition.AllNpcs.Where(n => n.Kind is NpcKind.Hostage or NpcKind.PeopleHostage).Select(n => byName[n.Name]);
@@ -101,12 +101,13 @@ public static class LevelBuilder
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(look.Item1);
         renderer.Material = Materials.Shared(look.Item3);
+        GamePhysics.AddSolid(body, Engine.Physics.Layers.Trap);
         var component = marker.AddComponent<TrapMarker>();
         component.Kind = trap.Kind;
         return component;
     }
 
-    private static void Block(GameObject parent, string name, Vector3 centre, Vector3 size, float yaw, Color colour)
+    private static GameObject Block(GameObject parent, string name, Vector3 centre, Vector3 size, float yaw, Color colour)
     {
         var block = Child(parent, name);
         block.Transform.LocalPosition = centre;
@@ -115,6 +116,8 @@ public static class LevelBuilder
         var renderer = block.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(PrimitiveType.Box);
         renderer.Material = Materials.Shared(colour);
+        GamePhysics.AddSolid(block, Engine.Physics.Layers.Default);
+        return block;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -129,12 +129,15 @@ public sealed class LevelsController : Behaviour
         IsNewCircle = true;
     }
 
-    /// Counts the unprotected heads a shot went through.
-    public void CountHeadshots(IEnumerable<NPCControllerBase> headsHit, Func<NPCControllerBase, bool> helmetOn)
+    /// Counts every unprotected head along one shot's ray; a helmeted enemy's head does not count.
+    public void CountHeadshots(IReadOnlyList<Engine.Physics.RaycastHit> hits)
     {
-        foreach (var npc in headsHit)
+        foreach (var hit in hits)
         {
-            if (npc.NPCType == NPCType.Enemy && helmetOn(npc))
+            if (hit.Collider?.GetComponent<BodyPartBase>() is not { DamageType: CollisionType.Head } zone)
+                continue;
+            var npc = zone.NPCController;
+            if (npc is IEnemy && npc.GetComponent<EnemyArmor>()?.IsHelmetPuttedOn == true)
                 continue;
             HeadshotCounter++;
         }

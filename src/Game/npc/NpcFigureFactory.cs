@@ -14,24 +14,42 @@ public static class NpcFigureFactory
         root.Transform.LocalRotation = Quat.Euler(0f, npc.Yaw, 0f);
         var (shirt, trousers, accent) = Clothes(npc.Kind);
         var character = Part(root, "Character", Vector3.Zero, Vector3.One, null, null);
-        Part(character, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.9f, 0.26f), Primitives.Get(PrimitiveType.Box), trousers);
-        Part(character, "Torso", new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.62f, 0.3f), Primitives.Get(PrimitiveType.Box), shirt);
-        Part(character, "Arm.L", new Vector3(-0.33f, 1.17f, 0f), new Vector3(0.14f, 0.62f, 0.16f), Primitives.Get(PrimitiveType.Box), shirt * 0.9f);
-        Part(character, "Arm.R", new Vector3(0.33f, 1.17f, 0f), new Vector3(0.14f, 0.62f, 0.16f), Primitives.Get(PrimitiveType.Box), shirt * 0.9f);
+        var legs = Part(character, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.9f, 0.26f), Primitives.Get(PrimitiveType.Box), trousers);
+        var torso = Part(character, "Torso", new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.62f, 0.3f), Primitives.Get(PrimitiveType.Box), shirt);
+        var armL = Part(character, "Arm.L", new Vector3(-0.33f, 1.17f, 0f), new Vector3(0.14f, 0.62f, 0.16f), Primitives.Get(PrimitiveType.Box), shirt * 0.9f);
+        var armR = Part(character, "Arm.R", new Vector3(0.33f, 1.17f, 0f), new Vector3(0.14f, 0.62f, 0.16f), Primitives.Get(PrimitiveType.Box), shirt * 0.9f);
         var head = Part(character, "Head", new Vector3(0f, 1.68f, 0f), new Vector3(0.27f, 0.3f, 0.28f), Primitives.Get(PrimitiveType.Box), Color.FromHex("#E2B48E"));
         if (accent is { } band)
             Part(head, "Band", new Vector3(0f, 0.3f, 0f), new Vector3(1.06f, 0.3f, 1.06f), Primitives.Get(PrimitiveType.Box), band);
+        GameObject? helmet = null;
+        GameObject? vest = null;
         if (npc.Armor is ArmorKind.Helmet or ArmorKind.HelmetAndVest)
-            Part(head, "Helmet", new Vector3(0f, 0.42f, 0f), new Vector3(1.18f, 0.42f, 1.18f), Primitives.Get(PrimitiveType.Box), Color.FromHex("#4B5320"));
+            helmet = Part(head, "Helmet", new Vector3(0f, 0.42f, 0f), new Vector3(1.18f, 0.42f, 1.18f), Primitives.Get(PrimitiveType.Box), Color.FromHex("#4B5320"));
         if (npc.Armor is ArmorKind.Vest or ArmorKind.HelmetAndVest)
-            Part(character, "Vest", new Vector3(0f, 1.22f, 0f), new Vector3(0.56f, 0.5f, 0.36f), Primitives.Get(PrimitiveType.Box), Color.FromHex("#3D4530"));
+            vest = Part(character, "Vest", new Vector3(0f, 1.22f, 0f), new Vector3(0.56f, 0.5f, 0.36f), Primitives.Get(PrimitiveType.Box), Color.FromHex("#3D4530"));
 
         NPCControllerBase controller = NpcKinds.IsEnemy(npc.Kind) ? root.AddComponent<StandInEnemy>() : root.AddComponent<StandInPerson>();
+        if (helmet is not null || vest is not null)
+            root.AddComponent<EnemyArmor>().Wear(helmet, vest);
+        // Hit zones: the colliders a shot ray finds, each naming its character and how much the hit counts.
+        Zone(head, CollisionType.Head, controller);
+        Zone(torso, CollisionType.Body, controller);
+        Zone(legs, CollisionType.Body, controller);
+        Zone(armL, CollisionType.Arms, controller);
+        Zone(armR, CollisionType.Arms, controller);
         controller.NPCType = NpcKinds.TypeOf(npc.Kind);
         controller.MaxHealth = npc.Health;
         controller.Head = head.Transform;
         controller.Character = character.Transform;
         return root;
+    }
+
+    private static void Zone(GameObject part, CollisionType type, NPCControllerBase controller)
+    {
+        GamePhysics.AddSolid(part, Engine.Physics.Layers.Ragdoll);
+        var zone = part.AddComponent<BodyPartBase>();
+        zone.DamageType = type;
+        zone.NPCController = controller;
     }
 
     private static (Color Shirt, Color Trousers, Color? Accent) Clothes(NpcKind kind) => kind switch

@@ -27,7 +27,8 @@ public sealed class StandInEnemy : NPCControllerBase, IEnemy
 
     public override void Hit(CollisionType damageType, int value)
     {
-        Health -= value;
+        if (GetComponent<EnemyArmor>()?.Absorb(damageType) != true)
+            Health -= value;
         OnEnemyHitEvent?.Invoke(this);
     }
 
@@ -43,6 +44,7 @@ public sealed class StandInEnemy : NPCControllerBase, IEnemy
     {
         base.ResetDeath();
         IsAlarmed = false;
+        GetComponent<EnemyArmor>()?.Restore();
     }
 
     protected override void OnDie() => OnEnemyDieEvent?.Invoke(this);

@@ -38,9 +38,31 @@ public static class EnvironmentBuilder
         city.Buildings();
         city.StreetFurniture();
 
+        AddColliders(root, layout);
         Attach(root, "Static", city.Solid, new Material(Color.White, palette.Name + " surfaces"));
         Attach(root, "Glow", city.Glow, new Material(Color.White, palette.Name + " lights") { Unlit = true });
         return root;
+    }
+
+    // Buildings, walls, crates and cars stop shots; the ground catches whatever falls.
+    private static void AddColliders(GameObject root, EnvironmentLayout layout)
+    {
+        var colliders = GameObject.CreateTemplate("Colliders");
+        colliders.Transform.SetParent(root.Transform, false);
+        var ground = GameObject.CreateTemplate("Ground");
+        ground.Transform.SetParent(colliders.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 110f);
+        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        GamePhysics.AddSolid(ground, Engine.Physics.Layers.Ground);
+        foreach (var box in layout.Boxes)
+        {
+            var solid = GameObject.CreateTemplate("Solid");
+            solid.Transform.SetParent(colliders.Transform, false);
+            solid.Transform.LocalPosition = box.Centre;
+            solid.Transform.LocalRotation = Quat.Euler(0f, box.Yaw, 0f);
+            solid.Transform.LocalScale = box.Size;
+            GamePhysics.AddSolid(solid, Engine.Physics.Layers.Default);
+        }
     }
 
     private static void Attach(GameObject root, string name, List<MeshBuilder> parts, Material material)

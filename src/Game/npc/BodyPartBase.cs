@@ -1,0 +1,69 @@
+using Corlith;
+using Engine;
+
+namespace Korv;
+
+/// A hit zone on one body collider: it scales a hit by where it landed (head twice, arms half) and passes it on.
+public class BodyPartBase : Behaviour, ITakeDamage
+{
+    [Field] private CollisionType _damageType = CollisionType.Body;
+    [Field] private NPCControllerBase? _npcController;
+
+    public CollisionType DamageType
+    {
+        get => _damageType;
+        set => _damageType = value;
+    }
+
+    public NPCControllerBase? NPCController
+    {
+        get => _npcController;
+        set => _npcController = value;
+    }
+
+    public Transform OwnTransform => Transform;
+
+    /// Head hits count double and arm hits half (truncated); everything else as it is.
+    public static int CalculateDamage(CollisionType zone, int value) => zone switch
+    {
+        CollisionType.Head => value * 2,
+        CollisionType.Arms => value / 2,
+        _ => value,
+    };
+
+    public int CalculateDamage(int value) => CalculateDamage(_damageType, value);
+
+    public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint)
+    {
+        var npc = _npcController;
+        if (npc is null || npc.IsDead)
+            return;
+        var damage = CalculateDamage(value);
+        SFXImpuct();
+        VibroManager.Instance.Call(VibroType.ImpactLight);
+        npc.Hit(_damageType, damage);
+        if (npc.Health <= 0f)
+            npc.Die(DeathType.Bullet);
+    }
+
+    /// The impact sound, judged on the armour as it was before this hit.
+    public void SFXImpuct()
+    {
+        var armor = _npcController?.GetComponent<EnemyArmor>();
+        var helmet = armor?.IsHelmetPuttedOn == true;
+        var vest = armor?.IsVestPuttedOn == true;
+        switch (_damageType)
+        {
+            case CollisionType.Head when !helmet:
+                GameFeedback.Play(SFXType.BulletHeadImpact);
+                break;
+            case CollisionType.Head:
+                break;
+            case CollisionType.Body when vest:
+                break;
+            default:
+                GameFeedback.Play(SFXType.BulletImpact);
+                break;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Engine.Physics;
+using Korv;
+
+namespace Game.Tests.npc;
+
+public sealed class BodyPartBaseTests
+{
+    private const string TwoInLine = """
+        {
+          "environment": "City1", "missionType": "MultipleTarget",
+          "sections": [
+            { "name": "Spawn", "position": [0, 0, 0] },
+            { "name": "A", "position": [0, 0, 10], "npcs": [
+              { "name": "Bare", "kind": "Enemy", "position": [0, 0, 30] },
+              { "name": "Helmeted", "kind": "Enemy", "position": [0, 0, 34], "armor": "Helmet", "health": 50 },
+              { "name": "Far", "kind": "Enemy", "position": [6, 0, 60] } ] }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(CollisionType.Head, 25, 50)]
+    [InlineData(CollisionType.Body, 25, 25)]
+    [InlineData(CollisionType.Arms, 25, 12)]
+    [InlineData(CollisionType.Arms, 1, 0)]
+    public void CalculateDamage_ScalesByZone(CollisionType zone, int value, int expected)
+    {
+        Assert.Equal(expected, BodyPartBase.CalculateDamage(zone, value));
+    }
+
+    [Fact]
+    public void ARayThroughTwoHeads_CountsOnlyTheUnprotectedOne()
+    {
+        using var game = GameFixture.WithLevel(TwoInLine);
+        Physics.SyncTransforms();
+
+        var hits = Physics.RaycastAll(new System.Numerics.Vector3(0f, 1.68f, 20f), System.Numerics.Vector3.UnitZ, 40f, 1 << Layers.Ragdoll);
+        game.Progression.CountHeadshots(hits);
+
+        Assert.Equal(["Bare", "Helmeted"], hits.Select(h => h.Collider!.GetComponentInParent<NPCControllerBase>()!.Name));
+        Assert.Equal(1, game.Progression.HeadshotCounter);
+    }
+
+    [Fact]
+    public void AHelmet_TakesTheFirstHeadHit_AndTheSecondKills()
+    {
+        using var game = GameFixture.WithLevel(TwoInLine);
+        var helmeted = game.Level.Enemies.Single(e => e.Name == "Helmeted");
+        var head = helmeted.Head!.GetComponent<BodyPartBase>()!;
+
+        head.TakeDamage(100, System.Numerics.Vector3.UnitZ, null);
+        var afterFirst = (helmeted.Health, helmeted.IsDead, helmeted.GetComponent<EnemyArmor>()!.IsHelmetPuttedOn);
+        head.TakeDamage(100, System.Numerics.Vector3.UnitZ, null);
+
+        Assert.Equal((50f, false, false), afterFirst);
+        Assert.True(helmeted.IsDead);
+    }
+
+    [Fact]
+    public void AHitOnADeadCharacter_DoesNothing()
+    {
+        using var game = GameFixture.WithLevel(TwoInLine);
+        var bare = game.Level.Enemies[0];
+        var deaths = 0;
+        ((IEnemy)bare).OnEnemyDieEvent += _ => deaths++;
+        var body = bare.Character!.Find("Torso")!.GetComponent<BodyPartBase>()!;
+
+        body.TakeDamage(500, System.Numerics.Vector3.UnitZ, null);
+        body.TakeDamage(500, System.Numerics.Vector3.UnitZ, null);
+
+        Assert.Equal(1, deaths);
+    }
+}
