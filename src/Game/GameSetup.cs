@@ -25,5 +25,6 @@ public static class GameSetup
         });
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
+        GameSoundTable.WarmUp();
     }
 }

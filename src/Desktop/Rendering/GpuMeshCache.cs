@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 
@@ -7,28 +8,58 @@ namespace Desktop.Rendering;
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, (int Version, Mesh Gpu)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, (int Version, Mesh Gpu)> _smooth = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _meshes.Count;
 
-    public Mesh Get(EngineMesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-            return entry.Gpu;
-        if (_meshes.ContainsKey(mesh))
-            Raylib.UnloadMesh(entry.Gpu);
-        var gpu = Upload(mesh);
-        _meshes[mesh] = (mesh.Version, gpu);
-        return gpu;
-    }
+    public Mesh Get(EngineMesh mesh) => Get(_meshes, mesh, smoothNormals: false);
+
+    /// The mesh with the normals of vertices at one place averaged, so that pushing it out along them leaves no cracks
+    /// at hard edges (for outlines).
+    public Mesh GetSmooth(EngineMesh mesh) => Get(_smooth, mesh, smoothNormals: true);
 
     public void Dispose()
     {
         foreach (var (_, gpu) in _meshes.Values)
             Raylib.UnloadMesh(gpu);
+        foreach (var (_, gpu) in _smooth.Values)
+            Raylib.UnloadMesh(gpu);
         _meshes.Clear();
+        _smooth.Clear();
     }
 
-    private static Mesh Upload(EngineMesh source)
+    private static Mesh Get(Dictionary<EngineMesh, (int Version, Mesh Gpu)> cache, EngineMesh mesh, bool smoothNormals)
+    {
+        if (cache.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+            return entry.Gpu;
+        if (cache.ContainsKey(mesh))
+            Raylib.UnloadMesh(entry.Gpu);
+        var gpu = Upload(mesh, smoothNormals ? SmoothNormals(mesh) : null);
+        cache[mesh] = (mesh.Version, gpu);
+        return gpu;
+    }
+
+    private static Vector3[] SmoothNormals(EngineMesh mesh)
+    {
+        var sums = new Dictionary<Vector3, Vector3>();
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var key = Quantise(mesh.Positions[i]);
+            sums[key] = sums.GetValueOrDefault(key) + mesh.Normals[i];
+        }
+        var normals = new Vector3[mesh.VertexCount];
+        for (var i = 0; i < normals.Length; i++)
+        {
+            var sum = sums[Quantise(mesh.Positions[i])];
+            normals[i] = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : mesh.Normals[i];
+        }
+        return normals;
+    }
+
+    private static Vector3 Quantise(Vector3 p) =>
+        new(MathF.Round(p.X * 1e4f), MathF.Round(p.Y * 1e4f), MathF.Round(p.Z * 1e4f));
+
+    private static Mesh Upload(EngineMesh source, Vector3[]? normals)
     {
         if (source.VertexCount > ushort.MaxValue)
             throw new InvalidOperationException($"Mesh {source.Name} has {source.VertexCount} vertices; the renderer draws at most {ushort.MaxValue} per mesh");
@@ -47,7 +78,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         for (var i = 0; i < n; i++)
         {
             var p = source.Positions[i];
-            var q = source.Normals[i];
+            var q = normals is null ? source.Normals[i] : normals[i];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;

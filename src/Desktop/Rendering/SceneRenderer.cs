@@ -9,7 +9,9 @@ using GpuMaterial = Raylib_cs.Material;
 
 namespace Desktop.Rendering;
 
-/// Draws the world into an off-screen target every frame: sky, lit and fogged meshes, then the passes and texts.
+/// Draws the world every frame: first the cameras that render into targets, then the main view at the quality's
+/// resolution (sky, lit and fogged meshes, decals, transparent meshes, effects and the other world passes), the
+/// outline mask, and finally the full-size frame: the view through the composite shader, the overlay passes and texts.
 public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
@@ -19,6 +21,13 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<Camera> _targetCameras = [];
+    private readonly SceneTargets _targets = new();
+    private readonly RenderTargetCache _targetTextures = new();
+    private readonly EffectsPass _effects;
+    private readonly OutlinePass _outlines = new();
+    private readonly CompositePass _composite = new();
+    private readonly RaylibReadback _readback;
     private readonly Shader _shader;
     private readonly GpuMaterial _material;
     private readonly int _emissionLoc;
@@ -30,8 +39,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly int _fogRangeLoc;
     private readonly int _fogEnabledLoc;
     private readonly int _unlitLoc;
-    private RenderTexture2D _target;
     private RenderContext? _context;
+    private bool _drawing;
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -50,12 +59,15 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
         _fogEnabledLoc = Raylib.GetShaderLocation(_shader, "fogEnabled");
         _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _effects = new EffectsPass();
+        AddPass(_effects);
+        _readback = new RaylibReadback(this);
     }
 
     public FontLibrary Fonts { get; }
 
-    /// The last frame drawn; the window shows it and screenshots read it back.
-    public RenderTexture2D Target => _target;
+    /// The last frame drawn, at the window's size; the window shows it and screenshots read it back.
+    public RenderTexture2D Target => _targets.Frame;
 
     public int DrawCalls { get; private set; }
 
@@ -68,31 +80,62 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
     public void Tick(World world)
     {
+        if (!ReferenceEquals(world.Rendering.Readback, _readback))
+            world.Rendering.Readback = _readback;
         var width = Math.Max(1, world.Screen.Width);
         var height = Math.Max(1, world.Screen.Height);
-        EnsureTarget(width, height);
+        var quality = world.Rendering.Quality.Current;
+        var scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+        var sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        var sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        _targets.Ensure(width, height, sceneWidth, sceneHeight);
+        _targetTextures.Collect();
         _context ??= new RenderContext { World = world };
-        var context = _context;
-        context.Width = width;
-        context.Height = height;
+        _context.World = world;
         DrawCalls = 0;
+        _drawing = true;
+        try
+        {
+            DrawTargetCameras(world);
+            var camera = PickCamera(world);
+            var view = default(Camera3D);
+            DrawView(world, camera, _targets.Scene, ref view);
 
-        Raylib.BeginTextureMode(_target);
-        var settings = world.Rendering.Settings;
-        var camera = PickCamera(world);
-        context.Camera = camera;
-        // Clearing also resets depth, which the gradient alone would not.
-        Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
-        if (camera?.BackgroundColor is null)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
+            // Through a scope that shows its own camera's picture, the outlines are those of that picture.
+            var post = world.Rendering.PostProcessing;
+            var scopeCamera = post.ScopeMask ? CameraDrawing(post.ScopeSource) : null;
+            Texture2D? scope = null;
+            bool outlines;
+            Texture2D mask;
+            if (scopeCamera is not null && _targetTextures.TryGet(scopeCamera.TargetTexture!, out var picture))
+            {
+                scope = picture.Texture;
+                var scopeMask = _targetTextures.MaskFor(picture);
+                outlines = quality.Outlines && _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, 1f);
+                mask = scopeMask.Texture;
+            }
+            else
+            {
+                outlines = quality.Outlines && camera is not null && _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, scale);
+                mask = _targets.Mask.Texture;
+            }
+            DrawCalls += _outlines.DrawCalls;
 
-        if (camera is not null)
-            DrawWorld(world, camera, context);
-
-        foreach (var pass in _overlayPasses)
-            pass.Draw(context);
-        DrawTexts(world, width, height);
-        Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(_targets.Frame);
+            Raylib.ClearBackground(GpuColor.Black);
+            _composite.Draw(_targets, mask, post, quality.PostProcessing, outlines, scope, width, height);
+            _context.Camera = camera;
+            _context.Width = width;
+            _context.Height = height;
+            foreach (var pass in _overlayPasses)
+                pass.Draw(_context);
+            DrawTexts(world, width, height);
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            _drawing = false;
+        }
     }
 
     /// Writes the last frame to a PNG file; false if it could not be written.
@@ -100,7 +143,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     {
         var full = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Raylib.LoadImageFromTexture(Target.Texture);
         Raylib.ImageFlipVertical(ref image);
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
@@ -111,31 +154,71 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     {
         foreach (var pass in _worldPasses.Concat(_overlayPasses))
             pass.Dispose();
+        _outlines.Dispose();
+        _composite.Dispose();
         _meshes.Dispose();
-        if (_target.Id != 0)
-            Raylib.UnloadRenderTexture(_target);
+        _targets.Dispose();
+        _targetTextures.Dispose();
         Raylib.UnloadShader(_shader);
     }
 
-    private static Camera? PickCamera(World world)
+    /// True while a frame is being drawn; read-back must wait until it is done.
+    internal bool IsDrawing => _drawing;
+
+    internal RenderTargetCache TargetTextures => _targetTextures;
+
+    /// Draws one camera into a picture of its own, outside the frame (read-back, screenshots).
+    internal void DrawCamera(World world, Camera camera, RenderTexture2D texture)
     {
-        var main = world.Rendering.MainCamera;
-        if (main is not null)
-            return main;
-        Camera? best = null;
-        foreach (var c in world.Rendering.Cameras)
-        {
-            if (best is null || c.Depth > best.Depth)
-                best = c;
-        }
-        return best;
+        _context ??= new RenderContext { World = world };
+        _context.World = world;
+        var view = default(Camera3D);
+        DrawView(world, camera, texture, ref view);
     }
 
-    private void DrawWorld(World world, Camera camera, RenderContext context)
+    // Cameras with a target draw before the main view, lowest depth first; by-hand requests draw even if disabled.
+    private void DrawTargetCameras(World world)
     {
-        var settings = world.Rendering.Settings;
+        _targetCameras.Clear();
+        var cameras = world.Rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture is { IsReleased: false })
+                _targetCameras.Add(c);
+        }
+        var requests = world.Rendering.RenderRequests;
+        for (var i = 0; i < requests.Count; i++)
+        {
+            var c = requests[i];
+            if (c.TargetTexture is { IsReleased: false } && !c.IsDestroyed && !_targetCameras.Contains(c))
+                _targetCameras.Add(c);
+        }
+        world.Rendering.ClearRenderRequests();
+        if (_targetCameras.Count > 1)
+            _targetCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        var view = default(Camera3D);
+        foreach (var c in _targetCameras)
+            DrawView(world, c, _targetTextures.Get(c.TargetTexture!), ref view);
+    }
+
+    // The camera that drew into the target this frame, if any did.
+    private Camera? CameraDrawing(RenderTarget? target)
+    {
+        if (target is null || target.IsReleased)
+            return null;
+        for (var i = _targetCameras.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_targetCameras[i].TargetTexture, target))
+                return _targetCameras[i];
+        }
+        return null;
+    }
+
+    private static Camera3D ViewOf(Camera camera)
+    {
         var eye = camera.Transform.Position;
-        var view3D = new Camera3D
+        return new Camera3D
         {
             Position = RenderContext.ToGl(eye),
             Target = RenderContext.ToGl(eye + camera.Transform.Forward),
@@ -143,6 +226,48 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+    }
+
+    private static Camera? PickCamera(World world)
+    {
+        var main = world.Rendering.MainCamera;
+        if (main is not null && main.TargetTexture is null)
+            return main;
+        Camera? best = null;
+        var cameras = world.Rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture is null && (best is null || c.Depth > best.Depth))
+                best = c;
+        }
+        return best;
+    }
+
+    private void DrawView(World world, Camera? camera, RenderTexture2D texture, ref Camera3D view)
+    {
+        var context = _context!;
+        var settings = world.Rendering.Settings;
+        var width = texture.Texture.Width;
+        var height = texture.Texture.Height;
+        context.Camera = camera;
+        context.Width = width;
+        context.Height = height;
+        Raylib.BeginTextureMode(texture);
+        // Clearing also resets depth, which the gradient alone would not.
+        Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
+        if (camera?.BackgroundColor is null)
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
+        if (camera is not null)
+            view = DrawWorld(world, camera, context);
+        Raylib.EndTextureMode();
+    }
+
+    private Camera3D DrawWorld(World world, Camera camera, RenderContext context)
+    {
+        var settings = world.Rendering.Settings;
+        var eye = camera.Transform.Position;
+        var view3D = ViewOf(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view3D);
         context.View = Rlgl.GetMatrixModelview();
@@ -163,9 +288,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         // Our world is mirrored into the GPU's right-handed space, which turns front faces round.
         Rlgl.SetCullFace(CullFront);
         _transparent.Clear();
-        foreach (var r in world.Rendering.Renderers)
+        var mask = camera.CullingMask;
+        var renderers = world.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.Mesh is null || r.Material is null)
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
                 continue;
             if (r.Material.IsTransparent)
             {
@@ -174,6 +302,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             }
             Draw(r);
         }
+        Rlgl.SetCullFace(CullBack);
+        _effects.DrawDecals(context);
+        Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
             Draw(r);
@@ -182,6 +313,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         foreach (var pass in _worldPasses)
             pass.Draw(context);
         Raylib.EndMode3D();
+        return view3D;
     }
 
     private void Draw(MeshRenderer r)
@@ -196,8 +328,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
     private void DrawTexts(World world, int width, int height)
     {
-        foreach (var t in world.Rendering.Texts)
+        var texts = world.Rendering.Texts;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var t = texts[i];
             if (string.IsNullOrEmpty(t.Text))
                 continue;
             var size = MathF.Max(8f, t.Size * height);
@@ -213,15 +347,6 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             Raylib.DrawTextEx(Fonts.Font, t.Text, position + new Vector2(size * 0.05f), size, size * 0.06f, new GpuColor(0, 0, 0, 110));
             Raylib.DrawTextEx(Fonts.Font, t.Text, position, size, size * 0.06f, ToGpu(t.Color));
         }
-    }
-
-    private void EnsureTarget(int width, int height)
-    {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
-            return;
-        if (_target.Id != 0)
-            Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
     }
 
     private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);

@@ -21,6 +21,12 @@ public sealed class Camera : Behaviour
     /// Colour behind the scene; null shows the sky of the render settings.
     [field: Field] public Color? BackgroundColor { get; set; }
 
+    /// When set, the camera draws into this target (before the main view) instead of the screen.
+    [field: Field] public RenderTarget? TargetTexture { get; set; }
+
+    /// Layers the camera draws, one bit per layer.
+    [field: Field] public int CullingMask { get; set; } = -1;
+
     /// The first live camera tagged "MainCamera" in the current world.
     public static Camera? Main => World.Current?.Rendering.MainCamera;
 
@@ -62,6 +68,13 @@ public sealed class Camera : Behaviour
     }
 
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, World.Screen.Width, World.Screen.Height);
+
+    /// Draws the camera into its target once this frame, also while it is disabled (a scope at a reduced rate).
+    public void Render()
+    {
+        var world = GameObject.World ?? throw new InvalidOperationException($"{Name} is not in a world");
+        world.Rendering.RequestRender(this);
+    }
 
     protected override void OnEnable() => World.Rendering.Add(this);
 

@@ -7,8 +7,35 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<ScreenText> _texts = [];
+    private readonly List<Camera> _renderRequests = [];
+    private IRenderReadback _readback = new BlankReadback();
 
     public RenderSettings Settings { get; } = new();
+
+    /// The presets of rendering quality and the one in use.
+    public QualitySettings Quality { get; } = new();
+
+    /// The full-screen pass over the 3D view.
+    public PostProcessing PostProcessing { get; } = new();
+
+    /// Reads drawn pixels back; blank images until a drawing backend installs its own.
+    public IRenderReadback Readback
+    {
+        get => _readback;
+        set => _readback = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// Cameras asked to draw into their targets this frame, enabled or not.
+    public IReadOnlyList<Camera> RenderRequests => _renderRequests;
+
+    /// Called by the backend once it has drawn the requests.
+    public void ClearRenderRequests() => _renderRequests.Clear();
+
+    internal void RequestRender(Camera c)
+    {
+        if (!_renderRequests.Contains(c))
+            _renderRequests.Add(c);
+    }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

@@ -38,6 +38,25 @@ public static class Sounds
     public const string MetalCrash = nameof(MetalCrash);
     public const string CityAmbience = nameof(CityAmbience);
     public const string Music = nameof(Music);
+    public const string BreathIn = nameof(BreathIn);
+    public const string BreathOut = nameof(BreathOut);
+    public const string BulletDrop = nameof(BulletDrop);
+    public const string CriticalShot = nameof(CriticalShot);
+    public const string CrowdScream = nameof(CrowdScream);
+    public const string Purchase = nameof(Purchase);
+    public const string Equip = nameof(Equip);
+    public const string Hitmark = nameof(Hitmark);
+    public const string DoubleKill = nameof(DoubleKill);
+    public const string TripleKill = nameof(TripleKill);
+    public const string HeadShot = nameof(HeadShot);
+    public const string NewItem = nameof(NewItem);
+    public const string Punch = nameof(Punch);
+    public const string SandbagThud = nameof(SandbagThud);
+    public const string AnvilClang = nameof(AnvilClang);
+    public const string ArmorBreak = nameof(ArmorBreak);
+    public const string MusicCity1 = nameof(MusicCity1);
+    public const string MusicCity2 = nameof(MusicCity2);
+    public const string MusicDesert = nameof(MusicDesert);
 
     private static readonly Dictionary<string, Recipe> Recipes = new()
     {
@@ -72,6 +91,25 @@ public static class Sounds
         [MetalCrash] = Mono(SoundsImpacts.MetalCrash),
         [CityAmbience] = Stereo(SoundsStreet.CityAmbience),
         [Music] = Stereo(SoundsMusic.Music),
+        [BreathIn] = Mono(SoundsVoices.BreathIn, 2),
+        [BreathOut] = Mono(SoundsVoices.BreathOut, 2),
+        [BulletDrop] = Mono(SoundsWeapons.BulletDrop, 2),
+        [CriticalShot] = Mono(SoundsWeapons.CriticalShot),
+        [CrowdScream] = Stereo(SoundsVoices.CrowdScream, 2),
+        [Purchase] = Mono(SoundsInterface.Purchase),
+        [Equip] = Mono(SoundsWeapons.Equip),
+        [Hitmark] = Mono(SoundsInterface.Hitmark),
+        [DoubleKill] = Stereo(SoundsAnnouncer.DoubleKill),
+        [TripleKill] = Stereo(SoundsAnnouncer.TripleKill),
+        [HeadShot] = Stereo(SoundsAnnouncer.HeadShot),
+        [NewItem] = Stereo(SoundsInterface.NewItem),
+        [Punch] = Mono(SoundsImpacts.Punch, 3),
+        [SandbagThud] = Mono(SoundsImpacts.SandbagThud, 2),
+        [AnvilClang] = Mono(SoundsImpacts.AnvilClang),
+        [ArmorBreak] = Mono(SoundsImpacts.ArmorBreak, 2),
+        [MusicCity1] = Stereo(SoundsMusic.MusicCity1),
+        [MusicCity2] = Stereo(SoundsMusic.MusicCity2),
+        [MusicDesert] = Stereo(SoundsMusic.MusicDesert),
     };
 
     private static readonly string[] AllNames = [.. Recipes.Keys];
@@ -84,8 +122,8 @@ public static class Sounds
     /// How many interchangeable variants a sound has (at least one).
     public static int VariantCount(string name) => Find(name).Variants;
 
-    /// Sounds made to repeat seamlessly (the ambience, the music, the fire).
-    public static bool IsLoop(string name) => name is CityAmbience or Music or FireCrackle;
+    /// Sounds made to repeat seamlessly (the ambience, the music of the run and of each place, the fire).
+    public static bool IsLoop(string name) => name is CityAmbience or Music or MusicCity1 or MusicCity2 or MusicDesert or FireCrackle;
 
     /// One variant of a sound; variant numbers wrap round the number the sound has.
     public static AudioClip Get(string name, int variant = 0)

@@ -91,6 +91,100 @@ internal static class SoundsImpacts
         return SoundsParts.Finish(buffer, 0.9f, 0.1f);
     }
 
+    /// A fist landing: a swish of the swing, the slap of skin, then the dull weight of the body taking it.
+    public static float[] Punch(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(0.4f);
+        var hit = noise.Range(0.04f, 0.055f);
+        SoundsParts.Sweep(buffer, 0f, hit + 0.01f, 500f, 1600f, 1f, 0.12f, ref noise, 0.4f);
+        SoundsParts.Burst(buffer, hit, 0.008f, 1f, 1100f, 6500f, ref noise);
+        var smack = new SynthResonator(noise.Range(800f, 1000f), 2.5f);
+        var start = Synth.Samples(hit);
+        for (var i = start; i < buffer.Length; i++)
+        {
+            var t = Synth.Seconds(i - start);
+            buffer[i] += smack.BandPass(noise.White()) * SynthEnvelope.Strike(t, 0.0005f, 0.03f) * 0.8f;
+        }
+        SoundsParts.Thump(buffer, hit, noise.Range(115f, 135f), 48f, 0.06f, 0.17f, 1.1f);
+        SoundsParts.Burst(buffer, hit, 0.09f, 0.8f, 40f, 380f, ref noise, 0.002f);
+        for (var i = start; i < buffer.Length; i++)
+            buffer[i] = SynthDrive.Soft(buffer[i], 1.8f);
+        return SoundsParts.Finish(buffer, 0.85f, 0.03f);
+    }
+
+    /// A sandbag landing: a heavy, soft thud, then the sand inside hissing and scattering as it settles.
+    public static float[] SandbagThud(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(1.05f);
+        SoundsParts.Thump(buffer, 0f, noise.Range(58f, 68f), 30f, 0.1f, 0.45f, 1f);
+        SoundsParts.Burst(buffer, 0f, 0.2f, 0.9f, 30f, 200f, ref noise, 0.004f);
+        SoundsParts.Burst(buffer, 0.001f, 0.07f, 0.25f, 200f, 900f, ref noise, 0.002f);
+        var sand = new SynthResonator(5500f, 0.7f);
+        var start = Synth.Samples(0.01f);
+        for (var i = start; i < buffer.Length; i++)
+        {
+            var t = Synth.Seconds(i - start);
+            buffer[i] += sand.BandPass(noise.White()) * SynthEnvelope.Strike(t, 0.04f, 0.75f) * 0.1f;
+        }
+        SoundsParts.Grains(buffer, 0.015f, 0.9f, 70, 0.07f, 2500f, 9000f, ref noise);
+        SynthMix.Reverb(buffer, 0.4f, 0.1f);
+        return SoundsParts.Finish(buffer, 0.9f, 0.08f);
+    }
+
+    /// An anvil landing: the ground thuds, then the iron rings long and bright, its modes beating against each other;
+    /// it rocks once and rings on.
+    public static float[] AnvilClang(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(3.4f);
+        var baseHz = noise.Range(780f, 860f);
+        float[] ratios = [1f, 1.52f, 2.17f, 2.71f, 3.44f, 4.18f, 5.4f];
+        SoundsParts.Thump(buffer, 0f, 110f, 45f, 0.08f, 0.3f, 0.8f);
+        SoundsParts.Burst(buffer, 0f, 0.012f, 1f, 2000f, 14000f, ref noise);
+        foreach (var (at, level) in new[] { (0f, 1f), (noise.Range(0.15f, 0.2f), 0.35f) })
+        {
+            for (var p = 0; p < ratios.Length; p++)
+            {
+                var hz = baseHz * ratios[p] * noise.Range(0.995f, 1.005f);
+                var decay = 2.9f / (1f + 0.35f * p);
+                var gain = level * 0.5f / (1f + 0.3f * p);
+                // Each mode is a close pair: the slow beat between them is the shimmer of a big piece of iron.
+                SoundsParts.Ring(buffer, at, hz, decay, gain, noise.Range(0f, 6.283f));
+                SoundsParts.Ring(buffer, at, hz * 1.0035f, decay * 0.9f, gain * 0.6f, noise.Range(0f, 6.283f));
+            }
+        }
+        SynthMix.Reverb(buffer, 1.2f, 0.15f, 0.3f);
+        for (var i = 0; i < buffer.Length; i++)
+            buffer[i] = SynthDrive.Soft(buffer[i], 1.3f);
+        return SoundsParts.Finish(buffer, 0.92f, 0.25f);
+    }
+
+    /// A helmet or vest knocked off by a round: a hard crack, the shell pinging, then rattling down on the ground.
+    public static float[] ArmorBreak(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(1.1f);
+        SoundsParts.Burst(buffer, 0f, 0.015f, 1f, 800f, 12000f, ref noise);
+        SoundsParts.Burst(buffer, 0.006f, 0.01f, 0.7f, 2000f, 9000f, ref noise);
+        SoundsParts.Thump(buffer, 0f, 210f, 90f, 0.03f, 0.07f, 0.5f);
+        var ping = noise.Range(2300f, 2700f);
+        SoundsParts.Ring(buffer, 0.002f, ping, 0.55f, 0.4f);
+        SoundsParts.Ring(buffer, 0.002f, ping * 2.76f, 0.25f, 0.15f);
+        var at = noise.Range(0.16f, 0.22f);
+        var level = 0.5f;
+        while (at < 0.85f)
+        {
+            SoundsParts.Metal(buffer, at, noise.Range(1100f, 1500f), [1f, 1.71f, 2.63f], 0.06f, level, ref noise);
+            at += noise.Range(0.035f, 0.1f);
+            level *= noise.Range(0.7f, 0.92f);
+        }
+        SoundsParts.Grains(buffer, 0.15f, 0.6f, 8, 0.06f, 1500f, 5000f, ref noise);
+        SynthMix.Reverb(buffer, 0.4f, 0.12f);
+        return SoundsParts.Finish(buffer, 0.85f, 0.05f);
+    }
+
     /// A pane shattering: the first crack rings, then shards tinkle down, thinning out.
     public static float[] GlassBreak(int seed)
     {

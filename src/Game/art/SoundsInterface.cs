@@ -1,6 +1,6 @@
 namespace Korv;
 
-/// Recipes for the interface and rewards: clicks, coins, level-up fanfare, win and lose music.
+/// Recipes for the interface and rewards: clicks, hit ticks, coins, purchases, reveals, level-up fanfare, win and lose music.
 internal static class SoundsInterface
 {
     public static float[] UiClick(int seed)
@@ -35,6 +35,64 @@ internal static class SoundsInterface
         return SoundsParts.Finish(buffer, 0.6f, 0.05f);
     }
 
+    /// A hit confirmed: a dry, high tick, short enough to fire three times in a row.
+    public static float[] Hitmark(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(0.085f);
+        var blip = new SynthOscillator(SynthWaveform.Sine);
+        var edge = new SynthOscillator(SynthWaveform.Sine);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = Synth.Seconds(i);
+            var hz = SynthSweep.Exponential(3300f, 2800f, t, 0.02f);
+            buffer[i] = blip.Next(hz) * SynthEnvelope.Strike(t, 0.0005f, 0.05f) * 0.8f
+                + edge.Next(hz * 2.01f) * SynthEnvelope.Strike(t, 0.0005f, 0.02f) * 0.25f;
+        }
+        SoundsParts.Burst(buffer, 0f, 0.002f, 0.7f, 5000f, 16000f, ref noise);
+        return SoundsParts.Finish(buffer, 0.6f, 0.012f);
+    }
+
+    /// A purchase: the register's "cha" as the drawer springs, then the bright "ching" of its bell.
+    public static float[] Purchase(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(1.15f);
+        SoundsParts.Burst(buffer, 0f, 0.05f, 0.6f, 1500f, 10000f, ref noise, 0.002f);
+        SoundsParts.Metal(buffer, 0f, 2100f, [1f, 1.43f, 2.2f, 2.9f], 0.09f, 0.55f, ref noise);
+        SoundsParts.Thump(buffer, 0f, 200f, 120f, 0.02f, 0.06f, 0.3f);
+        SoundsParts.Grains(buffer, 0.01f, 0.08f, 6, 0.15f, 3000f, 7000f, ref noise);
+        SoundsParts.Metal(buffer, 0.13f, 4200f, [1f, 1.5f, 2.01f], 0.5f, 0.35f, ref noise);
+        SynthMix.Add(buffer, SynthInstruments.Bell(Synth.NoteHz(88), 0.2f, 0.9f, seed), 0.13f);
+        SynthMix.Add(buffer, SynthInstruments.Bell(Synth.NoteHz(95), 0.2f, 0.6f, seed + 1), 0.135f);
+        return SoundsParts.Finish(buffer, 0.75f, 0.1f);
+    }
+
+    /// Something new revealed: a soft whoosh up into a quick, shimmering climb of bells that sweeps across the field.
+    public static (float[] Left, float[] Right) NewItem(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var left = SynthMix.Silence(1.9f);
+        var right = SynthMix.Silence(1.9f);
+        SoundsParts.Sweep(left, 0f, 0.6f, 500f, 7000f, 1.2f, 0.35f, ref noise, 0.4f);
+        SoundsParts.Sweep(right, 0f, 0.6f, 520f, 7200f, 1.2f, 0.35f, ref noise, 0.4f);
+        int[] climb = [79, 84, 88, 91, 96, 100, 103];
+        for (var n = 0; n < climb.Length; n++)
+        {
+            var at = 0.2f + 0.055f * n;
+            var pan = -0.7f + 1.4f * n / (climb.Length - 1);
+            // Each bell is doubled a few cents sharp on the other side: the two beat, and the beat shimmers.
+            var hz = Synth.NoteHz(climb[n]);
+            SoundsParts.Place(left, right, SynthInstruments.Bell(hz, 0.05f, 0.45f, seed + n), at, pan);
+            SoundsParts.Place(left, right, SynthInstruments.Bell(hz * 1.006f, 0.05f, 0.25f, seed + 31 * n), at + 0.012f, -pan);
+        }
+        foreach (var note in new[] { 96, 100, 103, 108 })
+            SoundsParts.Place(left, right, SynthInstruments.Bell(Synth.NoteHz(note), 0.4f, 0.22f, seed + note), 0.6f, note % 2 == 0 ? -0.3f : 0.3f);
+        SynthMix.Reverb(left, 0.8f, 0.25f, 0.2f);
+        SynthMix.Reverb(right, 0.85f, 0.25f, 0.2f);
+        return SoundsParts.Finish((left, right), 0.75f, 0.3f);
+    }
+
     /// A quick rising brass arpeggio into a held major chord with chimes.
     public static (float[] Left, float[] Right) LevelUp(int seed)
     {
@@ -48,7 +106,7 @@ internal static class SoundsInterface
         song.Note(SynthInstruments.Bell, 4, 2f, 96, 0.5f, 0.4f);
         song.Note(SynthInstruments.Bell, 6, 2f, 103, 0.35f, -0.4f);
         song.Note(SynthInstruments.Snare, 3, 1f, 60, 0.5f);
-        return Finish(song.RenderOnce(0.9f), 0.8f);
+        return SoundsParts.Finish(song.RenderOnce(0.9f), 0.8f);
     }
 
     /// The mission is won: a bright climbing melody that lands on a full chord.
@@ -69,7 +127,7 @@ internal static class SoundsInterface
         song.Note(SynthInstruments.Snare, 7, 1f, 60, 0.6f);
         song.Note(SynthInstruments.Bell, 8, 4f, 96, 0.5f, 0.5f);
         song.Note(SynthInstruments.Bell, 9, 4f, 100, 0.35f, -0.5f);
-        return Finish(song.RenderOnce(1.2f), 0.8f);
+        return SoundsParts.Finish(song.RenderOnce(1.2f), 0.8f);
     }
 
     /// The mission is lost: a horn sagging down four semitones, the last one wobbling out.
@@ -107,24 +165,5 @@ internal static class SoundsInterface
             buffer[i] = SynthDrive.Soft(mute.LowPass(saw.Next(pitch)) * 1.5f, 1.5f) * envelope.At(t, seconds);
         }
         return buffer;
-    }
-
-    private static (float[] Left, float[] Right) Finish((float[] Left, float[] Right) stereo, float peak)
-    {
-        var (left, right) = stereo;
-        foreach (var channel in new[] { left, right })
-        {
-            var floor = SynthFilter.HighPass(25f);
-            floor.Process(channel);
-            SynthMix.FadeIn(channel, 0.0005f);
-            SynthMix.FadeOut(channel, 0.2f);
-        }
-        var loudest = MathF.Max(SynthMix.Peak(left), SynthMix.Peak(right));
-        if (loudest > 1e-9f)
-        {
-            SynthMix.Scale(left, peak / loudest);
-            SynthMix.Scale(right, peak / loudest);
-        }
-        return (left, right);
     }
 }

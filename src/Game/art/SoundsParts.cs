@@ -93,4 +93,32 @@ internal static class SoundsParts
         SynthMix.Normalize(buffer, peak);
         return buffer;
     }
+
+    /// The finishing pass for a stereo one-shot: both channels cleaned alike and scaled together, so the image holds.
+    public static (float[] Left, float[] Right) Finish((float[] Left, float[] Right) stereo, float peak, float fadeOut = 0.2f)
+    {
+        var (left, right) = stereo;
+        foreach (var channel in new[] { left, right })
+        {
+            var floor = SynthFilter.HighPass(25f);
+            floor.Process(channel);
+            SynthMix.FadeIn(channel, 0.0005f);
+            SynthMix.FadeOut(channel, fadeOut);
+        }
+        var loudest = MathF.Max(SynthMix.Peak(left), SynthMix.Peak(right));
+        if (loudest > 1e-9f)
+        {
+            SynthMix.Scale(left, peak / loudest);
+            SynthMix.Scale(right, peak / loudest);
+        }
+        return (left, right);
+    }
+
+    /// Adds a mono sound into a stereo pair at a pan from -1 (left) to 1 (right), at equal power.
+    public static void Place(float[] left, float[] right, ReadOnlySpan<float> sound, float at, float pan, float gain = 1f)
+    {
+        var angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        SynthMix.Add(left, sound, at, gain * MathF.Cos(angle) * MathF.Sqrt(2f));
+        SynthMix.Add(right, sound, at, gain * MathF.Sin(angle) * MathF.Sqrt(2f));
+    }
 }

@@ -103,6 +103,63 @@ internal static class SoundsWeapons
         return SoundsParts.Finish(buffer, 0.5f);
     }
 
+    /// A live round dropped on a wooden table: the wood knocks, the brass tinks, it hops once and lies still.
+    public static float[] BulletDrop(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(0.42f);
+        // A loaded round is heavier and shorter than an empty case, so it rings lower and dies sooner.
+        var baseHz = noise.Range(2500f, 2900f);
+        var hop = noise.Range(0.1f, 0.14f);
+        foreach (var (at, level) in new[] { (0.005f, 1f), (0.005f + hop, 0.4f) })
+        {
+            SoundsParts.Thump(buffer, at, 260f, 180f, 0.01f, 0.04f, 0.45f * level);
+            SoundsParts.Burst(buffer, at, 0.012f, 0.5f * level, 400f, 2500f, ref noise);
+            SoundsParts.Metal(buffer, at, baseHz * noise.Range(0.99f, 1.01f), [1f, 2.71f, 5.12f], 0.16f * (0.6f + 0.4f * level), 0.7f * level, ref noise);
+        }
+        return SoundsParts.Finish(buffer, 0.55f, 0.05f);
+    }
+
+    /// The slow-motion kill shot: the rifle's crack, then a deep boom that rolls on through a huge space.
+    public static float[] CriticalShot(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(2.8f);
+        var crackCut = SynthFilter.HighPass(1800f);
+        var blast = new SynthResonator(8000f, 0.7f);
+        var roll = SynthFilter.LowPass(180f);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = Synth.Seconds(i);
+            var crack = crackCut.Process(noise.White()) * SynthEnvelope.Fall(t, 0.006f);
+            blast.Set(SynthSweep.Exponential(8000f, 220f, t, 0.25f), 0.7f);
+            var body = blast.LowPass(noise.White()) * SynthEnvelope.Strike(t, 0.0005f, 0.35f);
+            var rumble = roll.Process(noise.Brown()) * SynthEnvelope.Strike(t, 0.06f, 2.2f) * 0.9f;
+            buffer[i] = SynthDrive.Soft(crack * 1.3f + body * 1.2f + rumble, 2.2f);
+        }
+        SoundsParts.Thump(buffer, 0f, 95f, 27f, 0.6f, 1.9f, 1.3f);
+        SynthMix.Echo(buffer, 0.33f, 0.35f, 700f);
+        SynthMix.Echo(buffer, 0.71f, 0.25f, 450f);
+        SynthMix.Reverb(buffer, 2.4f, 0.45f, 0.55f);
+        return SoundsParts.Finish(buffer, 0.95f, 0.3f);
+    }
+
+    /// A weapon or part clicked into place: two snaps of a latch, then the slide running home.
+    public static float[] Equip(int seed)
+    {
+        var noise = new SynthNoise(seed);
+        var buffer = SynthMix.Silence(0.45f);
+        SoundsParts.Metal(buffer, 0.005f, 2400f, [1f, 1.62f, 2.5f], 0.03f, 0.7f, ref noise);
+        SoundsParts.Thump(buffer, 0.005f, 420f, 260f, 0.01f, 0.025f, 0.35f);
+        SoundsParts.Metal(buffer, 0.062f, 3100f, [1f, 1.55f, 2.33f], 0.035f, 0.9f, ref noise);
+        SoundsParts.Thump(buffer, 0.062f, 380f, 240f, 0.01f, 0.03f, 0.4f);
+        SoundsParts.Sweep(buffer, 0.11f, 0.2f, 1700f, 3600f, 3f, 0.45f, ref noise, 0.2f);
+        SoundsParts.Metal(buffer, 0.305f, 1900f, [1f, 1.7f, 2.6f], 0.05f, 0.45f, ref noise);
+        SoundsParts.Thump(buffer, 0.305f, 300f, 180f, 0.015f, 0.05f, 0.35f);
+        SynthMix.Reverb(buffer, 0.2f, 0.08f);
+        return SoundsParts.Finish(buffer, 0.7f, 0.03f);
+    }
+
     private static float[] Shot(int seed, float distance)
     {
         var noise = new SynthNoise(seed);

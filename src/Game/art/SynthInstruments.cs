@@ -160,4 +160,54 @@ public static class SynthInstruments
         }
         return buffer;
     }
+
+    /// A plucked string (a delay line fed back through an averaging filter): the oud and guitar of the world music.
+    /// Held past the hold, a finger damps it.
+    public static float[] PluckedString(float hz, float seconds, float velocity, int seed)
+    {
+        var buffer = SynthMix.Silence(seconds + 0.25f);
+        // The averaging filter adds half a sample of delay, so the line is half a sample shorter.
+        var line = new float[Math.Max(2, (int)MathF.Round(Synth.SampleRate / MathF.Max(hz, 20f) - 0.5f))];
+        var noise = new SynthNoise(seed);
+        var pick = SynthFilter.LowPass(1500f + 5000f * velocity);
+        for (var i = 0; i < line.Length; i++)
+            line[i] = pick.Process(noise.White());
+        var ring = MathF.Pow(0.001f, 1f / (hz * 1.4f));
+        var damped = MathF.Pow(0.001f, 1f / (hz * 0.12f));
+        var body = new SynthResonator(240f, 1.2f);
+        var floor = SynthFilter.HighPass(60f);
+        var held = Synth.Samples(seconds);
+        var at = 0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var y = line[at];
+            var next = line[at + 1 == line.Length ? 0 : at + 1];
+            line[at] = 0.5f * (y + next) * (i < held ? ring : damped);
+            at = at + 1 == line.Length ? 0 : at + 1;
+            buffer[i] = floor.Process(y + 0.4f * body.BandPass(y)) * velocity * 0.8f;
+        }
+        SynthMix.FadeOut(buffer, 0.02f);
+        return buffer;
+    }
+
+    /// A hand drum: played low it booms from the middle of the skin, played high it slaps at the rim.
+    public static float[] HandDrum(float hz, float seconds, float velocity, int seed)
+    {
+        var rim = Math.Clamp((hz - 100f) / 300f, 0f, 1f);
+        var buffer = SynthMix.Silence(0.5f - 0.3f * rim);
+        var skin = new SynthOscillator(SynthWaveform.Sine);
+        var noise = new SynthNoise(seed);
+        var slap = new SynthResonator(1200f + 2200f * rim, 1.5f + 2f * rim);
+        var boom = 0.32f - 0.24f * rim;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = Synth.Seconds(i);
+            var pitch = SynthSweep.Exponential(hz * 1.25f, hz, t, 0.03f);
+            var tone = skin.Next(pitch) * SynthEnvelope.Strike(t, 0.001f, boom) * (1f - 0.5f * rim);
+            var crack = slap.BandPass(noise.White()) * SynthEnvelope.Strike(t, 0.0005f, 0.025f + 0.04f * rim) * (0.3f + 0.9f * rim);
+            buffer[i] = (tone + crack) * velocity;
+        }
+        SynthMix.FadeOut(buffer, 0.01f);
+        return buffer;
+    }
 }

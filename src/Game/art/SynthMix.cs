@@ -127,6 +127,31 @@ public static class SynthMix
         return loop;
     }
 
+    /// A room for a loop: the room first hears the loop once, so the tail of its end already rings into its start.
+    public static void LoopReverb(float[] loop, float roomSeconds, float wet, float damping = 0.4f)
+    {
+        var reverb = new SynthReverb(roomSeconds, damping);
+        for (var i = 0; i < loop.Length; i++)
+            reverb.Process(loop[i]);
+        for (var i = 0; i < loop.Length; i++)
+            loop[i] += wet * reverb.Process(loop[i]);
+    }
+
+    /// <see cref="Echo"/> for a loop: the echo of its last moments comes back at its start.
+    public static void LoopEcho(float[] loop, float delaySeconds, float gain, float lowPassHz)
+    {
+        var delay = Synth.Samples(delaySeconds);
+        if (delay <= 0 || delay >= loop.Length)
+            return;
+        var dry = (float[])loop.Clone();
+        var dark = SynthFilter.LowPass(lowPassHz);
+        // One silent pass settles the filter on the wrapped signal.
+        for (var i = 0; i < loop.Length; i++)
+            dark.Process(dry[(i - delay + loop.Length) % loop.Length]);
+        for (var i = 0; i < loop.Length; i++)
+            loop[i] += dark.Process(dry[(i - delay + loop.Length) % loop.Length]) * gain;
+    }
+
     /// Gives the buffer a short room: a few damped echoes blended in at <paramref name="wet"/>.
     public static void Reverb(float[] buffer, float roomSeconds, float wet, float damping = 0.4f)
     {

@@ -4,11 +4,9 @@ using Engine;
 namespace Korv;
 
 /// The game scene's root: holds the managers, runs the start-up sequence and announces when the game is ready.
-public sealed class AppManager : Behaviour
+public sealed class AppManager : SingleInstance<AppManager>
 {
     private const float UncoverDelay = 0.2f;
-
-    private static AppManager? _instance;
 
     [Field] private GameObject? _playerPrefab;
 
@@ -17,9 +15,6 @@ public sealed class AppManager : Behaviour
 
     /// Raised when the start view is chosen: true shows the menu, false goes straight to the level.
     public event Action<bool>? OnStartViewChosenEvent;
-
-    public static AppManager? Instance =>
-        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
 
     public GameObject? PlayerPrefab
     {
@@ -30,6 +25,8 @@ public sealed class AppManager : Behaviour
     public LevelsController? LevelsController { get; private set; }
 
     public TimeScaleController? TimeScaleController { get; private set; }
+
+    public ScreenshotManager? ScreenshotManager { get; private set; }
 
     public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
 
@@ -63,27 +60,15 @@ public sealed class AppManager : Behaviour
 
     internal void ShowStartView(bool menu) => OnStartViewChosenEvent?.Invoke(menu);
 
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.SetActive(false);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
         LevelsController = GameObject.GetComponentInChildren<LevelsController>(includeInactive: true);
         TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
+        ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
     }
 
     protected override void Start() => StartRoutine(StartUp());
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-    }
 
     private IEnumerator StartUp()
     {

@@ -3,12 +3,9 @@ using Engine;
 namespace Korv;
 
 /// Reloads the game scene behind the loading screen: fade to opaque, then the framework's scene change.
-public sealed class CustomSceneManager : Behaviour
+public sealed class CustomSceneManager : SingleInstance<CustomSceneManager>
 {
-    private static CustomSceneManager? _instance;
-
-    public static CustomSceneManager? Instance =>
-        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+    protected override bool SurvivesSceneLoads => true;
 
     public void ChangeScene(string currentScene)
     {
@@ -19,23 +16,5 @@ public sealed class CustomSceneManager : Behaviour
             return;
         }
         cover.FadeScreen(() => Corlith.SceneManager.Instance.ChangeScene(currentScene, async: true, manualActivation: false), blocksRaycasts: true, withAnim: true);
-    }
-
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.SetActive(false);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
     }
 }

@@ -112,6 +112,7 @@ public sealed class LevelsController : Behaviour
     public void RetryMission()
     {
         StopEnvironmentMusic();
+        SFXManager.Current?.MusicPlay();
         Time.TimeScale = 1f;
         ReloadScene();
     }
@@ -204,10 +205,7 @@ public sealed class LevelsController : Behaviour
         _appManager?.ShowStartView(!IsFirstLaunch || _startMenuScreen);
     }
 
-    private static void StopEnvironmentMusic()
-    {
-        // WIRE: environment music (sound manager)
-    }
+    private void StopEnvironmentMusic() => SFXManager.Current?.StopBackgroundMusic(CurrentLevel?.EnvironmentType ?? EnvironmentType.City1);
 
     private void ReloadScene()
     {

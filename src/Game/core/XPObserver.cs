@@ -82,7 +82,7 @@ public sealed class XPObserver : Behaviour
 
     public void LevelUp()
     {
-        VibroManager.Instance.Call(VibroType.NotificationSuccess);
+        GameFeedback.Play(SFXType.LevelUp, VibroType.NotificationSuccess);
         Level += 1;
         XP = 0;
         OnLevelUpEvent?.Invoke();

@@ -58,6 +58,7 @@ public static class DemoPanel
             shots++;
             count.SetFormat("Shots: {0}", shots);
             Log.Info($"DemoPanel -> Fire -> {shots}");
+            DemoShot.Fire(world);
         });
 
         var zoomLabel = Label(panel.Transform, "ZoomLabel", new Vector2(40f, -300f), new Vector2(300f, 70f), "Zoom", 48f, Alignment.MiddleLeft);
@@ -72,7 +73,9 @@ public static class DemoPanel
         slider.WholeNumbers = true;
         slider.OnValueChanged.AddListener(fov =>
         {
-            if (camera is not null)
+            if (DemoCameras.Current is { } rig)
+                rig.SetZoom(fov);
+            else if (camera is not null)
                 camera.FieldOfView = fov;
             zoomLabel.SetFormat("Zoom {0}", fov);
             dial.FillAmount = slider.NormalizedValue;

@@ -66,6 +66,8 @@ public static class DemoStreet
         caption.Size = 0.045f;
 
         new GameObject("Demo Sounds").AddComponent<DemoSounds>();
+        DemoEffects.Build(world);
+        DemoCameras.Build(world);
         DemoPanel.Build(world);
     }
 

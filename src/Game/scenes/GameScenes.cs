@@ -32,6 +32,8 @@ public static class GameScenes
         sun.AddComponent<DirLight>();
 
         new GameObject("CustomSceneManager").AddComponent<CustomSceneManager>();
+        if (SFXManager.Instance is null)
+            SFXManager.Create();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var lens = camera.AddComponent<Camera>();
@@ -46,6 +48,13 @@ public static class GameScenes
         Child(template, "TimeScaleController").AddComponent<TimeScaleController>();
         Child(template, "XPObserver").AddComponent<XPObserver>();
         Child(template, "Cheats").AddComponent<Cheats>();
+        var screenshots = Child(template, "ScreenshotManager").AddComponent<ScreenshotManager>();
+        var shotCamera = Child(template, "Screenshot Camera");
+        var shotLens = shotCamera.AddComponent<Camera>();
+        shotLens.FieldOfView = 28f;
+        shotLens.NearClip = 0.05f;
+        shotCamera.SetActive(false);
+        screenshots.ScreenshotCamera = shotLens;
         GameObject.Instantiate(template);
         BuildBaseCanvas();
     }

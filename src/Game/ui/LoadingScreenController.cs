@@ -8,7 +8,7 @@ namespace Korv;
 
 /// The loading screen shown while the game starts, and the full-screen fade used for every scene change.
 /// One per run; it survives scene loads. Fades run on real time so they work at any time scale.
-public sealed class LoadingScreenController : Behaviour
+public sealed class LoadingScreenController : SingleInstance<LoadingScreenController>
 {
     public const string LoadingText = "Loading...";
     public const string InitializingText = "Initializing...";
@@ -16,8 +16,6 @@ public sealed class LoadingScreenController : Behaviour
     public const string ErrorText = "ERROR! Please relaunch the app.";
     private const float FadeSeconds = 1f;
     private const float HideDelay = 0.5f;
-
-    private static LoadingScreenController? _instance;
 
     [Field] private GameObject? _loadingScreenParent;
     [Field] private CanvasGroup? _loadingScreenCanvasGroup;
@@ -31,8 +29,7 @@ public sealed class LoadingScreenController : Behaviour
     private ISceneTransition? _subscribedToTransition;
     private SceneManager? _sceneManager;
 
-    public static LoadingScreenController? Instance =>
-        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+    protected override bool SurvivesSceneLoads => true;
 
     /// How opaque the fade over the game is, 0..1.
     public float FadeAlpha => _fadeImage?.Alpha ?? 0f;
@@ -161,18 +158,6 @@ public sealed class LoadingScreenController : Behaviour
         return controller;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            GameObject.SetActive(false);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
         SetStartInitialize();
@@ -191,14 +176,12 @@ public sealed class LoadingScreenController : Behaviour
             OnUpdateLoading(transition.LoadPercent);
     }
 
-    protected override void OnDestroy()
+    protected override void OnInstanceDestroyed()
     {
         if (_sceneManager is not null)
             _sceneManager.OnSceneTransitionStarted -= Take;
         if (_subscribedToTransition is not null)
             _subscribedToTransition.OnStateChanged -= OnTransitionState;
-        if (_instance == this)
-            _instance = null;
     }
 
     private void Take(ISceneTransition transition)

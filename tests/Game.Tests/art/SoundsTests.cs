@@ -40,6 +40,9 @@ public sealed class SoundsTests
     [InlineData(Sounds.CityAmbience)]
     [InlineData(Sounds.Music)]
     [InlineData(Sounds.FireCrackle)]
+    [InlineData(Sounds.MusicCity1)]
+    [InlineData(Sounds.MusicCity2)]
+    [InlineData(Sounds.MusicDesert)]
     public void Loops_RunOnFromTheirLastSampleIntoTheirFirst(string name)
     {
         var clip = Sounds.Get(name);
@@ -56,6 +59,29 @@ public sealed class SoundsTests
             var seam = Math.Abs(data[c] - data[data.Length - channels + c]);
             Assert.True(seam <= local * 1.5f + 1e-4f, $"{name} channel {c} jumps {seam} at the seam against {local} nearby");
         }
+    }
+
+    [Theory]
+    [InlineData(Sounds.BreathIn, 0.6f, 1f)]
+    [InlineData(Sounds.BreathOut, 0f, 0.25f)]
+    [InlineData(Sounds.CriticalShot, 0f, 0.05f)]
+    [InlineData(Sounds.NewItem, 0.1f, 0.5f)]
+    public void Get_IsLoudestWhereTheSoundPeaks(string name, float from, float to)
+    {
+        var clip = Sounds.Get(name);
+        var data = clip.Data;
+        var window = Synth.Samples(0.02f) * clip.Channels;
+
+        var loudest = 0;
+        var loudestRms = 0f;
+        for (var start = 0; start + window <= data.Length; start += window)
+        {
+            var rms = SynthMix.Rms(data.Slice(start, window));
+            if (rms > loudestRms)
+                (loudest, loudestRms) = (start, rms);
+        }
+
+        Assert.InRange((float)loudest / data.Length, from, to);
     }
 
     [Fact]

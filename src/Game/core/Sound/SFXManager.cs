@@ -6,12 +6,10 @@ using Engine.Diagnostics;
 namespace Korv;
 
 /// The game's sound table: a sound by kind, the background music for the whole run and each environment's music.
-public sealed class SFXManager : Behaviour
+public sealed class SFXManager : SingleInstance<SFXManager>
 {
     private const float BackgroundVolume = 0.15f;
     private const float EnvironmentVolume = 0.1f;
-
-    private static SFXManager? _instance;
 
     [Field] private List<SFXClip> _clips = [];
     [Field] private AudioClip? _city1Music;
@@ -22,14 +20,23 @@ public sealed class SFXManager : Behaviour
     private AudioStream? _bgMusicEnvironment;
 
     /// The instance of this run, or null before the game scene created one.
-    public static SFXManager? Current =>
-        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+    public static SFXManager? Current => Instance;
 
     public List<SFXClip> Clips => _clips;
 
     public AudioStream? BackgroundMusicStream => _bgMusic;
 
     public AudioStream? EnvironmentMusicStream => _bgMusicEnvironment;
+
+    /// Builds the manager with the synthesized sound table and music, once per run.
+    public static SFXManager Create()
+    {
+        var manager = new GameObject("GameSounds").AddComponent<SFXManager>();
+        manager._clips = GameSoundTable.Build();
+        var (background, city1, city2, desert) = GameSoundTable.Music();
+        manager.SetMusic(background, city1, city2, desert);
+        return manager;
+    }
 
     public void SetMusic(AudioClip? background, AudioClip? city1, AudioClip? city2, AudioClip? desert)
     {
@@ -69,27 +76,12 @@ public sealed class SFXManager : Behaviour
 
     public void MusicStop() => _bgMusic?.SetPause(true);
 
-    protected override void Awake()
-    {
-        if (Current is not null && Current != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    protected override bool SurvivesSceneLoads => true;
 
     protected override void Start()
     {
         if (_backgroundMusic is not null)
             _bgMusic = AudioStream.Play(_backgroundMusic, volume: BackgroundVolume, group: AudioGroupManager.Instance.MusicGroup, loop: true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
     }
 
     private AudioStream? Play(SFXType type, bool? loop, Action? onComplete)
