@@ -10,8 +10,6 @@ namespace Engine.Physics;
 /// its own, rebuilt when its size, scale or place in the hierarchy changes, and moved with its object.
 internal sealed class ColliderSet
 {
-    private const float Friction = 0.6f;
-
     private readonly PhysicsWorld _owner;
     private readonly JWorld _jitter;
     private readonly Dictionary<ulong, ColliderShape> _shapesById;
@@ -168,7 +166,7 @@ internal sealed class ColliderSet
             var sb = _jitter.CreateRigidBody();
             sb.MotionType = MotionType.Static;
             sb.Tag = c;
-            sb.Friction = Friction;
+            sb.Friction = PhysicsWorld.Friction;
             // Placed before it has shapes, so that nothing wakes: a static body's shapes stay out of the per-step updates.
             sb.Data.Orientation = r;
             sb.Data.Position = p;

@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Engine.Diagnostics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Engine.Physics;
@@ -16,7 +11,8 @@ namespace Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     internal const float MinimumExtent = 1e-3f;
-    private const float Friction = 0.6f;
+    /// Friction of every surface: enough for a body to rest on a slope instead of sliding like ice.
+    internal const float Friction = 0.6f;
 
     private static readonly ConditionalWeakTable<World, PhysicsWorld> Instances = new();
 
