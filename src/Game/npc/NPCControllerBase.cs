@@ -46,7 +46,14 @@ public abstract class NPCControllerBase : Behaviour
     {
         Health = 0f;
         IsDead = true;
+        DisableOutline();
         OnDie();
+    }
+
+    public void DisableOutline()
+    {
+        foreach (var outline in GetComponentsInChildren<Engine.Rendering.Effects.Outline>(includeInactive: true))
+            outline.Enabled = false;
     }
 
     /// Called on every character of the current section when the player fires without a silencer.
@@ -64,6 +71,8 @@ public abstract class NPCControllerBase : Behaviour
         IsDead = false;
         Health = _maxHealth;
         Transform.SetPositionAndRotation(_startPosition, _startRotation);
+        foreach (var outline in GetComponentsInChildren<Engine.Rendering.Effects.Outline>(includeInactive: true))
+            outline.Enabled = outline.Color.A > 0f;
     }
 
     protected virtual void OnDie()

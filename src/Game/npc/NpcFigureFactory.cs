@@ -31,6 +31,15 @@ public static class NpcFigureFactory
         NPCControllerBase controller = NpcKinds.IsEnemy(npc.Kind) ? root.AddComponent<StandInEnemy>() : root.AddComponent<StandInPerson>();
         if (helmet is not null || vest is not null)
             root.AddComponent<EnemyArmor>().Wear(helmet, vest);
+        var outline = root.AddComponent<Engine.Rendering.Effects.Outline>();
+        outline.Color = NpcKinds.TypeOf(npc.Kind) switch
+        {
+            NPCType.Enemy => Defaults.EnemiesOutlineColor,
+            NPCType.Hostage => Defaults.HostagesOutlineColor,
+            _ => Defaults.PropsOutlineColor.WithAlpha(0f),
+        };
+        outline.Enabled = outline.Color.A > 0f;
+        outline.Width = 2f;
         // Hit zones: the colliders a shot ray finds, each naming its character and how much the hit counts.
         Zone(head, CollisionType.Head, controller);
         Zone(torso, CollisionType.Body, controller);
@@ -43,6 +52,8 @@ public static class NpcFigureFactory
         controller.Character = character.Transform;
         return root;
     }
+
+    private static readonly LevelsData Defaults = new();
 
     private static void Zone(GameObject part, CollisionType type, NPCControllerBase controller)
     {

@@ -44,4 +44,17 @@ public sealed class SFXManagerTests
         Assert.Null(stream);
         Assert.Contains(log.Lines, l => l.Message.Contains("CrowdScream"));
     }
+
+    [Fact]
+    public void EnvironmentMusic_FollowsTheMusicSwitch()
+    {
+        using var host = new HeadlessHost();
+        var manager = Korv.SFXManager.Create();
+
+        manager.PlayBackgroundMusic(EnvironmentType.Desert);
+        AudioSettingsManager.Instance.IsMusicMuted = true;
+
+        Assert.Same(AudioGroupManager.Instance.MusicGroup, manager.EnvironmentMusicStream!.Group);
+        Assert.True(manager.EnvironmentMusicStream.Source.Mute);
+    }
 }

@@ -63,7 +63,8 @@ public sealed class SFXManager : SingleInstance<SFXManager>
         };
         if (clip is null)
             return;
-        _bgMusicEnvironment = AudioStream.Play(clip, volume: EnvironmentVolume, loop: true);
+        // In the music group, so the player's music switch and volume reach it too.
+        _bgMusicEnvironment = AudioStream.Play(clip, volume: EnvironmentVolume, group: AudioGroupManager.Instance.MusicGroup, loop: true);
     }
 
     public void StopBackgroundMusic(EnvironmentType environment)
