@@ -102,19 +102,19 @@ internal sealed class ControllerLayout
                 clip.Seal();
                 return new StateMotion(clip, null, [Slot(clip, clips)], -1, clip.IsLooping);
             case BlendTree tree:
-            {
-                tree.Seal();
-                var slots = new int[tree.Children.Count];
-                var loops = true;
-                for (var i = 0; i < slots.Length; i++)
                 {
-                    slots[i] = Slot(tree.Children[i].Clip, clips);
-                    loops &= tree.Children[i].Clip.IsLooping;
+                    tree.Seal();
+                    var slots = new int[tree.Children.Count];
+                    var loops = true;
+                    for (var i = 0; i < slots.Length; i++)
+                    {
+                        slots[i] = Slot(tree.Children[i].Clip, clips);
+                        loops &= tree.Children[i].Clip.IsLooping;
+                    }
+                    MaxBlendChildren = Math.Max(MaxBlendChildren, slots.Length);
+                    var parameter = Require(tree.Parameter, AnimatorParameterType.Float, $"state {s.Name} blend tree {tree.Name}");
+                    return new StateMotion(null, tree, slots, parameter, loops);
                 }
-                MaxBlendChildren = Math.Max(MaxBlendChildren, slots.Length);
-                var parameter = Require(tree.Parameter, AnimatorParameterType.Float, $"state {s.Name} blend tree {tree.Name}");
-                return new StateMotion(null, tree, slots, parameter, loops);
-            }
             default:
                 throw new InvalidOperationException($"{Controller.Name}: state {s.Name} plays a {s.Motion.GetType().Name}, which animators cannot play");
         }
