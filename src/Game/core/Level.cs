@@ -92,8 +92,8 @@ public sealed class Level : Behaviour
     /// Saved under the level's own name, which equals its template's name.
     public bool IsCompleted
     {
-        get => PlayerPrefs.GetInt("is_level_" + Name + "_completed", 0) != 0;
-        set => PlayerPrefs.SetInt("is_level_" + Name + "_completed", value ? 1 : 0);
+        get => PrefsKeys.GetBool(PrefsKeys.For(PrefsKeys.LevelCompleted, Name));
+        set => PrefsKeys.SetBool(PrefsKeys.For(PrefsKeys.LevelCompleted, Name), value);
     }
 
     public static int PotentialReward

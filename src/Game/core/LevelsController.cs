@@ -63,14 +63,14 @@ public sealed class LevelsController : Behaviour
 
     public bool IsNewCircle
     {
-        get => PlayerPrefs.GetInt(NewCircleKey, 0) != 0;
-        private set => PlayerPrefs.SetInt(NewCircleKey, value ? 1 : 0);
+        get => PrefsKeys.GetBool(NewCircleKey);
+        private set => PrefsKeys.SetBool(NewCircleKey, value);
     }
 
     private bool AppFirstLaunchSent
     {
-        get => PlayerPrefs.GetInt(AppFirstLaunchKey, 0) != 0;
-        set => PlayerPrefs.SetInt(AppFirstLaunchKey, value ? 1 : 0);
+        get => PrefsKeys.GetBool(AppFirstLaunchKey);
+        set => PrefsKeys.SetBool(AppFirstLaunchKey, value);
     }
 
     /// Enemy hit damage: gentle on the very first level.
