@@ -153,15 +153,18 @@ public static class DemoHumanoids
         private const float ClickSlop = 12f; // pixels a press may travel and still count as a click
         private const int Mask = (1 << Layers.Ragdoll) | (1 << Layers.Obstacle) | (1 << Layers.Ground);
 
+        private EventSystem? _events;
         private bool _pressedOverUI;
         private Vector2 _pressedAt;
 
         public GameObject? Spray { get; set; }
 
+        protected override void Awake() => _events = EventSystem.Of(World);
+
         protected override void Update()
         {
             var input = World.Input;
-            var events = EventSystem.Of(World);
+            var events = _events!;
             if (input.PointerPressedThisFrame)
             {
                 _pressedOverUI = events.IsPointerOverUI(0);
