@@ -8,7 +8,8 @@ using Engine.Rendering;
 namespace Korv;
 
 /// Builds humanoid templates: a skeleton of named bones with low-poly body parts on them, the shared animator controller,
-/// and IK solvers that do nothing until a character gives them a target and a weight.
+/// IK solvers that do nothing until a character gives them a target and a weight, and a ragdoll whose kinematic parts
+/// are the hit zones until the <see cref="HumanoidBody"/> is killed.
 public static class HumanoidFactory
 {
     /// Makes a template dressed in the look's colours; instantiate it to place a character.
@@ -34,9 +35,13 @@ public static class HumanoidFactory
 
         Dress(look, bones);
 
-        root.AddComponent<Skeleton>().SetBones(bones[HumanoidBones.Hips], order);
-        root.AddComponent<Animator>().Controller = HumanoidController.Shared;
+        var skeleton = root.AddComponent<Skeleton>();
+        skeleton.SetBones(bones[HumanoidBones.Hips], order);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = HumanoidController.Shared;
         AddSolvers(root, bones, holder);
+        var ragdoll = HumanoidRagdoll.Build(root, bones);
+        root.AddComponent<HumanoidBody>().Setup(ragdoll, animator, skeleton);
         return new HumanoidTemplate(root, bones);
     }
 

@@ -52,6 +52,16 @@ internal static class HumanoidMeshes
 
     public static Mesh MeshOf(Part part) => Meshes.Value[part.Name];
 
+    public static Part Find(string name)
+    {
+        foreach (var part in Parts)
+        {
+            if (part.Name == name)
+                return part;
+        }
+        throw new KeyNotFoundException($"The humanoid has no body part named {name}");
+    }
+
     public static Color ColorOf(Paint paint, HumanoidLook look) => paint switch
     {
         Paint.Skin => look.Skin,

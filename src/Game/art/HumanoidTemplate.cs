@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.IK;
+using Engine.Ragdoll;
 
 namespace Korv;
 
@@ -31,4 +32,8 @@ public sealed class HumanoidTemplate
     public LookAtIK LookAtIK => Root.GetComponent<LookAtIK>()!;
 
     public FullBodyIK FullBodyIK => Root.GetComponent<FullBodyIK>()!;
+
+    public HumanoidBody Body => Root.GetComponent<HumanoidBody>()!;
+
+    public Ragdoll Ragdoll => Root.GetComponent<Ragdoll>()!;
 }

@@ -67,6 +67,7 @@ public static class DemoStreet
 
         new GameObject("Demo Sounds").AddComponent<DemoSounds>();
         DemoEffects.Build(world);
+        DemoHumanoids.Build(world);
         DemoCameras.Build(world);
         DemoPanel.Build(world);
     }

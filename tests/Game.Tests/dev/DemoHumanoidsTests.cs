@@ -1,0 +1,63 @@
+using Engine.Animation;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.UI;
+using Korv;
+
+namespace Game.Tests.dev;
+
+public sealed class DemoHumanoidsTests
+{
+    [Fact]
+    public void DemoScene_WalkersWalkTheStreetOnItsNavigationMesh()
+    {
+        using var host = Demo();
+        var walkers = host.World.FindAll<HumanoidBody>();
+        var starts = walkers.Select(w => w.Transform.Position).ToArray();
+
+        host.StepSeconds(2f);
+
+        Assert.Equal(3, walkers.Count);
+        Assert.NotNull(NavigationService.Of(host.World).Mesh);
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            Assert.True(walkers[i].GetComponent<NavMeshAgent>()!.IsOnNavMesh);
+            Assert.InRange(Vector3.Distance(starts[i], walkers[i].Transform.Position), 2f, 3.2f);
+            Assert.Equal(HumanoidClips.WalkSpeed, walkers[i].GetComponent<Animator>()!.GetFloat(HumanoidController.Speed), 0.1f);
+        }
+    }
+
+    // Stood close to the camera, a walker's chest is drawn under the panel at the bottom of the screen.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Click_OnAWalker_ShootsIt_UnlessThePanelCoversIt(bool behindPanel)
+    {
+        using var host = Demo();
+        var walker = host.World.Find("Walker Red")!.GetComponent<HumanoidBody>()!;
+        if (behindPanel)
+            walker.Revive(new Vector3(1f, 0f, -4f), Quaternion.Identity);
+        host.Step(2);
+        var chest = walker.GetComponent<Skeleton>()!.Find(HumanoidBones.Chest)!.Position;
+        var screen = Camera.Main!.WorldToScreenPoint(chest);
+        var pointer = new Vector2(screen.X, screen.Y);
+        Assert.Equal(behindPanel, EventSystem.Of(host.World).Raycast(pointer) is not null);
+
+        host.World.Input.QueuePointerDown(0, pointer);
+        host.Step();
+        host.World.Input.QueuePointerUp(0, pointer);
+        host.Step();
+
+        Assert.Equal(!behindPanel, walker.IsDead);
+    }
+
+    private static HeadlessHost Demo()
+    {
+        var host = new HeadlessHost();
+        GameSetup.Configure(host.World);
+        host.World.Scenes.LoadScene(GameSetup.DemoScene);
+        host.Step(3);
+        return host;
+    }
+}
