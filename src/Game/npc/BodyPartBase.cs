@@ -8,6 +8,7 @@ public class BodyPartBase : Behaviour, ITakeDamage
 {
     [Field] private CollisionType _damageType = CollisionType.Body;
     [Field] private NPCControllerBase? _npcController;
+    private const float BulletPush = 40f;
 
     public CollisionType DamageType
     {
@@ -43,7 +44,11 @@ public class BodyPartBase : Behaviour, ITakeDamage
         VibroManager.Instance.Call(VibroType.ImpactLight);
         npc.Hit(_damageType, damage);
         if (npc.Health <= 0f)
+        {
             npc.Die(DeathType.Bullet);
+            // The bullet's push, on the part it struck.
+            npc.GetComponent<HumanoidBody>()?.Kill(forceDirection * BulletPush, Transform.Position, GetComponent<Engine.Physics.Collider>());
+        }
     }
 
     /// The impact sound, judged on the armour as it was before this hit.

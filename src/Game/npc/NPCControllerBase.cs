@@ -47,6 +47,8 @@ public abstract class NPCControllerBase : Behaviour
         Health = 0f;
         IsDead = true;
         DisableOutline();
+        // The body goes limp and falls; kinds that push it do so through their own hits.
+        GetComponent<HumanoidBody>()?.Kill(Vector3.Zero, Transform.Position);
         OnDie();
     }
 
@@ -70,6 +72,8 @@ public abstract class NPCControllerBase : Behaviour
     {
         IsDead = false;
         Health = _maxHealth;
+        if (GetComponent<HumanoidBody>() is { } body)
+            body.Revive(_startPosition, _startRotation);
         Transform.SetPositionAndRotation(_startPosition, _startRotation);
         foreach (var outline in GetComponentsInChildren<Engine.Rendering.Effects.Outline>(includeInactive: true))
             outline.Enabled = outline.Color.A > 0f;

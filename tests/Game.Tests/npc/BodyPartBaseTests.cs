@@ -33,11 +33,14 @@ public sealed class BodyPartBaseTests
     {
         using var game = GameFixture.WithLevel(TwoInLine);
         Physics.SyncTransforms();
+        var headZone = game.Level.Enemies[0].GetComponentsInChildren<BodyPartBase>().Single(z => z.DamageType == CollisionType.Head);
+        var (min, max) = headZone.GetComponent<Collider>()!.Bounds;
+        var eye = ((min + max) / 2f) with { Z = 20f };
 
-        var hits = Physics.RaycastAll(new System.Numerics.Vector3(0f, 1.68f, 20f), System.Numerics.Vector3.UnitZ, 40f, 1 << Layers.Ragdoll);
+        var hits = Physics.RaycastAll(eye, System.Numerics.Vector3.UnitZ, 40f, 1 << Layers.Ragdoll);
         game.Progression.CountHeadshots(hits);
 
-        Assert.Equal(["Bare", "Helmeted"], hits.Select(h => h.Collider!.GetComponentInParent<NPCControllerBase>()!.Name));
+        Assert.Equal(["Bare", "Helmeted"], hits.Select(h => h.Collider!.GetComponentInParent<NPCControllerBase>()!.Name).Distinct());
         Assert.Equal(1, game.Progression.HeadshotCounter);
     }
 
@@ -46,7 +49,7 @@ public sealed class BodyPartBaseTests
     {
         using var game = GameFixture.WithLevel(TwoInLine);
         var helmeted = game.Level.Enemies.Single(e => e.Name == "Helmeted");
-        var head = helmeted.Head!.GetComponent<BodyPartBase>()!;
+        var head = helmeted.GetComponentsInChildren<BodyPartBase>().Single(z => z.DamageType == CollisionType.Head);
 
         head.TakeDamage(100, System.Numerics.Vector3.UnitZ, null);
         var afterFirst = (helmeted.Health, helmeted.IsDead, helmeted.GetComponent<EnemyArmor>()!.IsHelmetPuttedOn);
@@ -63,7 +66,7 @@ public sealed class BodyPartBaseTests
         var bare = game.Level.Enemies[0];
         var deaths = 0;
         ((IEnemy)bare).OnEnemyDieEvent += _ => deaths++;
-        var body = bare.Character!.Find("Torso")!.GetComponent<BodyPartBase>()!;
+        var body = bare.GetComponentsInChildren<BodyPartBase>().First(z => z.DamageType == CollisionType.Body);
 
         body.TakeDamage(500, System.Numerics.Vector3.UnitZ, null);
         body.TakeDamage(500, System.Numerics.Vector3.UnitZ, null);
