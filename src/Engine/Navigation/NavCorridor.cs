@@ -29,25 +29,27 @@ internal sealed class NavCorridor
             Clear();
     }
 
-    /// Pulls the path taut from the agent's spot; an agent that left the corridor (pushed, or moved by root motion) plans anew.
-    public void Refresh(NavMesh mesh, int polygon, Vector3 position)
+    /// Pulls the path taut from the agent's spot and tells which polygon the path now starts in; an agent that left the
+    /// corridor (pushed, or moved by root motion) plans anew.
+    public int Refresh(NavMesh mesh, int polygon, Vector3 position)
     {
         if (!HasPath)
-            return;
+            return polygon;
         var at = _polygons.IndexOf(polygon, _start);
         if (at < 0)
         {
             Plan(mesh, polygon, position, _goalPolygon, _goal);
             if (!HasPath)
-                return;
+                return polygon;
             at = 0;
         }
-        _start = at;
+        _start = Furthest(mesh, at, position);
         mesh.Search.StraightPath(position, _polygons, _links, _start, _end, _corners);
         var remaining = 0f;
         for (var i = 1; i < _corners.Count; i++)
             remaining += Vector3.Distance(_corners[i - 1], _corners[i]);
         Remaining = remaining;
+        return _polygons[_start];
     }
 
     /// Goes <paramref name="distance"/> along the corners from the agent's spot, turning at each, and tells the last heading.
@@ -76,14 +78,28 @@ internal sealed class NavCorridor
     {
         for (var k = _start; k < _polygons.Count; k++)
         {
-            var polygon = _polygons[k];
-            if (mesh.ContainsXZ(polygon, position))
+            if (mesh.ContainsXZ(_polygons[k], position))
             {
+                var polygon = _polygons[Furthest(mesh, k, position)];
                 onMesh = new Vector3(position.X, mesh.HeightAt(polygon, position.X, position.Z), position.Z);
                 return polygon;
             }
         }
         return mesh.Constrain(position, hint, out onMesh);
+    }
+
+    // Pulled from a polygon the agent is past but still touches within the tolerance, the path would turn it back to its exit.
+    private int Furthest(NavMesh mesh, int k, Vector3 position)
+    {
+        var level = mesh.HeightAt(_polygons[k], position.X, position.Z);
+        var reach = mesh.Settings.StepHeight + mesh.Settings.CellSize;
+        for (var m = _polygons.Count - 1; m > k; m--)
+        {
+            var polygon = _polygons[m];
+            if (mesh.ContainsXZ(polygon, position) && MathF.Abs(mesh.HeightAt(polygon, position.X, position.Z) - level) <= reach)
+                return m;
+        }
+        return k;
     }
 
     public void Clear()

@@ -223,7 +223,7 @@ public sealed class NavMeshAgent : Behaviour
             return;
         if (_pathPending)
             Plan(mesh);
-        _path.Refresh(mesh, _polygon, _position);
+        _polygon = _path.Refresh(mesh, _polygon, _position);
         Advance(mesh, dt);
         if (_updatePosition)
             WriteTransform();

@@ -4,23 +4,22 @@ using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 
-/// A headless world on a 20 m square street with a 4 m block in the middle, a roof 5 m up beyond it and, if asked, a ramp between them.
+/// A headless world on a 20 m square street with a 4 m block in the middle, a roof 5 m up beyond it and, if asked, a ramp
+/// between them; or on ground of the test's own.
 internal sealed class NavFixture : IDisposable
 {
     public const float Radius = 0.4f;
     public const float BlockHalf = 2f;
 
     public NavFixture(bool withRamp = false)
+        : this(Street(withRamp), [ObstacleFootprint.Box(new Vector3(0f, 1f, 0f), new Vector3(2 * BlockHalf, 2f, 2 * BlockHalf))], Radius)
+    {
+    }
+
+    public NavFixture(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, float radius)
     {
         Host = new HeadlessHost();
-        List<WalkableArea> areas =
-        [
-            WalkableArea.Rectangle(Vector3.Zero, new Vector2(20f, 20f)),
-            WalkableArea.Rectangle(Roof, new Vector2(10f, 10f)),
-        ];
-        if (withRamp)
-            areas.Add(WalkableArea.Ramp(new Vector3(10f, 0f, 0f), new Vector3(17f, 5f, 0f), 3f));
-        Mesh = NavMesh.Build(areas, [ObstacleFootprint.Box(new Vector3(0f, 1f, 0f), new Vector3(2 * BlockHalf, 2f, 2 * BlockHalf))], Radius);
+        Mesh = NavMesh.Build(areas, obstacles, radius);
         Navigation = NavigationService.Of(Host.World);
         Navigation.SetMesh(Mesh);
     }
@@ -49,4 +48,16 @@ internal sealed class NavFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private static List<WalkableArea> Street(bool withRamp)
+    {
+        List<WalkableArea> areas =
+        [
+            WalkableArea.Rectangle(Vector3.Zero, new Vector2(20f, 20f)),
+            WalkableArea.Rectangle(Roof, new Vector2(10f, 10f)),
+        ];
+        if (withRamp)
+            areas.Add(WalkableArea.Ramp(new Vector3(10f, 0f, 0f), new Vector3(17f, 5f, 0f), 3f));
+        return areas;
+    }
 }

@@ -39,6 +39,67 @@ public sealed class NavMeshAgentTests
         Assert.True(agent.HasPath);
     }
 
+    // Rounded footprint corners leave strips and steps of cells: paths bend on polygon corners and run along shared edges.
+    [Theory]
+    [InlineData("demo road with blast and figures")]
+    [InlineData("block and turned block")]
+    public void Walking_AroundFootprintCorners_EveryAgentArrivesInTime(string layout)
+    {
+        var (area, obstacles, near, far) = layout.StartsWith("demo", StringComparison.Ordinal)
+            ? (WalkableArea.Rectangle(new Vector3(0f, 0f, 36f), new Vector2(12f, 88f)), new[] { Box(-3.5f, 30f, 3f, 3f), Box(-2f, 6f, 0.7f, 0.5f), Box(3f, 14f, 0.7f, 0.5f) }, 14f, 40f)
+            : (WalkableArea.Rectangle(new Vector3(0f, 0f, 15f), new Vector2(12f, 30f)), new[] { Box(-0.5f, 12.5f, 2f, 3f), Box(-3.5f, 19f, 2.5f, 1f, 30f) }, 1f, 29f);
+        using var nav = new NavFixture([area], obstacles, 0.35f);
+        var walks = new List<(NavMeshAgent Agent, Vector3 From, Vector3 To)>();
+        foreach (var speed in new[] { 1.4f, 3.5f })
+        {
+            for (var a = -5f; a <= 5f; a += 1.5f)
+            {
+                for (var b = -5f; b <= 5f; b += 1.5f)
+                {
+                    walks.Add(Walk(nav, new Vector3(a, 0f, near), new Vector3(b, 0f, far), speed));
+                    walks.Add(Walk(nav, new Vector3(b, 0f, far), new Vector3(a, 0f, near), speed));
+                }
+            }
+        }
+        // Half as long again as the straight way at the slower pace, and time to start and stop.
+        var seconds = (far - near) * 1.5f / 1.4f + 2f;
+
+        nav.Host.StepUntil(() => walks.TrueForAll(w => Arrived(w.Agent)), (int)(seconds / nav.Host.FrameSeconds));
+
+        var stuck = walks.FindAll(w => !Arrived(w.Agent)).ConvertAll(w => $"{w.From} -> {w.To} at {w.Agent.Speed} m/s: at {w.Agent.NextPosition}, {w.Agent.RemainingDistance} m to go");
+        Assert.True(stuck.Count == 0, $"{stuck.Count} of {walks.Count} did not arrive in {seconds} s:\n{string.Join("\n", stuck)}");
+    }
+
+    // The way to or from the bridge passes under it to the ramp at the far end.
+    [Theory]
+    [InlineData(0f, 3f)]
+    [InlineData(3f, 0f)]
+    public void Walking_UnderABridge_KeepsEachLevelUntilTheRamp(float fromHeight, float toHeight)
+    {
+        List<WalkableArea> areas =
+        [
+            WalkableArea.Rectangle(Vector3.Zero, new Vector2(20f, 20f)),
+            WalkableArea.Ramp(new Vector3(10f, 0f, -8f), new Vector3(17f, 3f, -8f), 3f),
+            WalkableArea.Rectangle(new Vector3(18.5f, 3f, -3.25f), new Vector2(3f, 12.5f)),
+            WalkableArea.Rectangle(new Vector3(5f, 3f, 1.5f), new Vector2(30f, 3f)),
+        ];
+        using var nav = new NavFixture(areas, [], NavFixture.Radius);
+        var agent = Walk(nav, new Vector3(-8f, fromHeight, 1.5f), new Vector3(-8f, toHeight, 1.5f), 3.5f).Agent;
+        var climb = 0f;
+        var last = agent.NextPosition;
+
+        var arrived = nav.Host.StepUntil(() =>
+        {
+            climb = MathF.Max(climb, MathF.Abs(agent.NextPosition.Y - last.Y));
+            last = agent.NextPosition;
+            return Arrived(agent);
+        }, 60 * 25);
+
+        Assert.True(arrived, $"still {agent.RemainingDistance} m to go at {agent.NextPosition}");
+        Assert.Equal(toHeight, agent.NextPosition.Y, 3);
+        Assert.True(climb < 0.05f, $"rose or fell {climb} m in one frame");
+    }
+
     [Fact]
     public void SetDestination_PathIsPendingUntilTheNextUpdate()
     {
@@ -176,4 +237,18 @@ public sealed class NavMeshAgentTests
         Assert.False(agent.SetDestination(new Vector3(6f, 0f, 4f)));
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
     }
+
+    private static ObstacleFootprint Box(float x, float z, float width, float depth, float yaw = 0f) =>
+        ObstacleFootprint.Box(new Vector3(x, 1f, z), new Vector3(width, 2f, depth), yaw);
+
+    private static (NavMeshAgent Agent, Vector3 From, Vector3 To) Walk(NavFixture nav, Vector3 from, Vector3 to, float speed)
+    {
+        var agent = nav.Agent(from);
+        agent.Speed = speed;
+        Assert.True(agent.SetDestination(to));
+        return (agent, from, to);
+    }
+
+    private static bool Arrived(NavMeshAgent agent) =>
+        !agent.PathPending && agent.Velocity == Vector3.Zero && Vector3.Distance(agent.NextPosition, agent.Destination) < 0.01f;
 }
