@@ -9,6 +9,9 @@ public sealed class StartViewCamera : Behaviour
     private static readonly Vector3 ShoulderOffset = new(0.9f, 3.4f, -4.2f);
     private static readonly Vector3 MenuOffset = new(-6f, 9f, -14f);
 
+    private const float ShoulderFieldOfView = 42f;
+    private const float MenuFieldOfView = 60f;
+
     private AppManager? _appManager;
 
     protected override void Start()
@@ -37,5 +40,8 @@ public sealed class StartViewCamera : Behaviour
         if (level.Waypoints.Length > 1 && level.Waypoints[1].EnemyControllers.Count > 0)
             focus = level.Waypoints[1].EnemyControllers[0].Transform.Position + new Vector3(0f, 1.2f, 0f);
         Transform.LookAt(focus);
+        // Over the shoulder the view narrows onto the street ahead; the menu shot stays wide.
+        if (GetComponent<Engine.Rendering.Camera>() is { } lens)
+            lens.FieldOfView = menu ? MenuFieldOfView : ShoulderFieldOfView;
     }
 }
