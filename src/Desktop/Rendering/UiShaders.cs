@@ -3,21 +3,8 @@ namespace Desktop.Rendering;
 /// GLSL 330 sources of the UI shader: textured, tinted triangles that can be drawn in grey.
 internal static class UiShaders
 {
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// The textured-quad vertex stage, shared with the composite pass.
+    public const string Vertex = EffectShaders.CompositeVertex;
 
     public const string Fragment = """
         #version 330

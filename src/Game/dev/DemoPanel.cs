@@ -87,14 +87,8 @@ public static class DemoPanel
         toggle.OnValueChanged.AddListener(on => kit.GameObject.SetActive(on));
     }
 
-    private static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rt = RectTransform.Of(go);
-        rt.Place(anchor, position, size);
-        return rt;
-    }
+    private static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Pravik.UiBuilder.Element(parent, name, anchor, position, size);
 
     private static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
