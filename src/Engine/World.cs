@@ -71,6 +71,9 @@ public sealed class World
     /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
     public Random Random { get; set; } = new();
 
+    /// The player's local date and time; tests set a fixed one.
+    public ILocalClock LocalClock { get; set; } = SystemLocalClock.Instance;
+
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// Number of behaviours between OnEnable and OnDisable.
