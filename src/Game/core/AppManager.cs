@@ -1,4 +1,5 @@
 using System.Collections;
+using Corlith;
 using Engine;
 
 namespace Korv;

@@ -3,17 +3,15 @@ using Engine.Diagnostics;
 
 namespace Corlith;
 
-/// A framework manager: the first one created becomes the instance and survives scene loads, a second one removes
-/// its own object, and asking before one exists creates a hot instance on the spot.
-public abstract class ManagerSingleton<T> : Behaviour where T : ManagerSingleton<T>, new()
+/// A framework manager: a single instance that survives scene loads, and asking before one exists creates a hot
+/// instance on the spot.
+public abstract class ManagerSingleton<T> : SingleInstance<T> where T : ManagerSingleton<T>, new()
 {
-    private static T? _instance;
-
-    public static T Instance
+    public static new T Instance
     {
         get
         {
-            var current = Live;
+            var current = SingleInstance<T>.Instance;
             if (current is not null)
                 return current;
             Log.Info($"{typeof(T).Name} wasn't created. Creating hot instance.");
@@ -21,38 +19,7 @@ public abstract class ManagerSingleton<T> : Behaviour where T : ManagerSingleton
         }
     }
 
-    public static bool HasInstance => Live is not null;
+    public static bool HasInstance => SingleInstance<T>.Instance is not null;
 
-    // An instance from another world (an earlier test, a closed window) counts as none.
-    private static T? Live => _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
-
-    protected sealed override void Awake()
-    {
-        var live = Live;
-        if (live is not null && live != this)
-        {
-            GameObject.SetActive(false);
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = (T)this;
-        GameObject.DontDestroyOnLoad(GameObject);
-        OnBecameInstance();
-    }
-
-    protected sealed override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-        OnInstanceDestroyed();
-    }
-
-    /// Runs once, when this component became the instance.
-    protected virtual void OnBecameInstance()
-    {
-    }
-
-    protected virtual void OnInstanceDestroyed()
-    {
-    }
+    protected sealed override bool SurvivesSceneLoads => true;
 }

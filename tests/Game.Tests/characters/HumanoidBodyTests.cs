@@ -6,7 +6,7 @@ using Engine.Physics;
 using Engine.Ragdoll;
 using Korv;
 
-namespace Game.Tests.art;
+namespace Game.Tests.characters;
 
 public sealed class HumanoidBodyTests
 {

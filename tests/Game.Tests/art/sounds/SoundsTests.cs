@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.art;
+namespace Game.Tests.art.sounds;
 
 public sealed class SoundsTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Korv;
+namespace Corlith;
 
 /// A component of which one instance exists: the first one created wins, a later one removes its own object.
 /// An instance left from another world (a closed window, an earlier test) counts as none.
@@ -35,6 +35,7 @@ public abstract class SingleInstance<T> : Behaviour where T : SingleInstance<T>
         OnInstanceDestroyed();
     }
 
+    /// Runs once, when this component became the instance.
     protected virtual void OnBecameInstance()
     {
     }

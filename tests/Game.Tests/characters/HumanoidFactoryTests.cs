@@ -6,7 +6,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Korv;
 
-namespace Game.Tests.art;
+namespace Game.Tests.characters;
 
 public sealed class HumanoidFactoryTests
 {

@@ -5,7 +5,7 @@ using Engine.Mathematics;
 using Engine.Navigation;
 using Korv;
 
-namespace Game.Tests.art;
+namespace Game.Tests.characters;
 
 public sealed class HumanoidLocomotionTests
 {
