@@ -51,7 +51,8 @@ public static class LevelBuilder
         foreach (var prop in definition.Props)
             solids.Add(Prop(props, prop));
         var traps = Child(root, "Traps");
-        var trapComponents = definition.Traps.Select(t => (Component)TrapStandIn(traps, t)).ToList();
+        // The level counts kills through the traps that have a count; a placed rope has none.
+        var levelTraps = definition.Traps.Select(t => PlaceTrap(traps, t).GetComponent<ITrap>()).OfType<ITrap>().ToList();
         var obstacles = Child(root, "Obstacles");
         foreach (var obstacle in definition.Obstacles)
             Block(obstacles, "Obstacle", obstacle.Position, obstacle.Size, obstacle.Yaw, Color.FromHex("#8C7B62")).Layer = Engine.Physics.Layers.Obstacle;
@@ -59,7 +60,7 @@ public static class LevelBuilder
         var enemies = definition.AllNpcs.Where(n => NpcKinds.IsEnemy(n.Kind)).Select(n => byName[n.Name]);
         var hostages = definition.AllNpcs.Where(n => n.Kind is NpcKind.Hostage or NpcKind.PeopleHostage).Select(n => byName[n.Name]);
         level.Configure(
-            waypoints.Transform, police, enemies, hostages, trapComponents,
+            waypoints.Transform, police, enemies, hostages, levelTraps,
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
         root.AddComponent<LevelLayout>().Set(definition, solids);
@@ -82,7 +83,7 @@ public static class LevelBuilder
         return new SolidBox(centre, prop.Size, prop.Yaw);
     }
 
-    private static TrapMarker TrapStandIn(GameObject parent, TrapDefinition trap)
+    private static TrapMarker PlaceTrap(GameObject parent, TrapDefinition trap)
     {
         var marker = Child(parent, trap.Name);
         marker.Transform.LocalPosition = trap.Position;

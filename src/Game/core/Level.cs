@@ -18,7 +18,7 @@ public sealed class Level : Behaviour
     [Field] private EnvironmentType _environmentType;
     [Field] private List<NPCControllerBase> _enemies = [];
     [Field] private List<NPCControllerBase> _hostages = [];
-    [Field] private List<Component> _traps = [];
+    [Field] private List<ITrap> _traps = [];
     [Field] private NPCControllerBase? _targetMission;
     [Field] private NPCControllerBase? _targetArrowTutorial;
     [Field] private EMissionType _missionType;
@@ -63,7 +63,7 @@ public sealed class Level : Behaviour
 
     public IReadOnlyList<NPCControllerBase> Hostages => _hostages;
 
-    public IReadOnlyList<Component> Traps => _traps;
+    public IReadOnlyList<ITrap> Traps => _traps;
 
     public NPCControllerBase? TargetMission => _targetMission;
 
@@ -240,7 +240,7 @@ public sealed class Level : Behaviour
     }
 
     internal void Configure(Transform waypoints, GameObject? police, IEnumerable<NPCControllerBase> enemies, IEnumerable<NPCControllerBase> hostages,
-        IEnumerable<Component> traps, NPCControllerBase? target, NPCControllerBase? arrowTarget)
+        IEnumerable<ITrap> traps, NPCControllerBase? target, NPCControllerBase? arrowTarget)
     {
         _wayPointContainer = waypoints;
         _policeOfficerContainer = police;

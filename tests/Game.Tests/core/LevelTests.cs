@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Hosting;
 using Engine.Storage;
 using Korv;
 using Nimbar.Analytics;
@@ -113,5 +115,29 @@ public sealed class LevelTests
 
         Assert.False(game.Level.IsLevelFinished);
         Assert.Equal(5, game.Level.BulletAmount);
+    }
+}
+
+public sealed class LevelTrapsTests
+{
+    [Fact]
+    public void Instantiate_TrapsAreTheClonesOwn()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateTemplate("Level");
+        var level = template.AddComponent<Level>();
+        var barrel = GameObject.CreateTemplate("Barrel");
+        barrel.Transform.SetParent(template.Transform, false);
+        level.Configure(template.Transform, null, [], [], [barrel.AddComponent<CountingTrap>()], null, null);
+
+        var copy = GameObject.Instantiate(template);
+
+        var trap = Assert.IsType<CountingTrap>(Assert.Single(copy.GetComponent<Level>()!.Traps));
+        Assert.Same(copy.Transform.Find("Barrel")!.GameObject, trap.GameObject);
+    }
+
+    private sealed class CountingTrap : Behaviour, ITrap
+    {
+        public int KillCount => 0;
     }
 }

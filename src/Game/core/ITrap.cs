@@ -1,0 +1,8 @@
+namespace Korv;
+
+/// A trap of the level whose kills earn the win page's bonus; rope traps are not counted and are not traps in this sense.
+public interface ITrap
+{
+    /// Characters this trap has killed.
+    int KillCount { get; }
+}
