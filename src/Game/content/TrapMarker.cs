@@ -5,5 +5,11 @@ namespace Korv;
 /// Where a level places a trap and which kind it is; the trap's own behaviour sits beside it.
 public sealed class TrapMarker : Behaviour
 {
-    [field: Field] public TrapKind Kind { get; set; }
+    [Field] private TrapKind _kind;
+
+    public TrapKind Kind
+    {
+        get => _kind;
+        set => _kind = value;
+    }
 }

@@ -6,21 +6,62 @@ namespace Korv;
 /// The sky, fog, ambient and sun colours of an environment, applied to the scene when it is created.
 public sealed class EnvironmentLook : Behaviour
 {
-    [field: Field] public Color Sky { get; set; }
+    [Field] private Color _sky;
+    [Field] private Color _horizon;
+    [Field] private Color _fog;
+    [Field] private float _fogStart = 40f;
+    [Field] private float _fogEnd = 220f;
+    [Field] private Color _ambient;
+    [Field] private Color _sunColor = Color.White;
+    [Field] private Vector3 _sunEuler = new(50f, -30f, 0f);
 
-    [field: Field] public Color Horizon { get; set; }
+    public Color Sky
+    {
+        get => _sky;
+        set => _sky = value;
+    }
 
-    [field: Field] public Color Fog { get; set; }
+    public Color Horizon
+    {
+        get => _horizon;
+        set => _horizon = value;
+    }
 
-    [field: Field] public float FogStart { get; set; } = 40f;
+    public Color Fog
+    {
+        get => _fog;
+        set => _fog = value;
+    }
 
-    [field: Field] public float FogEnd { get; set; } = 220f;
+    public float FogStart
+    {
+        get => _fogStart;
+        set => _fogStart = value;
+    }
 
-    [field: Field] public Color Ambient { get; set; }
+    public float FogEnd
+    {
+        get => _fogEnd;
+        set => _fogEnd = value;
+    }
 
-    [field: Field] public Color SunColor { get; set; } = Color.White;
+    public Color Ambient
+    {
+        get => _ambient;
+        set => _ambient = value;
+    }
 
-    [field: Field] public Vector3 SunEuler { get; set; } = new(50f, -30f, 0f);
+    public Color SunColor
+    {
+        get => _sunColor;
+        set => _sunColor = value;
+    }
+
+    public Vector3 SunEuler
+    {
+        get => _sunEuler;
+        set => _sunEuler = value;
+    }
 
     protected override void Awake()
     {
