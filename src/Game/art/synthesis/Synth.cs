@@ -14,9 +14,6 @@ public static class Synth
 
     public static float Seconds(int samples) => (float)samples / SampleRate;
 
-    /// Linear gain of a level in decibels.
-    public static float Db(float decibels) => MathF.Pow(10f, decibels / 20f);
-
     public static AudioClip ToClip(string name, float[] mono) => AudioClip.Create(name, mono, 1, SampleRate);
 
     public static AudioClip ToClip(string name, float[] left, float[] right)

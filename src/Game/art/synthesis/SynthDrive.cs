@@ -16,7 +16,4 @@ public static class SynthDrive
             x = x > t ? 2f * t - x : -2f * t - x;
         return x;
     }
-
-    /// Rounds to few levels for a lo-fi grain.
-    public static float Crush(float x, int levels) => MathF.Round(x * levels) / levels;
 }

@@ -97,19 +97,6 @@ public static class SynthMix
             buffer[buffer.Length - 1 - i] *= (float)i / n;
     }
 
-    /// Removes any constant offset, which would thump at start and end.
-    public static void RemoveOffset(Span<float> buffer)
-    {
-        if (buffer.IsEmpty)
-            return;
-        var sum = 0d;
-        foreach (var x in buffer)
-            sum += x;
-        var mean = (float)(sum / buffer.Length);
-        for (var i = 0; i < buffer.Length; i++)
-            buffer[i] -= mean;
-    }
-
     /// Turns a rendering longer than the loop into a loop without a seam: the overhang past the loop's end is
     /// cross-faded (at equal power, right for noise beds) into its start, so the last sample runs on into the first.
     public static float[] Loop(ReadOnlySpan<float> rendered, float loopSeconds, float fadeSeconds)
