@@ -35,7 +35,9 @@ public sealed class LayeringTests
 
     [Theory]
     [InlineData("P:System.Random.Shared")]
+    [InlineData("M:System.Random.#ctor")]
     [InlineData("P:System.DateTime.Now")]
+    [InlineData("P:System.DateTime.Today")]
     [InlineData("P:System.Environment.TickCount")]
     [InlineData("P:System.Environment.TickCount64")]
     public void GameCode_RefusesUnseededRandomnessAndWallClock(string symbol)
