@@ -263,7 +263,7 @@ public sealed class PrefsStore : IDisposable
         {
             TryDelete(temporary);
             Log.Error($"PrefsStore -> Flush -> could not write {path}, the last saved file is kept: {e.Message}");
-            SetSaveProblem($"Progress cannot be saved: {e.Message}");
+            SetSaveProblem($"Writing to {Path.GetDirectoryName(path)} failed: {e.Message}");
             return false;
         }
     }
@@ -299,7 +299,8 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RefuseWrites($"PrefsStore -> Open -> {path} cannot be read ({e.Message}); starting with the defaults and leaving it untouched");
+            RefuseWrites($"PrefsStore -> Open -> {path} cannot be read ({e.Message}); starting with the defaults and leaving it untouched",
+                $"The save in {Path.GetDirectoryName(path)} cannot be read, so it is left as it is");
             return;
         }
 
@@ -344,7 +345,8 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RefuseWrites($"PrefsStore -> Open -> {path} {what} and could not be kept aside ({e.Message}); {kept} and leaving it untouched");
+            RefuseWrites($"PrefsStore -> Open -> {path} {what} and could not be kept aside ({e.Message}); {kept} and leaving it untouched",
+                $"The damaged save in {Path.GetDirectoryName(path)} cannot be kept aside, so it is left as it is");
             return;
         }
         Log.Warning($"PrefsStore -> Open -> {path} {what}; kept it as {aside} and {kept}");
@@ -353,10 +355,10 @@ public sealed class PrefsStore : IDisposable
     }
 
     // The original may hold progress that a later fix can recover, so nothing is written over it this run.
-    private void RefuseWrites(string warning)
+    private void RefuseWrites(string warning, string problem)
     {
         Log.Warning(warning);
-        _writesRefused = $"Progress cannot be saved in {Path.GetDirectoryName(_path)}";
+        _writesRefused = problem;
         SetSaveProblem(_writesRefused);
     }
 

@@ -97,8 +97,9 @@ public sealed class LevelsController : Behaviour
         if (_levelUpped)
             return;
         _levelUpped = true;
-        CurrentLevelNumber += 1;
-        CurrentLevelIndex += 1;
+        // Capped, so that a stored number never wraps round to a negative one.
+        CurrentLevelNumber = Math.Min(CurrentLevelNumber + 1, GameStart.LastLevel);
+        CurrentLevelIndex = Math.Min(CurrentLevelIndex + 1, GameStart.LastLevel);
     }
 
     public void SaveCompletedLevel()

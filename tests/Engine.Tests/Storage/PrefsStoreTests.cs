@@ -197,7 +197,7 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.Equal(0, PrefsStore.Open(_dir).GetInt("money_amount"));
         Assert.False(store.Flush());
-        Assert.Equal($"Progress cannot be saved in {_dir}", store.SaveProblem);
+        Assert.Equal($"The save in {_dir} cannot be read, so it is left as it is", store.SaveProblem);
         Assert.NotEmpty(log.Warnings);
         Assert.True(fault == Unreadable.FolderInItsPlace ? Directory.Exists(SavePath) : new FileInfo(SavePath).LinkTarget is not null);
     }
@@ -262,7 +262,7 @@ public sealed class PrefsStoreTests : IDisposable
         var flushedLater = store.Flush();
 
         Assert.False(flushed);
-        Assert.StartsWith("Progress cannot be saved", problem);
+        Assert.StartsWith($"Writing to {_dir} failed: No space left on device", problem);
         Assert.Equal(100, reopened.GetInt("money_amount"));
         Assert.True(flushedLater);
         Assert.Null(store.SaveProblem);
