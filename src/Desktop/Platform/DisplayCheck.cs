@@ -19,7 +19,7 @@ public static partial class DisplayCheck
         }
         try
         {
-            var connection = XOpenDisplay(null);
+            var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero)
                 return $"Vantage cannot open the display {display}: no X server answers there (run it under xvfb-run).";
             _ = XCloseDisplay(connection);
