@@ -46,6 +46,9 @@ public static class DesktopApp
         using var store = PrefsStore.Open(dataDirectory);
         store.StartAutosave(AutosaveDelay);
         using var quitSignals = QuitSignals.Listen();
+        // An unhandled exception ends the process without running the finally below; save what the frame left.
+        UnhandledExceptionEventHandler saveOnCrash = (_, _) => store.Flush();
+        AppDomain.CurrentDomain.UnhandledException += saveOnCrash;
         var world = new World(store);
         world.MakeCurrent();
         if (options.Seed is { } seed)
@@ -89,6 +92,7 @@ public static class DesktopApp
             AudioSystem.Of(world).Backend = null;
             audio.Dispose();
             Raylib.CloseWindow();
+            AppDomain.CurrentDomain.UnhandledException -= saveOnCrash;
             Log.CloseFile();
         }
     }
