@@ -31,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
-            problem = $"the game is already running with the data folder {directory} ({e.Message})";
+            problem = $"the game is already running with the data folder {directory}";
             return null;
         }
         catch (IOException)

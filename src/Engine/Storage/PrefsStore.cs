@@ -281,6 +281,10 @@ public sealed class PrefsStore : IDisposable
         {
             File.Delete(path);
         }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder itself is missing, so no temporary file was made.
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"PrefsStore -> Flush -> could not remove {path}: {e.Message}");

@@ -54,7 +54,8 @@ public sealed class LevelsController : Behaviour
 
     public int CurrentLevelNumber
     {
-        get => PlayerPrefs.GetInt(CurrentLevelKey, 1);
+        // A number stored out of range (by an older build) reads as the nearest one the game can show.
+        get => Math.Clamp(PlayerPrefs.GetInt(CurrentLevelKey, 1), GameStart.FirstLevel, GameStart.LastLevel);
         set => PlayerPrefs.SetInt(CurrentLevelKey, value);
     }
 

@@ -23,7 +23,7 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.True(first.IsHeld);
         Assert.Null(second);
-        Assert.StartsWith($"the game is already running with the data folder {_dir}", problem);
+        Assert.Equal($"the game is already running with the data folder {_dir}", problem);
         Assert.True(third!.IsHeld);
     }
 }
