@@ -235,7 +235,15 @@ public sealed class PrefsStore : IDisposable
                     return;
                 _saveDueAt = long.MaxValue;
             }
-            Flush();
+            try
+            {
+                Flush();
+            }
+            catch (Exception e)
+            {
+                // A fault on this thread would end the whole game; the next change or the quit tries again.
+                Log.Error($"PrefsStore -> Autosave -> {e.GetType().Name}: {e.Message}");
+            }
         }
     }
 
