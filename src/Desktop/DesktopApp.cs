@@ -4,6 +4,7 @@ using Desktop.Rendering;
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Storage;
 using Korv;
 using Nimbar;
@@ -17,18 +18,38 @@ public static class DesktopApp
 {
     public const string Title = "Vantage";
 
+    // A crash or a kill loses at most this much play.
+    private static readonly TimeSpan AutosaveDelay = TimeSpan.FromSeconds(1);
+
     public static int Run(DesktopOptions options)
     {
-        if (!HasDisplay())
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Vantage needs a display, and neither DISPLAY nor WAYLAND_DISPLAY is set (on a machine without one, run it under xvfb-run).");
+            Console.Error.WriteLine(noDisplay);
             return 3;
         }
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory, out var noHome);
+        if (dataDirectory is null)
+        {
+            Console.Error.WriteLine($"Vantage: {noHome}.");
+            return 1;
+        }
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out var locked);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Vantage: {locked}.");
+            return 1;
+        }
 
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
-        var world = new World(PrefsStore.Open(dataDirectory));
+        using var store = PrefsStore.Open(dataDirectory);
+        store.StartAutosave(AutosaveDelay);
+        using var quitSignals = QuitSignals.Listen();
+        // An unhandled exception ends the process without running the finally below; save what the frame left.
+        UnhandledExceptionEventHandler saveOnCrash = (_, _) => store.Flush();
+        AppDomain.CurrentDomain.UnhandledException += saveOnCrash;
+        var world = new World(store);
         world.MakeCurrent();
         if (options.Seed is { } seed)
             world.Random = new Random(seed);
@@ -57,7 +78,13 @@ public static class DesktopApp
             Raylib.SetTargetFPS(60);
             if (options.Fullscreen)
                 Raylib.ToggleFullscreen();
-            return Loop(world, options);
+            var code = Loop(world, options, quitSignals);
+            if (quitSignals?.Requested == true)
+            {
+                Log.Info($"{Title} -> Quit -> stopped by a signal; progress saved");
+                return quitSignals.ExitCode;
+            }
+            return code;
         }
         finally
         {
@@ -65,11 +92,12 @@ public static class DesktopApp
             AudioSystem.Of(world).Backend = null;
             audio.Dispose();
             Raylib.CloseWindow();
+            AppDomain.CurrentDomain.UnhandledException -= saveOnCrash;
             Log.CloseFile();
         }
     }
 
-    private static int Loop(World world, DesktopOptions options)
+    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals)
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
@@ -82,7 +110,7 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && quitSignals?.Requested != true)
         {
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)
@@ -131,9 +159,4 @@ public static class DesktopApp
         Raylib.DrawTexturePro(target.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, Color.White);
         Raylib.EndDrawing();
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

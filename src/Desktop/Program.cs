@@ -34,18 +34,6 @@ public static class Program
         root.Options.Add(demo);
         root.Options.Add(checkLevels);
 
-        root.Validators.Add(result =>
-        {
-            if (result.GetValue(frames) is < 1)
-                result.AddError("--frames must be at least 1");
-            if (result.GetValue(screenshot) is not null && result.GetValue(frames) is null)
-                result.AddError("--screenshot needs --frames N to know which frame to write");
-            if (result.GetValue(level) is < 1)
-                result.AddError("--level must be at least 1");
-            if (result.GetValue(window) is { } size && ParseSize(size) is null)
-                result.AddError($"--window must look like 540x960, not '{size}'");
-        });
-
         root.SetAction(parsed =>
         {
             if (parsed.GetResult(checkLevels) is not null)
@@ -66,7 +54,84 @@ public static class Program
             };
             return DesktopApp.Run(options);
         });
-        return root.Parse(args).Invoke();
+
+        var parsed = root.Parse(args);
+        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window);
+        if (error is null)
+            error = RepeatedOption(args, root);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"Vantage: {error} (see --help)");
+            return 1;
+        }
+        return parsed.Invoke();
+    }
+
+    // The parser names the .NET type it wanted; a player wants to hear what to type instead.
+    private static string Plain(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type");
+        return m.Success ? $"{m.Groups[2].Value} needs a whole number that fits, not '{m.Groups[1].Value}'" : message.TrimEnd('.');
+    }
+
+    // Each value is read only after the parser accepted it, so a bad one is an error line and never an exception.
+    private static string? Check(ParseResult parsed, Option<int?> frames, Option<string?> screenshot, Option<int?> level, Option<string?> window)
+    {
+        if (parsed.GetValue(frames) is < 1)
+            return "--frames must be at least 1";
+        if (parsed.GetValue(level) is < Korv.GameStart.FirstLevel or > Korv.GameStart.LastLevel)
+            return $"--level must be from {Korv.GameStart.FirstLevel} to {Korv.GameStart.LastLevel}";
+        if (parsed.GetValue(window) is { } size && ParseSize(size) is null)
+            return $"--window must look like 540x960, not '{size}'";
+        if (parsed.GetResult(screenshot) is not null)
+        {
+            if (parsed.GetValue(frames) is null)
+                return "--screenshot needs --frames N to know which frame to write";
+            return ScreenshotPathProblem(parsed.GetValue(screenshot));
+        }
+        return null;
+    }
+
+    private static string? RepeatedOption(string[] args, RootCommand root)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var arg in args)
+        {
+            var name = arg.Split('=', 2)[0];
+            if (!root.Options.Any(o => o.Name == name))
+                continue;
+            if (!seen.Add(name))
+                return $"{name} is given more than once";
+        }
+        return null;
+    }
+
+    /// Refuses a screenshot path before the run rather than failing after it: the folder must exist and take a file.
+    private static string? ScreenshotPathProblem(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return "--screenshot needs a file name";
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+            return $"--screenshot {path} is a folder, not a file";
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder))
+            return $"--screenshot {path}: the folder {folder} does not exist";
+        var probe = Path.Combine(folder, $".vantage-probe-{Environment.ProcessId}");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            if (File.Exists(full))
+            {
+                using var _ = new FileStream(full, FileMode.Open, FileAccess.Write);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot {path} cannot be written ({e.Message})";
+        }
     }
 
     private static int CheckLevels(string? directory)

@@ -139,13 +139,13 @@ public sealed class World
         }
     }
 
-    /// Tells every live behaviour that the window gained or lost focus; losing it flushes the store.
+    /// Tells every live behaviour that the window gained or lost focus; losing it saves the store (off the frame where it can).
     public void SendApplicationFocus(bool hasFocus)
     {
         foreach (var b in SnapshotLive())
             b.InvokeApplicationFocus(hasFocus);
         if (!hasFocus)
-            Prefs.Flush();
+            Prefs.RequestSave();
     }
 
     public void SendApplicationPause(bool paused)
@@ -153,7 +153,7 @@ public sealed class World
         foreach (var b in SnapshotLive())
             b.InvokeApplicationPause(paused);
         if (paused)
-            Prefs.Flush();
+            Prefs.RequestSave();
     }
 
     /// Tells every live behaviour that the application quits, then flushes the store. Runs once.

@@ -53,6 +53,14 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
+    /// Starts loading the game scene without waiting for it to be ready, for a start-up that is meant to stop short.
+    public static GameFixture Load(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs = null)
+    {
+        var fixture = new GameFixture(levels, prefs);
+        fixture.World.Scenes.LoadScene(GameScenes.Game);
+        return fixture;
+    }
+
     public static GameFixture WithLevel(string json) => Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json });
 
     /// Waits for the next game scene to finish its start-up (after a win or a retry).

@@ -40,7 +40,7 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warning] Log -> OpenFile -> cannot open {path}: {e.Message}");
+                TryWriteConsole($"[warning] Log -> OpenFile -> cannot open {path}: {e.Message}");
             }
         }
     }
@@ -65,10 +65,51 @@ public static class Log
         lock (Gate)
         {
             if (level >= _consoleLevel)
-                Console.Error.WriteLine(line);
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                TryWriteConsole(line);
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // A full disk must not stop the game: say it once and go on with standard error alone.
+                    var path = FilePath;
+                    DropFileLocked();
+                    TryWriteConsole($"[warning] Log -> Write -> cannot write {path} any more ({e.Message}); logging to standard error only");
+                }
+            }
         }
         Written?.Invoke(level, message);
+    }
+
+    private static void TryWriteConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed or broken standard error leaves only the file.
+        }
+    }
+
+    // The writer may hold unflushable bytes, so disposing it could throw again.
+    private static void DropFileLocked()
+    {
+        var file = _file;
+        _file = null;
+        FilePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be written there.
+        }
     }
 
     private static string Label(LogLevel level) => level switch
@@ -78,10 +119,5 @@ public static class Log
         _ => "info",
     };
 
-    private static void CloseFileLocked()
-    {
-        _file?.Dispose();
-        _file = null;
-        FilePath = null;
-    }
+    private static void CloseFileLocked() => DropFileLocked();
 }

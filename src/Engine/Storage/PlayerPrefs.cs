@@ -23,5 +23,13 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static bool Save() => Store.Flush();
+    /// Saves soon, off the frame (at once where the store has no background writer); true unless the write was refused.
+    public static bool Save()
+    {
+        Store.RequestSave();
+        return Store.SaveProblem is null;
+    }
+
+    /// Why progress is not reaching the disk, for the player; null while saving works.
+    public static string? SaveProblem => World.Current?.Prefs.SaveProblem;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Diagnostics;
@@ -5,14 +6,28 @@ using Engine.Diagnostics;
 namespace Engine.Storage;
 
 /// The persistent key-value store: integers, floats and texts under text keys, kept in one JSON file.
-/// Writes stay in memory until <see cref="Flush"/>, which replaces the file atomically.
-public sealed class PrefsStore
+/// Writes stay in memory until a flush, which replaces the file atomically. Reads and writes belong to the
+/// main thread; once autosave is started, a background thread writes the file shortly after changes.
+public sealed class PrefsStore : IDisposable
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
 
+    // Guards the entries against the saver thread's snapshot, and the change counters and the saver's schedule.
+    private readonly object _gate = new();
+    // One file write at a time, whether from the main thread or the saver.
+    private readonly object _writeGate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, Entry>> _snapshot = [];
     private readonly string? _path;
+    private long _changes;
+    private long _savedChanges;
+    private string? _writesRefused;
+    private string? _saveProblem;
+    private Thread? _saver;
+    private long _autosaveDelayTicks;
+    private long _saveDueAt = long.MaxValue;
+    private bool _stopping;
 
     private PrefsStore(string? path)
     {
@@ -22,16 +37,27 @@ public sealed class PrefsStore
     /// The file behind the store, or null for a store kept only in memory.
     public string? FilePath => _path;
 
-    public bool HasUnsavedChanges { get; private set; }
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+                return _changes != _savedChanges;
+        }
+    }
 
     public int Count => _entries.Count;
+
+    /// Why progress is not reaching the disk, in one line for the player; null while saving works.
+    public string? SaveProblem => Volatile.Read(ref _saveProblem);
 
     /// Test hook: runs after the temporary file is written and before it replaces the real one.
     internal Action? BeforeReplace { get; set; }
 
     public static PrefsStore InMemory() => new(null);
 
-    /// Opens the store in a folder. A damaged file is moved aside with a warning and the store starts empty.
+    /// Opens the store in a folder. Entries that read well are kept; a damaged file is kept aside with a warning.
+    /// A file that cannot be read at all is left untouched and the store starts empty, refusing to write over it.
     public static PrefsStore Open(string directory)
     {
         var store = new PrefsStore(Path.Combine(directory, FileName));
@@ -50,7 +76,16 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// Stores a float; infinities and NaN cannot be written to the file, so they are refused with a warning.
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"PrefsStore -> SetFloat -> refused {value.ToString(CultureInfo.InvariantCulture)} for '{key}'; it keeps {GetFloat(key).ToString(CultureInfo.InvariantCulture)}");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, 0, 0f, value ?? string.Empty));
 
@@ -58,43 +93,97 @@ public sealed class PrefsStore
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(key))
-            HasUnsavedChanges = true;
+        lock (_gate)
+        {
+            if (_entries.Remove(key))
+                Changed();
+        }
     }
 
     public void DeleteAll()
     {
-        if (_entries.Count == 0)
-            return;
-        _entries.Clear();
-        HasUnsavedChanges = true;
+        lock (_gate)
+        {
+            if (_entries.Count == 0)
+                return;
+            _entries.Clear();
+            Changed();
+        }
     }
 
-    /// Writes the store to disk if it changed: a temporary file, synced, renamed over the old one.
-    /// Returns false (and keeps the changes in memory) if the file could not be written.
+    /// Starts a background writer that saves within <paramref name="delay"/> of the first unsaved change,
+    /// so that a crash or a kill loses at most that much, and the frame never waits for the disk.
+    public void StartAutosave(TimeSpan delay)
+    {
+        if (_path is null || _saver is not null)
+            return;
+        _autosaveDelayTicks = (long)(delay.TotalSeconds * Stopwatch.Frequency);
+        _saver = new Thread(SaverLoop) { IsBackground = true, Name = "PrefsStore saver" };
+        _saver.Start();
+        lock (_gate)
+        {
+            if (_changes != _savedChanges)
+                ScheduleLocked(_autosaveDelayTicks);
+        }
+    }
+
+    /// Asks the background writer to save now (a level's end, a purchase, a setting); writes at once without one.
+    public void RequestSave()
+    {
+        if (_saver is null)
+        {
+            Flush();
+            return;
+        }
+        lock (_gate)
+        {
+            if (_changes != _savedChanges)
+                ScheduleLocked(0);
+        }
+    }
+
+    /// Writes the store to disk if it changed: a temporary file, synced, renamed over the old one, the folder synced.
+    /// Returns false if the file could not be written: the old file stays, the changes stay in memory.
     public bool Flush()
     {
-        if (_path is null || !HasUnsavedChanges)
+        if (_path is null)
             return true;
-        var temporary = _path + ".tmp";
-        try
+        lock (_writeGate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            long version;
+            lock (_gate)
             {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
+                if (_changes == _savedChanges)
+                    return true;
+                version = _changes;
+                _snapshot.Clear();
+                _snapshot.AddRange(_entries);
             }
-            BeforeReplace?.Invoke();
-            File.Move(temporary, _path, overwrite: true);
-            HasUnsavedChanges = false;
-            return true;
+            if (_writesRefused is not null)
+                return false;
+            _snapshot.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            var written = WriteFile();
+            if (written)
+            {
+                lock (_gate)
+                    _savedChanges = version;
+            }
+            return written;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// Stops the background writer; unsaved changes stay in memory (flush them first).
+    public void Dispose()
+    {
+        if (_saver is null)
+            return;
+        lock (_gate)
         {
-            Log.Error($"PrefsStore -> Flush -> could not write {_path}: {e.Message}");
-            return false;
+            _stopping = true;
+            Monitor.PulseAll(_gate);
         }
+        _saver.Join();
+        _saver = null;
     }
 
     private void Set(string key, Entry entry)
@@ -102,56 +191,240 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_entries.TryGetValue(key, out var old) && old == entry)
             return;
-        _entries[key] = entry;
-        HasUnsavedChanges = true;
+        lock (_gate)
+        {
+            _entries[key] = entry;
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        _changes++;
+        if (_saver is not null)
+            ScheduleLocked(_autosaveDelayTicks);
+    }
+
+    // Keeps the earliest due time, so a stream of changes is written in one batch no later than the delay after the first.
+    private void ScheduleLocked(long delayTicks)
+    {
+        var due = Stopwatch.GetTimestamp() + delayTicks;
+        if (due >= _saveDueAt)
+            return;
+        _saveDueAt = due;
+        Monitor.Pulse(_gate);
+    }
+
+    private void SaverLoop()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_stopping)
+                {
+                    var wait = _saveDueAt - Stopwatch.GetTimestamp();
+                    if (wait <= 0)
+                        break;
+                    if (_saveDueAt == long.MaxValue)
+                        Monitor.Wait(_gate);
+                    else
+                        Monitor.Wait(_gate, TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency) + TimeSpan.FromMilliseconds(1));
+                }
+                if (_stopping)
+                    return;
+                _saveDueAt = long.MaxValue;
+            }
+            try
+            {
+                Flush();
+            }
+            catch (Exception e)
+            {
+                // A fault on this thread would end the whole game; the next change or the quit tries again.
+                Log.Error($"PrefsStore -> Autosave -> {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private bool WriteFile()
+    {
+        var path = _path!;
+        var temporary = path + ".tmp";
+        try
+        {
+            var directory = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke();
+            File.Move(temporary, path, overwrite: true);
+            // Without this the rename itself may not survive a power cut.
+            FileSync.Directory(directory);
+            SetSaveProblem(null);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            Log.Error($"PrefsStore -> Flush -> could not write {path}, the last saved file is kept: {e.Message}");
+            SetSaveProblem($"Writing to {Path.GetDirectoryName(path)} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SetSaveProblem(string? problem)
+    {
+        if (_writesRefused is not null)
+            problem = _writesRefused;
+        Volatile.Write(ref _saveProblem, problem);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder itself is missing, so no temporary file was made.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"PrefsStore -> Flush -> could not remove {path}: {e.Message}");
+        }
     }
 
     private void ReadFile()
     {
-        if (_path is null || !File.Exists(_path))
-            return;
+        var path = _path!;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-            ReadEntries(doc.RootElement);
+            if (!Exists(path))
+                return;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RefuseWrites($"PrefsStore -> Open -> {path} cannot be read ({e.Message}); starting with the defaults and leaving it untouched",
+                $"The save in {Path.GetDirectoryName(path)} cannot be read, so it is left as it is");
+            return;
+        }
+
+        var bad = new List<string>();
+        string? damage = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
+            ReadEntries(doc.RootElement, bad);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             _entries.Clear();
-            var aside = $"{_path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-                Log.Warning($"PrefsStore -> Open -> {_path} is damaged ({e.Message}); kept it as {aside} and started with the defaults");
-            }
-            catch (IOException moveError)
-            {
-                Log.Warning($"PrefsStore -> Open -> {_path} is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); starting with the defaults");
-            }
+            damage = e.Message;
         }
+        if (damage is null && bad.Count == 0)
+            return;
+        KeepDamagedAside(path, damage, bad);
     }
 
-    private void ReadEntries(JsonElement root)
+    // A dangling link or a folder in the file's place is not a fresh start: it is a save we cannot read.
+    private static bool Exists(string path) =>
+        File.Exists(path) || System.IO.Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsMemory(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0);
+
+    private void KeepDamagedAside(string path, string? damage, List<string> bad)
+    {
+        var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var what = damage is not null
+            ? $"is damaged ({damage})"
+            : $"has {bad.Count} bad {(bad.Count == 1 ? "entry" : "entries")} ({string.Join("; ", bad)})";
+        var kept = damage is not null ? "started with the defaults" : $"kept the {_entries.Count} entries that read well";
+        try
+        {
+            // A whole loss moves the file away; a partial one copies it and rewrites the good entries at the next save.
+            if (damage is not null)
+                File.Move(path, aside, overwrite: true);
+            else
+                File.Copy(path, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RefuseWrites($"PrefsStore -> Open -> {path} {what} and could not be kept aside ({e.Message}); {kept} and leaving it untouched",
+                $"The damaged save in {Path.GetDirectoryName(path)} cannot be kept aside, so it is left as it is");
+            return;
+        }
+        Log.Warning($"PrefsStore -> Open -> {path} {what}; kept it as {aside} and {kept}");
+        if (damage is null)
+            _changes++;
+    }
+
+    // The original may hold progress that a later fix can recover, so nothing is written over it this run.
+    private void RefuseWrites(string warning, string problem)
+    {
+        Log.Warning(warning);
+        _writesRefused = problem;
+        SetSaveProblem(_writesRefused);
+    }
+
+    private void ReadEntries(JsonElement root, List<string> bad)
     {
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the top level is not an object");
-        if (!root.TryGetProperty("version", out var version) || version.GetInt32() != FormatVersion)
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+            || !version.TryGetInt32(out var number) || number != FormatVersion)
             throw new InvalidDataException($"the format version is not {FormatVersion}");
-        foreach (var p in Section(root, "int"))
-            _entries[p.Name] = new Entry(Kind.Int, p.Value.GetInt32(), 0f, null);
-        foreach (var p in Section(root, "float"))
-            _entries[p.Name] = new Entry(Kind.Float, 0, p.Value.GetSingle(), null);
-        foreach (var p in Section(root, "text"))
-            _entries[p.Name] = new Entry(Kind.Text, 0, 0f, p.Value.GetString() ?? throw new InvalidDataException($"'{p.Name}' is not text"));
+        ReadSection(root, "int", bad, static (JsonElement v, out Entry e) =>
+        {
+            e = default;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+                return false;
+            e = new Entry(Kind.Int, i, 0f, null);
+            return true;
+        });
+        ReadSection(root, "float", bad, static (JsonElement v, out Entry e) =>
+        {
+            e = default;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+                return false;
+            e = new Entry(Kind.Float, 0, f, null);
+            return true;
+        });
+        ReadSection(root, "text", bad, static (JsonElement v, out Entry e) =>
+        {
+            e = default;
+            if (v.ValueKind != JsonValueKind.String)
+                return false;
+            e = new Entry(Kind.Text, 0, 0f, v.GetString()!);
+            return true;
+        });
     }
 
-    private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
+    private delegate bool EntryReader(JsonElement value, out Entry entry);
+
+    private void ReadSection(JsonElement root, string name, List<string> bad, EntryReader read)
     {
         if (!root.TryGetProperty(name, out var section))
-            return default;
+            return;
         if (section.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"'{name}' is not an object");
-        return section.EnumerateObject();
+        {
+            bad.Add($"'{name}' is not an object");
+            return;
+        }
+        foreach (var p in section.EnumerateObject())
+        {
+            if (read(p.Value, out var entry))
+                _entries[p.Name] = entry;
+            else
+                bad.Add($"{name} '{p.Name}': {p.Value.GetRawText()}");
+        }
     }
 
     private void WriteJson(Stream stream)
@@ -168,7 +441,7 @@ public sealed class PrefsStore
     private void WriteSection(Utf8JsonWriter w, string name, Kind kind)
     {
         w.WriteStartObject(name);
-        foreach (var (key, e) in _entries.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, e) in _snapshot)
         {
             if (e.Kind != kind)
                 continue;
@@ -178,8 +451,7 @@ public sealed class PrefsStore
                     w.WriteNumber(key, e.Int);
                     break;
                 case Kind.Float:
-                    if (float.IsFinite(e.Float))
-                        w.WriteNumber(key, e.Float);
+                    w.WriteNumber(key, e.Float);
                     break;
                 default:
                     w.WriteString(key, e.Text);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Korv;
@@ -6,22 +7,47 @@ namespace Korv;
 /// Reads and checks level files. A file with any fault is refused as a whole, naming the field and what was expected.
 public static class LevelLoader
 {
+    // Limits no real level comes near; past them a file is a mistake, and building it would stall the game for minutes.
+    public const int MaxSections = 64;
+    public const int MaxCharacters = 200;
+    public const int MaxProps = 2000;
+    public const int MaxTraps = 200;
+    public const int MaxObstacles = 2000;
+    public const int MaxWalkableAreas = 2000;
+    public const int MaxRoutes = 200;
+    public const int MaxRoutePoints = 1000;
+
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// Reads a level file; the level is named after the file unless it names itself.
     public static LevelDefinition LoadFile(string path)
     {
         var file = Path.GetFileName(path);
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(file, "(file)", $"cannot be read: {e.Message}");
         }
-        return Parse(text, file, Path.GetFileNameWithoutExtension(path));
+        return Parse(Decode(bytes, file), file, Path.GetFileNameWithoutExtension(path));
+    }
+
+    // A name with a replaced byte would silently orphan the saved state keyed by it, so bad text is refused.
+    private static string Decode(byte[] bytes, string file)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelFormatException(file, "(file)", $"is not valid UTF-8 text (byte {start + e.Index} cannot be read)");
+        }
     }
 
     public static LevelDefinition Parse(string json, string file, string defaultName)
@@ -42,6 +68,9 @@ public static class LevelLoader
     private sealed class Reader(string file)
     {
         private readonly HashSet<string> _npcNames = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _sectionNames = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _trapNames = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _routeNames = new(StringComparer.Ordinal);
 
         public LevelDefinition Level(JsonElement root, string defaultName)
         {
@@ -54,14 +83,17 @@ public static class LevelLoader
             var reward = root.TryGetProperty("reward", out var r) ? Int(r, "reward", min: 0) : 1000;
 
             var sectionsElement = Required(root, "sections", "sections");
-            var sections = Array(sectionsElement, "sections", Section);
+            var sections = Array(sectionsElement, "sections", Section, MaxSections);
             if (sections.Count < 2)
                 throw Fail("sections", $"must hold at least 2 sections (the spawn point and one vantage point), found {sections.Count}");
             if (!sections.SelectMany(s => s.Npcs).Any(n => NpcKinds.IsEnemy(n.Kind)))
                 throw Fail("sections", "must place at least one enemy, or the level can never be won");
 
-            var officers = OptionalArray(root, "officers", Officer);
-            var routes = OptionalArray(root, "routes", Route);
+            var officers = OptionalArray(root, "officers", Officer, MaxCharacters);
+            var characters = officers.Count + sections.Sum(s => s.Npcs.Count);
+            if (characters > MaxCharacters)
+                throw Fail("sections", $"places {characters} characters, more than the limit of {MaxCharacters} a level may hold");
+            var routes = OptionalArray(root, "routes", Route, MaxRoutes);
             var routeNames = routes.Select(x => x.Name).ToHashSet(StringComparer.Ordinal);
             for (var si = 0; si < sections.Count; si++)
             {
@@ -82,10 +114,10 @@ public static class LevelLoader
 
             return new LevelDefinition(
                 name, environment, mission, reward, target, arrow, sections, officers,
-                OptionalArray(root, "props", Prop),
-                OptionalArray(root, "traps", Trap),
-                OptionalArray(root, "obstacles", Box),
-                OptionalArray(root, "walkable", Area),
+                OptionalArray(root, "props", Prop, MaxProps),
+                OptionalArray(root, "traps", Trap, MaxTraps),
+                OptionalArray(root, "obstacles", Box, MaxObstacles),
+                OptionalArray(root, "walkable", Area, MaxWalkableAreas),
                 routes);
         }
 
@@ -93,8 +125,8 @@ public static class LevelLoader
         {
             Expect(e, JsonValueKind.Object, at, "an object");
             Known(e, at, "name", "position", "yaw", "npcs");
-            var name = String(Required(e, "name", at + ".name"), at + ".name");
-            var npcs = e.TryGetProperty("npcs", out var list) ? Array(list, at + ".npcs", Npc) : [];
+            var name = Unique(_sectionNames, String(Required(e, "name", at + ".name"), at + ".name"), at + ".name", "section");
+            var npcs = e.TryGetProperty("npcs", out var list) ? Array(list, at + ".npcs", Npc, MaxCharacters) : [];
             return new SectionDefinition(name, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at), npcs);
         }
 
@@ -151,7 +183,10 @@ public static class LevelLoader
             Expect(e, JsonValueKind.Object, at, "an object");
             Known(e, at, "name", "kind", "position", "yaw");
             var kind = Enum<TrapKind>(Required(e, "kind", at + ".kind"), at + ".kind");
-            var name = OptionalString(e, "name", at + ".name") ?? kind.ToString();
+            var name = OptionalString(e, "name", at + ".name");
+            if (name is not null)
+                Unique(_trapNames, name, at + ".name", "trap");
+            name ??= kind.ToString();
             return new TrapDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
         }
 
@@ -181,20 +216,25 @@ public static class LevelLoader
         {
             Expect(e, JsonValueKind.Object, at, "an object");
             Known(e, at, "name", "points", "loop");
-            var name = String(Required(e, "name", at + ".name"), at + ".name");
-            var points = Array(Required(e, "points", at + ".points"), at + ".points", Vector);
+            var name = Unique(_routeNames, String(Required(e, "name", at + ".name"), at + ".name"), at + ".name", "route");
+            var points = Array(Required(e, "points", at + ".points"), at + ".points", Vector, MaxRoutePoints);
             if (points.Count < 2)
                 throw Fail(at + ".points", $"expected at least 2 points, found {points.Count}");
             var loop = e.TryGetProperty("loop", out var l) && Bool(l, at + ".loop");
             return new RouteDefinition(name, points, loop);
         }
 
-        private List<T> OptionalArray<T>(JsonElement parent, string name, Func<JsonElement, string, T> read) =>
-            parent.TryGetProperty(name, out var list) ? Array(list, name, read) : [];
+        private string Unique(HashSet<string> names, string name, string at, string what) =>
+            names.Add(name) ? name : throw Fail(at, $"'{name}' is used by another {what}; names must be unique within a level");
 
-        private List<T> Array<T>(JsonElement e, string at, Func<JsonElement, string, T> read)
+        private List<T> OptionalArray<T>(JsonElement parent, string name, Func<JsonElement, string, T> read, int limit) =>
+            parent.TryGetProperty(name, out var list) ? Array(list, name, read, limit) : [];
+
+        private List<T> Array<T>(JsonElement e, string at, Func<JsonElement, string, T> read, int limit)
         {
             Expect(e, JsonValueKind.Array, at, "an array");
+            if (e.GetArrayLength() > limit)
+                throw Fail(at, $"holds {e.GetArrayLength()} entries, more than the limit of {limit}");
             var result = new List<T>();
             var i = 0;
             foreach (var item in e.EnumerateArray())
@@ -265,9 +305,9 @@ public static class LevelLoader
 
         private T Enum<T>(JsonElement e, string at) where T : struct, System.Enum
         {
-            if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(e.GetString(), ignoreCase: false, out var value)
-                && System.Enum.IsDefined(value) && !int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
-                return value;
+            // Only a member's exact name: the parser would also take " City1 ", numbers and "City1,Desert" (read as Desert).
+            if (e.ValueKind == JsonValueKind.String && System.Array.IndexOf(System.Enum.GetNames<T>(), e.GetString()) >= 0)
+                return System.Enum.Parse<T>(e.GetString()!);
             throw Fail(at, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Describe(e)}");
         }
 
@@ -282,8 +322,12 @@ public static class LevelLoader
 
         private void Known(JsonElement e, string at, params string[] names)
         {
+            // The reader would quietly take the later of two equal keys, so "sections": [] could hide the real ones.
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in e.EnumerateObject())
             {
+                if (!seen.Add(p.Name))
+                    throw Fail(at == "(root)" ? p.Name : $"{at}.{p.Name}", "is given twice; each field may appear once");
                 if (System.Array.IndexOf(names, p.Name) < 0)
                     throw Fail(at == "(root)" ? p.Name : $"{at}.{p.Name}", $"is not a field of the level format (expected one of {string.Join(", ", names)})");
             }

@@ -75,6 +75,11 @@ public sealed class AppManager : SingleInstance<AppManager>
     {
         LoadingScreen?.FadeScreen(null, blocksRaycasts: true, withAnim: false);
         yield return Initialize();
+        if (LevelsController?.LevelFailed == true)
+        {
+            LoadingScreen?.ShowError();
+            yield break;
+        }
         LoadingScreen?.UnFadeScreen(null, blocksRaycasts: false, delay: UncoverDelay);
     }
 
@@ -83,6 +88,8 @@ public sealed class AppManager : SingleInstance<AppManager>
         MoneyObserver = new MoneyObserver();
         if (LevelsController is not null)
             yield return LevelsController.Init();
+        if (LevelsController?.LevelFailed == true)
+            yield break;
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

@@ -204,6 +204,7 @@ public sealed class Level : Behaviour
         GamePhysics.SetRagdollSelfCollision(World, true);
         progression?.TryResetForNewCircle();
         PotentialReward = PendingWinReward;
+        PlayerPrefs.Save();
     }
 
     public void LoseLevel(ELoseType type)
@@ -214,6 +215,7 @@ public sealed class Level : Behaviour
         NimbarServices.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
         OnLevelLostEvent?.Invoke(type);
         OnLevelFinishedEvent?.Invoke();
+        PlayerPrefs.Save();
     }
 
     /// A second chance: the level is open again and the bullets are counted from the characters alive now.

@@ -49,9 +49,13 @@ public sealed class LevelsController : Behaviour
 
     public int LevelNumber { get; private set; }
 
+    /// True when the current level could not be loaded; the loading screen then shows the error and the game stops there.
+    public bool LevelFailed { get; private set; }
+
     public int CurrentLevelNumber
     {
-        get => PlayerPrefs.GetInt(CurrentLevelKey, 1);
+        // A number stored out of range (by an older build) reads as the nearest one the game can show.
+        get => Math.Clamp(PlayerPrefs.GetInt(CurrentLevelKey, 1), GameStart.FirstLevel, GameStart.LastLevel);
         set => PlayerPrefs.SetInt(CurrentLevelKey, value);
     }
 
@@ -89,6 +93,8 @@ public sealed class LevelsController : Behaviour
             _appManager.OnAppInitializedEvent += OnAppInitialized;
         LevelNumber = CurrentLevelNumber;
         yield return SpawnLevel();
+        if (LevelFailed)
+            yield break;
         SendLaunchAnalytics();
     }
 
@@ -97,8 +103,9 @@ public sealed class LevelsController : Behaviour
         if (_levelUpped)
             return;
         _levelUpped = true;
-        CurrentLevelNumber += 1;
-        CurrentLevelIndex += 1;
+        // Capped, so that a stored number never wraps round to a negative one.
+        CurrentLevelNumber = Math.Min(CurrentLevelNumber + 1, GameStart.LastLevel);
+        CurrentLevelIndex = Math.Min(CurrentLevelIndex + 1, GameStart.LastLevel);
     }
 
     public void SaveCompletedLevel()
@@ -158,17 +165,29 @@ public sealed class LevelsController : Behaviour
         yield return request;
         if (request.GetAsset<GameObject>() is null)
         {
+            // Only a level missing past the last one wraps to the circle levels; a damaged one is refused and the
+            // stored progress kept, so that fixing the file gives the player back their place.
             if (request.Error is { } error && !error.StartsWith("not found", StringComparison.Ordinal))
-                Log.Error($"LevelsController -> SpawnLevel -> {error}");
-            CurrentLevelIndex = 1;
-            IsNewCircle = true;
+            {
+                RefuseLevel(error);
+                yield break;
+            }
             request = Resources.LoadAsync(LevelPath(1, true));
             yield return request;
+            if (request.GetAsset<GameObject>() is null)
+            {
+                RefuseLevel(request.Error ?? $"{LevelPath(1, true)} is missing");
+                yield break;
+            }
+            CurrentLevelIndex = 1;
+            IsNewCircle = true;
         }
-        var template = request.GetAsset<GameObject>()
-            ?? throw new InvalidOperationException($"LevelsController -> SpawnLevel -> {LevelPath(1, true)} is missing; no level can be created");
-        var levelOnTemplate = template.GetComponent<Level>()
-            ?? throw new InvalidOperationException($"LevelsController -> SpawnLevel -> {template.Name} is not a level");
+        var template = request.GetAsset<GameObject>()!;
+        if (template.GetComponent<Level>() is not { } levelOnTemplate)
+        {
+            RefuseLevel($"{template.Name} is not a level");
+            yield break;
+        }
 
         var environmentPath = EnvironmentPath(levelOnTemplate.EnvironmentType);
         GameObject? environmentTemplate = null;
@@ -188,6 +207,12 @@ public sealed class LevelsController : Behaviour
         CurrentLevel = level.GetComponent<Level>();
         Resources.UnloadUnusedAssets();
         CurrentLevel!.Init();
+    }
+
+    private void RefuseLevel(string error)
+    {
+        LevelFailed = true;
+        Log.Error($"LevelsController -> SpawnLevel -> {error}");
     }
 
     private void SendLaunchAnalytics()

@@ -41,6 +41,8 @@ public sealed class MoneyObserver
         if (balance < value)
             return false;
         Money = balance - value;
+        // A purchase is saved at once, so a crash cannot hand the money back or lose the item.
+        PlayerPrefs.Save();
         OnChangedEvent?.Invoke();
         return true;
     }

@@ -17,6 +17,7 @@ public static class GameScenes
         root.AddComponent<LoadFirstScene>();
         root.AddComponent<Initializer>();
         LoadingScreenController.Create();
+        SaveProblemNotice.Create();
     }
 
     public static void BuildGame(World world)
@@ -24,6 +25,8 @@ public static class GameScenes
         // The loading screen lives for the whole run; a scene started on its own makes the first one.
         if (LoadingScreenController.Instance is null)
             LoadingScreenController.Create();
+        if (SaveProblemNotice.Instance is null)
+            SaveProblemNotice.Create();
 
         var sun = new GameObject("Directional Light");
         sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);

@@ -113,6 +113,16 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
             _loadingScreenCanvasGroupTween.OnKill(() => parent.SetActive(false));
     }
 
+    /// Shows the loading screen with the error line in place of the game, for a level that cannot be played.
+    public void ShowError()
+    {
+        StopFade();
+        if (_fadeImage is not null)
+            _fadeImage.Alpha = 0f;
+        ShowLoadingScreen(true, true);
+        SetStatus(ErrorText, "", _percentFillImage?.FillAmount ?? 0f);
+    }
+
     public void SetStartInitialize() => SetStatus("", InitializingText, 0f);
 
     public void SetStartLoading() => OnUpdateLoading(0f);

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Engine.Diagnostics;
 using Engine.Storage;
 
@@ -105,5 +106,228 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.Equal(1, afterFocus);
         Assert.Equal(2, PrefsStore.Open(_dir).GetInt("a"));
+    }
+    private string SavePath => Path.Combine(_dir, PrefsStore.FileName);
+
+    [Fact]
+    public void Open_FileWithByteOrderMark_ReadsEveryEntry()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(SavePath, [0xEF, 0xBB, 0xBF, .. "{\"version\":1,\"int\":{\"money_amount\":1250}}"u8.ToArray()]);
+
+        var store = PrefsStore.Open(_dir);
+
+        Assert.Equal(1250, store.GetInt("money_amount"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("\"int\":{\"money_amount\":1250},\"float\":{\"AudioSettingsManager.MusicVolume\":\"0,5\"}", "float 'AudioSettingsManager.MusicVolume'")]
+    [InlineData("\"int\":{\"money_amount\":1250},\"float\":{\"AudioSettingsManager.MusicVolume\":1e40}", "float 'AudioSettingsManager.MusicVolume'")]
+    [InlineData("\"int\":{\"money_amount\":1250,\"current_level\":1.5}", "int 'current_level'")]
+    [InlineData("\"int\":{\"money_amount\":1250,\"current_level\":3000000000}", "int 'current_level'")]
+    [InlineData("\"int\":{\"money_amount\":1250},\"text\":{\"last_run_time\":5}", "text 'last_run_time'")]
+    [InlineData("\"int\":{\"money_amount\":1250},\"text\":[]", "'text' is not an object")]
+    public void Open_BadEntry_KeepsTheGoodOnesNamesTheBadAndKeepsTheOriginalAside(string sections, string named)
+    {
+        Directory.CreateDirectory(_dir);
+        var written = "{\"version\":1," + sections + "}";
+        File.WriteAllText(SavePath, written);
+        using var log = new StoreLog(_dir);
+
+        var store = PrefsStore.Open(_dir);
+        var flushed = store.Flush();
+
+        Assert.Equal(1250, store.GetInt("money_amount"));
+        Assert.Contains(named, Assert.Single(log.Warnings));
+        Assert.Equal(written, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"))));
+        Assert.True(flushed);
+        Assert.Equal(1250, PrefsStore.Open(_dir).GetInt("money_amount"));
+        Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void SetFloat_NonFinite_IsRefusedAndTheOldValueIsSaved(float value)
+    {
+        var store = PrefsStore.Open(_dir);
+        store.SetFloat("AudioSettingsManager.MusicVolume", 0.5f);
+        using var log = new StoreLog("AudioSettingsManager.MusicVolume");
+
+        store.SetFloat("AudioSettingsManager.MusicVolume", value);
+        store.Flush();
+
+        Assert.Equal(0.5f, PrefsStore.Open(_dir).GetFloat("AudioSettingsManager.MusicVolume"));
+        Assert.Single(log.Warnings);
+    }
+
+    public enum Unreadable
+    {
+        DanglingLink,
+        LinkLoop,
+        FolderInItsPlace,
+    }
+
+    [Theory]
+    [InlineData(Unreadable.DanglingLink)]
+    [InlineData(Unreadable.LinkLoop)]
+    [InlineData(Unreadable.FolderInItsPlace)]
+    public void Open_UnreadableSave_StartsFromDefaultsAndLeavesItUntouched(Unreadable fault)
+    {
+        Directory.CreateDirectory(_dir);
+        switch (fault)
+        {
+            case Unreadable.DanglingLink:
+                File.CreateSymbolicLink(SavePath, Path.Combine(_dir, "gone.json"));
+                break;
+            case Unreadable.LinkLoop:
+                File.CreateSymbolicLink(SavePath, SavePath);
+                break;
+            default:
+                Directory.CreateDirectory(SavePath);
+                break;
+        }
+        using var log = new StoreLog(_dir);
+
+        var store = PrefsStore.Open(_dir);
+        store.SetInt("money_amount", 5);
+
+        Assert.Equal(0, PrefsStore.Open(_dir).GetInt("money_amount"));
+        Assert.False(store.Flush());
+        Assert.Equal($"The save in {_dir} cannot be read, so it is left as it is", store.SaveProblem);
+        Assert.NotEmpty(log.Warnings);
+        Assert.True(fault == Unreadable.FolderInItsPlace ? Directory.Exists(SavePath) : new FileInfo(SavePath).LinkTarget is not null);
+    }
+
+    [PermissionsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void Open_SaveWithModeNone_StartsFromDefaultsAndLeavesItUntouched()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SavePath, "{\"version\":1,\"int\":{\"money_amount\":1250}}");
+        File.SetUnixFileMode(SavePath, UnixFileMode.None);
+        try
+        {
+            var store = PrefsStore.Open(_dir);
+            store.SetInt("money_amount", 5);
+
+            Assert.False(store.Flush());
+            Assert.NotNull(store.SaveProblem);
+        }
+        finally
+        {
+            File.SetUnixFileMode(SavePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(1250, PrefsStore.Open(_dir).GetInt("money_amount"));
+    }
+
+    [PermissionsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void Open_DamagedSaveInReadOnlyFolder_StartsFromDefaultsAndLeavesItUntouched()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SavePath, "{\"version\":1,\"int\":{\"money_amount\":12");
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var store = PrefsStore.Open(_dir);
+            store.SetInt("money_amount", 5);
+
+            Assert.False(store.Flush());
+            Assert.NotNull(store.SaveProblem);
+        }
+        finally
+        {
+            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Assert.Equal("{\"version\":1,\"int\":{\"money_amount\":12", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void Flush_DiskFull_KeepsTheOldFileRemovesTheTemporaryAndReportsIt()
+    {
+        var store = PrefsStore.Open(_dir);
+        store.SetInt("money_amount", 100);
+        store.Flush();
+        store.SetInt("money_amount", 999);
+        // The temporary file leads to a device that is always full.
+        File.CreateSymbolicLink(SavePath + ".tmp", "/dev/full");
+
+        var flushed = store.Flush();
+        var problem = store.SaveProblem;
+        var reopened = PrefsStore.Open(_dir);
+        var flushedLater = store.Flush();
+
+        Assert.False(flushed);
+        Assert.StartsWith($"Writing to {_dir} failed: No space left on device", problem);
+        Assert.Equal(100, reopened.GetInt("money_amount"));
+        Assert.True(flushedLater);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(999, PrefsStore.Open(_dir).GetInt("money_amount"));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Autosave_WritesABatchOfChangesSoonAfterTheFirst()
+    {
+        using var store = PrefsStore.Open(_dir);
+        var writes = 0;
+        store.BeforeReplace = () => Interlocked.Increment(ref writes);
+        store.StartAutosave(TimeSpan.FromMilliseconds(200));
+
+        for (var i = 1; i <= 100; i++)
+            store.SetInt("money_amount", i);
+
+        Assert.True(SpinWait.SpinUntil(() => !store.HasUnsavedChanges, TimeSpan.FromSeconds(10)));
+        Assert.Equal(100, PrefsStore.Open(_dir).GetInt("money_amount"));
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void RequestSave_WritesWithoutWaitingForTheAutosaveDelay()
+    {
+        using var store = PrefsStore.Open(_dir);
+        store.StartAutosave(TimeSpan.FromHours(1));
+
+        store.SetInt("current_level", 3);
+        store.RequestSave();
+
+        Assert.True(SpinWait.SpinUntil(() => !store.HasUnsavedChanges, TimeSpan.FromSeconds(10)));
+        Assert.Equal(3, PrefsStore.Open(_dir).GetInt("current_level"));
+    }
+
+    /// Warnings that mention a text, while alive.
+    private sealed class StoreLog : IDisposable
+    {
+        private readonly string _about;
+        private readonly List<string> _warnings = [];
+
+        public StoreLog(string about)
+        {
+            _about = about;
+            Log.Written += OnWritten;
+        }
+
+        public IReadOnlyList<string> Warnings
+        {
+            get
+            {
+                lock (_warnings)
+                    return [.. _warnings];
+            }
+        }
+
+        public void Dispose() => Log.Written -= OnWritten;
+
+        private void OnWritten(LogLevel level, string message)
+        {
+            if (level != LogLevel.Warning || !message.Contains(_about, StringComparison.Ordinal))
+                return;
+            lock (_warnings)
+                _warnings.Add(message);
+        }
     }
 }

@@ -38,6 +38,14 @@ public sealed class LevelLoaderTests
     [InlineData("\"target\": \"Boss\"", "\"target\": \"Nobody\"", "target", "not a character of this level")]
     [InlineData("\"armor\": \"Helmet\"", "\"armour\": \"Helmet\"", "sections[1].npcs[0].armour", "is not a field")]
     [InlineData("\"name\": \"Hostage\"", "\"name\": \"Boss\"", "sections[1].npcs[1].name", "is used by another character")]
+    [InlineData("\"environment\": \"City2\"", "\"environment\": \" City2 \"", "environment", "expected one of City1, City2, Desert, found \" City2 \"")]
+    [InlineData("\"environment\": \"City2\"", "\"environment\": \"City1,Desert\"", "environment", "found \"City1,Desert\"")]
+    [InlineData("\"environment\": \"City2\"", "\"environment\": \"2\"", "environment", "found \"2\"")]
+    [InlineData("\"missionType\": \"WithHostage\",", "\"missionType\": \"WithHostage\", \"sections\": [],", "sections", "is given twice")]
+    [InlineData("\"armor\": \"Helmet\"", "\"armor\": \"Helmet\", \"armor\": \"None\"", "sections[1].npcs[0].armor", "is given twice")]
+    [InlineData("{ \"name\": \"A\",", "{ \"name\": \"Spawn\",", "sections[1].name", "is used by another section")]
+    [InlineData("\"target\": \"Boss\",", "\"target\": \"Boss\", \"routes\": [ { \"name\": \"R\", \"points\": [[0,0,0],[1,0,0]] }, { \"name\": \"R\", \"points\": [[0,0,0],[1,0,0]] } ],", "routes[1].name", "is used by another route")]
+    [InlineData("\"target\": \"Boss\",", "\"target\": \"Boss\", \"traps\": [ { \"name\": \"T\", \"kind\": \"ExplosiveBarrel\", \"position\": [0,0,0] }, { \"name\": \"T\", \"kind\": \"FlamePipe\", \"position\": [1,0,0] } ],", "traps[1].name", "is used by another trap")]
     public void Parse_ABadFile_NamesTheFileTheFieldAndWhatWasExpected(string find, string replace, string field, string problem)
     {
         var json = Good.Replace(find, replace);
@@ -47,6 +55,46 @@ public sealed class LevelLoaderTests
         Assert.Equal("3_Level.json", error.File);
         Assert.StartsWith(field, error.Field);
         Assert.Contains(problem, error.Problem);
+    }
+
+    [Theory]
+    [InlineData("props", LevelLoader.MaxProps, "props", "more than the limit of 2000")]
+    [InlineData("sections", LevelLoader.MaxSections, "sections", "more than the limit of 64")]
+    [InlineData("characters", LevelLoader.MaxCharacters, "sections", "more than the limit of 200")]
+    public void Parse_PastALimit_IsRefusedNamingTheLimit(string what, int limit, string field, string problem)
+    {
+        var json = what switch
+        {
+            "props" => Good.Replace("\"target\": \"Boss\",", "\"target\": \"Boss\", \"props\": [" + Repeat(limit + 1, _ => "{ \"kind\": \"Crate\", \"position\": [0,0,0], \"size\": [1,1,1] }") + "],"),
+            "sections" => Good.Replace("{ \"name\": \"Spawn\", \"position\": [0, 0, 0] },", Repeat(limit, i => $"{{ \"name\": \"S{i}\", \"position\": [0, 0, 0] }}") + ","),
+            _ => Good.Replace("{ \"name\": \"Hostage\", \"kind\": \"Hostage\", \"position\": [1, 0, 50] }",
+                Repeat(limit, i => $"{{ \"name\": \"H{i}\", \"kind\": \"Hostage\", \"position\": [1, 0, 50] }}")),
+        };
+
+        var error = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "3_Level.json", "3_Level"));
+
+        Assert.StartsWith(field, error.Field);
+        Assert.Contains(problem, error.Problem);
+    }
+
+    [Fact]
+    public void LoadFile_InvalidUtf8InAName_IsRefused()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"vantage-level-{Guid.NewGuid():N}.json");
+        var bytes = System.Text.Encoding.UTF8.GetBytes(Good.Replace("\"Boss\"", "\"Bo#ss\""));
+        bytes[System.Array.IndexOf(bytes, (byte)'#')] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var error = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadFile(path));
+
+            Assert.Equal("(file)", error.Field);
+            Assert.Contains("is not valid UTF-8", error.Problem);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
@@ -69,4 +117,6 @@ public sealed class LevelLoaderTests
         Assert.True(bad == 0, output.ToString());
         Assert.True(good >= 6);
     }
+
+    private static string Repeat(int count, Func<int, string> item) => string.Join(", ", Enumerable.Range(0, count).Select(item));
 }

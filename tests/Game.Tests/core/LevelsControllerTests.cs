@@ -16,6 +16,44 @@ public sealed class LevelsControllerTests
         return levels;
     }
 
+    [Theory]
+    [InlineData(false, "3_Level.json: environment:")]
+    [InlineData(true, "1_Level_ForNewCircle.json: environment:")]
+    public void Init_DamagedLevelFile_ShowsTheErrorAndKeepsTheStoredProgress(bool currentIsMissing, string logged)
+    {
+        var prefs = PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, 3);
+        var damaged = LevelJson.WithEnemies(1).Replace("\"City1\"", "\"City1,Desert\"");
+        var levels = new Dictionary<string, string> { ["1_Level_ForNewCircle"] = currentIsMissing ? damaged : LevelJson.WithEnemies(1) };
+        if (!currentIsMissing)
+            levels["3_Level"] = damaged;
+        using var log = new LogCapture();
+
+        using var game = GameFixture.Load(levels, prefs);
+        game.Host.Step(120);
+
+        Assert.True(game.Progression.LevelFailed);
+        Assert.Null(game.Progression.CurrentLevel);
+        Assert.True(LoadingScreenController.Instance!.IsLoadingScreenShown);
+        Assert.Equal(LoadingScreenController.ErrorText, LoadingScreenController.Instance.StatusText);
+        Assert.Contains(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message.Contains(logged, StringComparison.Ordinal));
+        Assert.Equal(3, prefs.GetInt(LevelsController.CurrentLevelIndexKey));
+        Assert.Equal(0, prefs.GetInt(LevelsController.NewCircleKey));
+    }
+
+    [Fact]
+    public void LevelUp_AtTheLastLevelNumber_StaysThere()
+    {
+        var prefs = PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, GameStart.LastLevel);
+        using var game = GameFixture.Start(Levels(2), prefs);
+
+        game.KillAllEnemies();
+
+        Assert.True(game.Level.IsCompleted);
+        Assert.Equal(GameStart.LastLevel, game.Progression.CurrentLevelNumber);
+    }
+
     [Fact]
     public void FreshInstallation_LoadsLevelOneAndReadsEveryDefault()
     {

@@ -85,15 +85,28 @@ public sealed class AudioSettingsManager : ManagerSingleton<AudioSettingsManager
         _groups.DefaultGroup.Settings.OnVolumeChanged -= SaveDefaultVolume;
     }
 
-    private static void SaveMasterMute(bool value) => PlayerPrefs.SetInt(IsMasterMutedKey, value ? 1 : 0);
+    private static void SaveMasterMute(bool value) => SaveInt(IsMasterMutedKey, value ? 1 : 0);
 
-    private static void SaveMasterVolume(float value) => PlayerPrefs.SetFloat(MasterVolumeKey, value);
+    private static void SaveMasterVolume(float value) => SaveFloat(MasterVolumeKey, value);
 
-    private static void SaveMusicMute(bool value) => PlayerPrefs.SetInt(IsMusicMutedKey, value ? 1 : 0);
+    private static void SaveMusicMute(bool value) => SaveInt(IsMusicMutedKey, value ? 1 : 0);
 
-    private static void SaveMusicVolume(float value) => PlayerPrefs.SetFloat(MusicVolumeKey, value);
+    private static void SaveMusicVolume(float value) => SaveFloat(MusicVolumeKey, value);
 
-    private static void SaveDefaultMute(bool value) => PlayerPrefs.SetInt(IsDefaultMutedKey, value ? 1 : 0);
+    private static void SaveDefaultMute(bool value) => SaveInt(IsDefaultMutedKey, value ? 1 : 0);
 
-    private static void SaveDefaultVolume(float value) => PlayerPrefs.SetFloat(DefaultVolumeKey, value);
+    private static void SaveDefaultVolume(float value) => SaveFloat(DefaultVolumeKey, value);
+
+    // A settings change is saved at once (off the frame), as a player expects of a switch.
+    private static void SaveInt(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
+    }
+
+    private static void SaveFloat(string key, float value)
+    {
+        PlayerPrefs.SetFloat(key, value);
+        PlayerPrefs.Save();
+    }
 }

@@ -22,6 +22,7 @@ public sealed class VibroManager : ManagerSingleton<VibroManager>, IVibroManager
         {
             _enabled = value;
             PlayerPrefs.SetInt(EnabledKey, value ? 1 : 0);
+            PlayerPrefs.Save();
             if (_vibroClient is not null)
                 _vibroClient.Enabled = value;
             OnEnabled?.Invoke(value);

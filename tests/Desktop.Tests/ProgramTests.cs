@@ -1,0 +1,65 @@
+namespace Desktop.Tests;
+
+/// The command line's refusals, each one line on standard error with a hint and exit code 1, before any window.
+[Collection(ConsoleCollection.Name)]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantage-cli-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("--frames abc", "--frames needs a whole number that fits, not 'abc'")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number that fits, not '99999999999'")]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--level", "Required argument missing for option: '--level'")]
+    [InlineData("--level 0", "--level must be from 1 to 10000")]
+    [InlineData("--level 999999", "--level must be from 1 to 10000")]
+    [InlineData("--level 2147483647", "--level must be from 1 to 10000")]
+    [InlineData("--level 2 --level 3", "Option '--level' expects a single argument but 2 were provided")]
+    [InlineData("--cheats --cheats", "--cheats is given more than once")]
+    [InlineData("--window 10x10", "--window must look like 540x960, not '10x10'")]
+    [InlineData("--nonsense", "Unrecognized command or argument '--nonsense'")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N to know which frame to write")]
+    [InlineData("--frames 1 --screenshot", "Required argument missing for option: '--screenshot'")]
+    [InlineData("--frames 1 --screenshot DIR", "is a folder, not a file")]
+    [InlineData("--frames 1 --screenshot DIR/missing/shot.png", "/missing does not exist")]
+    public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
+    {
+        var args = commandLine.Replace("DIR", _dir).Split(' ');
+
+        var (code, errors) = Run(args);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors);
+        Assert.Contains(expected, line);
+        Assert.EndsWith("(see --help)", line);
+    }
+
+    [Fact]
+    public void Main_EmptyScreenshotPath_IsRefused()
+    {
+        var (code, errors) = Run(["--frames", "1", "--screenshot", ""]);
+
+        Assert.Equal(1, code);
+        Assert.Equal("Vantage: --screenshot needs a file name (see --help)", Assert.Single(errors));
+    }
+
+    private static (int Code, string[] Errors) Run(string[] args)
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            var code = Program.Main(args);
+            return (code, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+}
