@@ -1,3 +1,4 @@
+using Corlith;
 using Engine;
 using Engine.Mathematics;
 using Engine.Storage;
