@@ -13,6 +13,7 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
 {
     private const float AgentAngularSpeed = 500f;
     private const int MinSecondsDown = 3;
+    private const float FarSnap = 25f;
     private const int MaxSecondsDown = 4;
 
     [Field] private EDefaulTeroristState _startState = EDefaulTeroristState.Idle;
@@ -224,7 +225,9 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
             return;
         _agent.Enabled = true;
         _agent.IsStopped = false;
-        _agent.SetDestination(position);
+        // A point beside the walkable ground (a target on a ledge) is reached as near as the ground goes.
+        if (!_agent.SetDestination(position) && NavigationService.Of(World).SamplePosition(position, FarSnap, out var hit))
+            _agent.SetDestination(hit.Position);
         _agent.Speed = agentSpeed;
         _agent.AngularSpeed = AgentAngularSpeed;
         AnimationController?.SetBool(EnemyAnimator.IsMove, true);

@@ -11,7 +11,7 @@ public abstract class EnemyIdleAnimBehaviour : StateMachineBehaviour
     private const float LoopStart = 0.02f;
     private const float LoopEnd = 0.98f;
 
-    private float _timeUntilBored = 4f;
+    private float _timeUntilBored = 2f;
     private int _numberOfIdleAnimations = 3;
     private bool _isBored;
     private float _idleTime;
