@@ -105,6 +105,8 @@ public static class NpcFigureFactory
 
         var holder = FindChild(root.Transform, HumanoidBones.WeaponHolder);
         enemy.Configure(npc.State, npc.Attack, null, npc.Patrol, humanoid.FullBodyIK, humanoid.AimIK, holder, agent, armor);
+        if (npc.Kind == NpcKind.EnemyShootPolice)
+            root.AddComponent<EnemyAimToTaget>().Configure(enemy, null, humanoid.FullBodyIK, null, humanoid.AimIK);
     }
 
     private static HumanoidLook Look(NpcDefinition npc) => npc.Kind switch

@@ -28,6 +28,7 @@ public sealed class EnemyAimToTaget : Behaviour
     private Routine? _shootAtTargetCoroutine;
     private AudioStream? _shotAudio;
     private int _shootTimer;
+    private int _resets;
     private Transform? _target;
     private Level? _level;
     private EnemyTargeting? _targeting;
@@ -52,6 +53,7 @@ public sealed class EnemyAimToTaget : Behaviour
 
     public void ResetAim()
     {
+        _resets++;
         if (_enemyController?.AnimationController is { } animator)
             animator.Speed = 1f;
         if (_fullBodyIK?.LeftHand is { } hand && IsActiveAndEnabled)
@@ -119,6 +121,12 @@ public sealed class EnemyAimToTaget : Behaviour
 
     private void AppInitialized()
     {
+        // A shooter whose rifle is made at start-up takes its muzzle and grip from the copy in its hand.
+        if (_buletParticle is null && GetComponent<EnemyRangeAttak>()?.Weapon is { } rifle)
+        {
+            _buletParticle = rifle.BulletMazzleParticle;
+            _leftHandRiflePoint ??= rifle.LeftHandRiflePoint;
+        }
         _level = GetComponentInParent<Level>() ?? AppManager.Instance?.LevelsController?.CurrentLevel;
         _targeting = GetComponentInParent<EnemyTargeting>();
         if (_level is not null)
@@ -189,13 +197,20 @@ public sealed class EnemyAimToTaget : Behaviour
         var fighting = _targeting?.Target;
         if (fighting is null || fighting.AimPoint != target)
             yield break;
+        // A shot may end the level, whose handlers reset this aim: the routine then ends by itself instead of being
+        // stopped from inside its own step.
+        _shootAtTargetCoroutine = null;
+        var resets = _resets;
         for (var counter = _shootTimer; counter < ShotsToKill; counter++)
         {
             fighting.TakeDamage(ShotDamage, Vector3.Normalize(target.Position - Transform.Position), null);
-            _shootTimer = counter;
+            _shootTimer = counter + 1;
+            if (_resets != resets)
+                yield break;
             yield return new WaitForSeconds(1f);
+            if (_resets != resets)
+                yield break;
         }
-        _shootTimer = ShotsToKill;
         if (!fighting.IsCriticalShot)
             _level?.OnPlayerDie();
     }

@@ -156,4 +156,39 @@ public sealed class EnemyControllerTests
         Assert.InRange(slowest, 0.1f, 0.15f);
         Assert.Equal(1f, Time.TimeScale, 0.001f);
     }
+
+    [Fact]
+    public void AFireSupportShooter_AtTheFightingTarget_Deals10ASecondForFiveSeconds_ThenLosesTheLevel()
+    {
+        using var game = AtSection("""{ "name": "Support", "kind": "EnemyShootPolice", "position": [0, 0, 40], "yaw": 180 }""");
+        var target = TargetDouble.Place(game.Level, Vantage);
+        var lost = new List<ELoseType>();
+        game.Level.OnLevelLostEvent += lost.Add;
+        var shooter = game.Level.Enemies[0].GetComponent<EnemyAimToTaget>()!;
+
+        shooter.AimToTarget(target.AimPoint);
+        game.Host.StepUntil(() => lost.Count > 0, 60 * 12);
+
+        Assert.Equal([10, 10, 10, 10, 10], target.Hits);
+        Assert.Equal([ELoseType.PlayerDie], lost);
+    }
+
+    [Fact]
+    public void ResetDeath_AfterTheBodyFroze_StandsItAtItsStartWithOutlineAndNoBlood()
+    {
+        using var game = AtSection("""{ "name": "Gunman", "kind": "Enemy", "position": [2, 0, 40], "yaw": 180 }""");
+        var gunman = game.Level.Enemies[0];
+        var outline = gunman.GetComponent<Engine.Rendering.Effects.Outline>()!;
+
+        Zone(gunman, CollisionType.Head).TakeDamage(100, System.Numerics.Vector3.UnitZ, null);
+        var died = (outline.Enabled, gunman.IsDead);
+        game.Host.StepUntil(() => gunman.BloodDecal!.ActiveSelf, 60 * 12);
+        var pooled = gunman.BloodDecal!.ActiveSelf;
+        gunman.ResetDeath();
+
+        Assert.Equal((false, true), died);
+        Assert.True(pooled);
+        Assert.Equal((false, 100f, true, false), (gunman.IsDead, gunman.Health, outline.Enabled, gunman.BloodDecal.ActiveSelf));
+        Assert.Equal(new System.Numerics.Vector3(2f, 0f, 40f), gunman.Transform.Position);
+    }
 }
