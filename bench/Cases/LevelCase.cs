@@ -64,9 +64,5 @@ public sealed class LevelCase : IBenchCase
         Measure.Print($"level.{index}.fight.p99", times[(int)(times.Length * 0.99)], "us");
         Measure.Print($"level.{index}.fight.alloc", bytes, "B/frame");
         Measure.Print($"level.{index}.fight.hits", target.Hits, "shots");
-        Measure.Print("probe.sfx", Measure.BytesPerCall(() => SFXManager.Current!.Play(SFXType.EnemyShot), 50), "B");
-        var w = ((EnemyController)level.Enemies[0]).GetComponent<EnemyRangeAttak>()!.Weapon!;
-        Measure.Print("probe.particles", Measure.BytesPerCall(() => { w.BulletMazzleParticle!.Play(); w.BulletTrail!.Play(); }, 50), "B");
-        Measure.Print("probe.fx", Measure.BytesPerCall(() => ((EnemyController)level.Enemies[0]).OnShootFX(), 50), "B");
     }
 }

@@ -99,6 +99,9 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
 
     public void SmoothChangeFBIKLeftHand(int value, float duration)
     {
+        // Every idle loop asks for the grip again; a hand already there needs no fade.
+        if (_leftHandIKCoroutine is null or { IsDone: true } && LeftHand is { } held && held.PositionWeight == value)
+            return;
         StopRoutine(_leftHandIKCoroutine);
         _leftHandIKCoroutine = null;
         if (LeftHand is { } hand && IsActiveAndEnabled)
