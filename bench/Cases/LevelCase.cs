@@ -9,6 +9,8 @@ namespace Bench.Cases;
 public sealed class LevelCase : IBenchCase
 {
     private const int Frames = 600;
+    private const int BusiestLevel = 5; // six enemies over two sections, three of them walking
+
 
     public string Name => "level";
 
@@ -31,7 +33,36 @@ public sealed class LevelCase : IBenchCase
             var bytes = Measure.BytesPerCall(() => host.Step(), Frames);
             Measure.Print($"level.{index}.frame", frame, "us");
             Measure.Print($"level.{index}.alloc", bytes, "B/frame");
+            if (index == BusiestLevel)
+                Fight(host, index);
         }
         Measure.Print("level.startup", startUp.Average(), "ms");
+    }
+
+    // Every enemy of the level alarmed at once and fighting a target that never falls: turning, aiming, firing, running in.
+    private static void Fight(HeadlessHost host, int index)
+    {
+        var level = AppManager.Instance!.LevelsController!.CurrentLevel!;
+        level.SetCurrentWaypoint();
+        var target = new Engine.GameObject("Bench Target").AddComponent<BenchTarget>();
+        target.Transform.Position = level.CurrentWaypoint.Transform.Position + new System.Numerics.Vector3(0f, 1.4f, 0f);
+        level.GetComponent<EnemyTargeting>()!.Target = target;
+        foreach (var enemy in level.Enemies)
+            enemy.Triggered();
+        host.StepSeconds(6f);
+        var times = new double[Frames * 2];
+        var watch = new System.Diagnostics.Stopwatch();
+        for (var i = 0; i < times.Length; i++)
+        {
+            watch.Restart();
+            host.Step();
+            times[i] = watch.Elapsed.TotalMicroseconds;
+        }
+        var bytes = Measure.BytesPerCall(() => host.Step(), Frames);
+        System.Array.Sort(times);
+        Measure.Print($"level.{index}.fight.frame", times.Average(), "us");
+        Measure.Print($"level.{index}.fight.p99", times[(int)(times.Length * 0.99)], "us");
+        Measure.Print($"level.{index}.fight.alloc", bytes, "B/frame");
+        Measure.Print($"level.{index}.fight.hits", target.Hits, "shots");
     }
 }

@@ -156,7 +156,7 @@ public static class HumanoidClips
         clip.RootPositionCurve().Key(0f, Vector3.Zero).Key(length, 0f, 0f, speed * length);
 
     // A looping rotation with evenly spaced keys; the last key repeats the first.
-    private static void Even(AnimationClip clip, string bone, float length, float[]? x = null, float[]? y = null, float[]? z = null)
+    internal static void Even(AnimationClip clip, string bone, float length, float[]? x = null, float[]? y = null, float[]? z = null)
     {
         var n = (x ?? y ?? z)!.Length;
         var curve = clip.RotationCurve(bone, CurveInterpolation.Smooth);
@@ -164,7 +164,7 @@ public static class HumanoidClips
             curve.Key(length * i / (n - 1), x?[i] ?? 0f, y?[i] ?? 0f, z?[i] ?? 0f);
     }
 
-    private static void Smooth(AnimationClip clip, string bone, params (float Time, Vector3 Euler)[] keys)
+    internal static void Smooth(AnimationClip clip, string bone, params (float Time, Vector3 Euler)[] keys)
     {
         var curve = clip.RotationCurve(bone, CurveInterpolation.Smooth);
         foreach (var (time, e) in keys)

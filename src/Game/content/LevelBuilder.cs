@@ -15,6 +15,7 @@ public static class LevelBuilder
         level.MissionType = definition.MissionType;
         level.RewardMoney = definition.Reward;
 
+        root.AddComponent<EnemyTargeting>().SetDamage(definition.EnemyDamage);
         var npcRoot = Child(root, "Characters");
         var byName = new Dictionary<string, NPCControllerBase>(StringComparer.Ordinal);
         var waypoints = Child(root, "Waypoints");
@@ -33,6 +34,11 @@ public static class LevelBuilder
                 byName[npc.Name] = controller;
             }
             point.AddComponent<LevelWaypoint>().SetControllers(controllers);
+        }
+        foreach (var npc in definition.AllNpcs)
+        {
+            if (npc.Hostage is { } held && byName[npc.Name] is EnemyController captor)
+                captor.SetHostage(byName[held]);
         }
 
         GameObject? police = null;
@@ -64,6 +70,7 @@ public static class LevelBuilder
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
         root.AddComponent<LevelLayout>().Set(definition, solids);
+        root.AddComponent<LevelNavigation>();
         return root;
     }
 

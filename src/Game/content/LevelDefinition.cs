@@ -16,5 +16,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<AreaDefinition> Walkable,
     IReadOnlyList<RouteDefinition> Routes)
 {
+    /// The damage of one enemy shot when the file sets it; otherwise the settings decide by the level's number.
+    public int? EnemyDamage { get; init; }
+
     public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
 }

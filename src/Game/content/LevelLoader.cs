@@ -76,11 +76,12 @@ public static class LevelLoader
         {
             Expect(root, JsonValueKind.Object, "(root)", "an object");
             Known(root, "(root)", "name", "environment", "missionType", "reward", "target", "tutorialArrowTarget", "sections",
-                "officers", "props", "traps", "obstacles", "walkable", "routes");
+                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage");
             var name = OptionalString(root, "name", "name") ?? defaultName;
             var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
             var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
             var reward = root.TryGetProperty("reward", out var r) ? Int(r, "reward", min: 0) : 1000;
+            int? damage = root.TryGetProperty("enemyDamage", out var d) ? Int(d, "enemyDamage", min: 0) : null;
 
             var sectionsElement = Required(root, "sections", "sections");
             var sections = Array(sectionsElement, "sections", Section, MaxSections);
@@ -105,6 +106,10 @@ public static class LevelLoader
                 }
             }
 
+            var walkable = OptionalArray(root, "walkable", Area, MaxWalkableAreas);
+            for (var si = 0; si < sections.Count; si++)
+                CheckFighters(sections[si], $"sections[{si}]", walkable);
+
             var target = OptionalString(root, "target", "target");
             if (target is not null && !_npcNames.Contains(target))
                 throw Fail("target", $"names '{target}', which is not a character of this level");
@@ -117,8 +122,9 @@ public static class LevelLoader
                 OptionalArray(root, "props", Prop, MaxProps),
                 OptionalArray(root, "traps", Trap, MaxTraps),
                 OptionalArray(root, "obstacles", Box, MaxObstacles),
-                OptionalArray(root, "walkable", Area, MaxWalkableAreas),
-                routes);
+                walkable,
+                routes)
+            { EnemyDamage = damage };
         }
 
         private SectionDefinition Section(JsonElement e, string at)
@@ -133,7 +139,7 @@ public static class LevelLoader
         private NpcDefinition Npc(JsonElement e, string at)
         {
             Expect(e, JsonValueKind.Object, at, "an object");
-            Known(e, at, "name", "kind", "position", "yaw", "health", "armor", "route");
+            Known(e, at, "name", "kind", "position", "yaw", "health", "armor", "route", "state", "attack", "weapon", "patrol", "hostage");
             var name = String(Required(e, "name", at + ".name"), at + ".name");
             if (!_npcNames.Add(name))
                 throw Fail(at + ".name", $"'{name}' is used by another character; names must be unique within a level");
@@ -141,7 +147,80 @@ public static class LevelLoader
             var health = e.TryGetProperty("health", out var h) ? Float(h, at + ".health") : 100f;
             var armor = e.TryGetProperty("armor", out var a) ? Enum<ArmorKind>(a, at + ".armor") : ArmorKind.None;
             var route = OptionalString(e, "route", at + ".route");
-            return new NpcDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at), health, armor, route);
+            var position = Vector(Required(e, "position", at + ".position"), at + ".position");
+            var npc = new NpcDefinition(name, kind, position, Yaw(e, at), health, armor, route);
+            foreach (var field in FightingFields)
+            {
+                if (kind != NpcKind.Enemy && e.TryGetProperty(field, out _))
+                    throw Fail($"{at}.{field}", $"is only for characters of kind Enemy, not {kind}");
+            }
+            if (kind != NpcKind.Enemy)
+                return npc;
+            if (health <= 0f)
+                throw Fail(at + ".health", $"expected a number greater than 0 for an enemy, found {health}");
+            var state = e.TryGetProperty("state", out var st) ? Enum<EDefaulTeroristState>(st, at + ".state") : EDefaulTeroristState.Idle;
+            var attack = e.TryGetProperty("attack", out var ak) ? Enum<ETeroristAttack>(ak, at + ".attack") : ETeroristAttack.Range;
+            var weapon = e.TryGetProperty("weapon", out var w) ? Enum<EnemyWeaponKind>(w, at + ".weapon")
+                : attack == ETeroristAttack.Melee ? EnemyWeaponKind.Machete : EnemyWeaponKind.Rifle;
+            if ((attack == ETeroristAttack.Range) != (weapon == EnemyWeaponKind.Rifle))
+                throw Fail(at + ".weapon", attack == ETeroristAttack.Range
+                    ? $"expected Rifle for a Range attack, found {weapon}"
+                    : $"expected Machete or Bat for a Melee attack, found {weapon}");
+            var patrol = e.TryGetProperty("patrol", out var p) ? Array(p, at + ".patrol", Vector, MaxRoutePoints) : [];
+            if (state == EDefaulTeroristState.Patrol && patrol.Count == 0)
+                throw Fail(at + ".patrol", "expected at least one patrol point for an enemy in the Patrol state");
+            if (state != EDefaulTeroristState.Patrol && patrol.Count > 0)
+                throw Fail(at + ".patrol", $"is only walked in the Patrol state; this enemy is in the {state} state");
+            var hostage = OptionalString(e, "hostage", at + ".hostage");
+            if (state == EDefaulTeroristState.Hostage && hostage is null)
+                throw Fail(at + ".hostage", "is missing; an enemy in the Hostage state must name the character it holds");
+            if (state != EDefaulTeroristState.Hostage && hostage is not null)
+                throw Fail(at + ".hostage", $"is only for an enemy in the Hostage state; this enemy is in the {state} state");
+            if (state == EDefaulTeroristState.Hostage && attack == ETeroristAttack.Melee)
+                throw Fail(at + ".attack", "expected Range for an enemy holding a hostage (it keeps one arm on the hostage)");
+            return npc with { State = state, Attack = attack, Weapon = weapon, Patrol = patrol, Hostage = hostage };
+        }
+
+        private static readonly string[] FightingFields = ["state", "attack", "weapon", "patrol", "hostage"];
+
+        // Captors hold a hostage of their own section; walkers must stand and walk on the navigation mesh.
+        private void CheckFighters(SectionDefinition section, string at, IReadOnlyList<AreaDefinition> walkable)
+        {
+            var held = new HashSet<string>(StringComparer.Ordinal);
+            for (var i = 0; i < section.Npcs.Count; i++)
+            {
+                var npc = section.Npcs[i];
+                var npcAt = $"{at}.npcs[{i}]";
+                if (npc.Hostage is { } name)
+                {
+                    var hostage = section.Npcs.FirstOrDefault(n => n.Name == name);
+                    if (hostage is null || hostage.Kind is not (NpcKind.Hostage or NpcKind.PeopleHostage))
+                        throw Fail(npcAt + ".hostage", $"expected the name of a Hostage or PeopleHostage of the same section, found '{name}'");
+                    if (!held.Add(name))
+                        throw Fail(npcAt + ".hostage", $"'{name}' is already held by another enemy");
+                }
+                var walks = npc.State == EDefaulTeroristState.Patrol || npc.Attack == ETeroristAttack.Melee;
+                if (!walks)
+                    continue;
+                if (!OnWalkable(npc.Position, walkable))
+                    throw Fail(npcAt + ".position", $"stands off every walkable area; a {(npc.Attack == ETeroristAttack.Melee ? "melee" : "patrolling")} enemy must stand where it can walk");
+                for (var p = 0; p < npc.Patrol.Count; p++)
+                {
+                    if (!OnWalkable(npc.Patrol[p], walkable))
+                        throw Fail($"{npcAt}.patrol[{p}]", "lies off every walkable area");
+                }
+            }
+        }
+
+        private static bool OnWalkable(Vector3 point, IReadOnlyList<AreaDefinition> walkable)
+        {
+            const float HeightSlack = 0.5f;
+            foreach (var area in walkable)
+            {
+                if (point.X >= area.Min.X && point.X <= area.Max.X && point.Z >= area.Min.Y && point.Z <= area.Max.Y && MathF.Abs(point.Y - area.Height) <= HeightSlack)
+                    return true;
+            }
+            return false;
         }
 
         private PlacedDefinition Officer(JsonElement e, string at)

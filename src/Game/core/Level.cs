@@ -270,7 +270,9 @@ public sealed class Level : Behaviour
             return;
         foreach (var npc in CurrentWaypoint.EnemyControllers)
         {
-            if (_enemies.Contains(npc))
+            if (npc is EnemyController enemy)
+                enemy.Respawn();
+            else if (_enemies.Contains(npc))
                 npc.ResetDeath();
         }
         foreach (var hostage in _hostages)

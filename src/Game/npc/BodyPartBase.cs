@@ -9,6 +9,7 @@ public class BodyPartBase : Behaviour, ITakeDamage
     [Field] private CollisionType _damageType = CollisionType.Body;
     [Field] private NPCControllerBase? _npcController;
     private const float BulletPush = 40f;
+    private static readonly Lazy<GameObject> Spray = new(EffectsBlood.Spray);
 
     public CollisionType DamageType
     {
@@ -40,6 +41,8 @@ public class BodyPartBase : Behaviour, ITakeDamage
         if (npc is null || npc.IsDead)
             return;
         var damage = CalculateDamage(value);
+        if (!IsArmoured(npc))
+            Bleed(forceDirection);
         SFXImpuct();
         VibroManager.Instance.Call(VibroType.ImpactLight);
         npc.Hit(_damageType, damage);
@@ -50,6 +53,17 @@ public class BodyPartBase : Behaviour, ITakeDamage
             npc.GetComponent<HumanoidBody>()?.Kill(forceDirection * BulletPush, Transform.Position, GetComponent<Engine.Physics.Collider>());
         }
     }
+
+    // Blood sprays out along the shot where flesh was hit; armour only rings.
+    private void Bleed(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-6f)
+            return;
+        GameObject.Instantiate(Spray.Value, Transform.Position, Engine.Mathematics.Quat.LookRotation(Vector3.Normalize(direction)));
+    }
+
+    private bool IsArmoured(NPCControllerBase npc) => npc.GetComponent<EnemyArmor>() is { } armor
+        && ((_damageType == CollisionType.Head && armor.IsHelmetPuttedOn) || (_damageType == CollisionType.Body && armor.IsVestPuttedOn));
 
     /// The impact sound, judged on the armour as it was before this hit.
     public void SFXImpuct()

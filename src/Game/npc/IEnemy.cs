@@ -1,3 +1,5 @@
+using Engine.Animation;
+
 namespace Korv;
 
 /// A character the level must see dead to be won.
@@ -12,6 +14,8 @@ public interface IEnemy
     event Action? OnBombPlantedEvent;
 
     event Action? OnInvisiblePlayerEvent;
+
+    Animator? AnimationController { get; }
 
     void Attack();
 

@@ -97,6 +97,56 @@ public sealed class LevelLoaderTests
         }
     }
 
+    private const string Fighters = """
+        {
+          "environment": "City1", "missionType": "WithHostage", "enemyDamage": 8,
+          "sections": [
+            { "name": "Spawn", "position": [0, 0, 0] },
+            { "name": "A", "position": [0, 0, 10], "npcs": [
+              { "name": "Walker", "kind": "Enemy", "position": [0, 0, 50], "state": "Patrol", "patrol": [[2, 0, 56], [-2, 0, 52]] },
+              { "name": "Brute", "kind": "Enemy", "position": [3, 0, 50], "attack": "Melee", "weapon": "Bat" },
+              { "name": "Captor", "kind": "Enemy", "position": [-3, 0, 50], "state": "Hostage", "hostage": "Held" },
+              { "name": "Held", "kind": "Hostage", "position": [-3.2, 0, 49.6] } ] }
+          ],
+          "walkable": [ { "min": [-7, -40], "max": [7, 260], "height": 0 } ]
+        }
+        """;
+
+    [Fact]
+    public void Parse_FightingFields_AreRead()
+    {
+        var level = LevelLoader.Parse(Fighters, "9_Level.json", "9_Level");
+        var npcs = level.Sections[1].Npcs;
+
+        Assert.Equal(8, level.EnemyDamage);
+        Assert.Equal((EDefaulTeroristState.Patrol, 2), (npcs[0].State, npcs[0].Patrol.Count));
+        Assert.Equal((ETeroristAttack.Melee, EnemyWeaponKind.Bat), (npcs[1].Attack, npcs[1].Weapon));
+        Assert.Equal((EDefaulTeroristState.Hostage, "Held"), (npcs[2].State, npcs[2].Hostage));
+        Assert.Equal(EnemyWeaponKind.Rifle, npcs[2].Weapon);
+    }
+
+    [Theory]
+    [InlineData("\"enemyDamage\": 8", "\"enemyDamage\": -1", "enemyDamage", "at least 0")]
+    [InlineData("\"state\": \"Patrol\"", "\"state\": \"Sleep\"", "sections[1].npcs[0].state", "expected one of Hostage, Idle, Patrol")]
+    [InlineData(", \"patrol\": [[2, 0, 56], [-2, 0, 52]]", "", "sections[1].npcs[0].patrol", "at least one patrol point")]
+    [InlineData("[-2, 0, 52]", "[-20, 0, 52]", "sections[1].npcs[0].patrol[1]", "off every walkable area")]
+    [InlineData("\"weapon\": \"Bat\"", "\"weapon\": \"Rifle\"", "sections[1].npcs[1].weapon", "expected Machete or Bat")]
+    [InlineData("\"attack\": \"Melee\", \"weapon\": \"Bat\"", "\"weapon\": \"Bat\"", "sections[1].npcs[1].weapon", "expected Rifle for a Range attack")]
+    [InlineData("[3, 0, 50]", "[3, 3, 50]", "sections[1].npcs[1].position", "off every walkable area")]
+    [InlineData(", \"hostage\": \"Held\"", "", "sections[1].npcs[2].hostage", "is missing")]
+    [InlineData("\"hostage\": \"Held\"", "\"hostage\": \"Brute\"", "sections[1].npcs[2].hostage", "Hostage or PeopleHostage of the same section")]
+    [InlineData("\"state\": \"Hostage\", ", "", "sections[1].npcs[2].hostage", "only for an enemy in the Hostage state")]
+    [InlineData("\"kind\": \"Hostage\"", "\"kind\": \"Hostage\", \"attack\": \"Melee\"", "sections[1].npcs[3].attack", "only for characters of kind Enemy")]
+    public void Parse_ABadFightingField_NamesTheFieldAndWhatWasExpected(string find, string replace, string field, string problem)
+    {
+        var json = Fighters.Replace(find, replace);
+
+        var error = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "9_Level.json", "9_Level"));
+
+        Assert.Equal(("9_Level.json", field), (error.File, error.Field));
+        Assert.Contains(problem, error.Problem);
+    }
+
     [Fact]
     public void Parse_ALevelWithoutEnemies_IsRefused()
     {

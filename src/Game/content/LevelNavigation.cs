@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Navigation;
+
+namespace Korv;
+
+/// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk, so
+/// that patrols and melee fighters find their way.
+public sealed class LevelNavigation : Behaviour
+{
+    private const float AgentRadius = 0.35f;
+
+    protected override void Awake()
+    {
+        if (GetComponent<LevelLayout>() is not { Walkable.Count: > 0 } layout)
+            return;
+        var areas = new List<WalkableArea>(layout.Walkable.Count);
+        foreach (var area in layout.Walkable)
+        {
+            var centre = (area.Min + area.Max) / 2f;
+            areas.Add(WalkableArea.Rectangle(new Vector3(centre.X, area.Height, centre.Y), area.Max - area.Min));
+        }
+        var obstacles = new List<ObstacleFootprint>();
+        foreach (var solid in layout.Solids)
+            obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
+        foreach (var box in layout.Obstacles)
+            obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
+        NavigationService.Of(World).SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
+    }
+}
