@@ -50,7 +50,7 @@ public static class DesktopApp
             return 3;
         }
         var audio = new RaylibAudioBackend();
-        AudioSystem.Of(world).Backend = audio;
+        world.Audio.Backend = audio;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -62,7 +62,7 @@ public static class DesktopApp
         finally
         {
             world.Quit();
-            AudioSystem.Of(world).Backend = null;
+            world.Audio.Backend = null;
             audio.Dispose();
             Raylib.CloseWindow();
             Log.CloseFile();
@@ -73,7 +73,7 @@ public static class DesktopApp
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
-        world.AddSystem(FramePhase.Render, renderer);
+        world.Renderer = renderer;
         renderer.AddPass(new UiRenderPass(fonts));
         var input = new RaylibInput();
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,26 +1,18 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
 namespace Engine.Physics;
 
-/// The physics of one world. It steps once per fixed step (at most MaxStepsPerFrame per frame), keeps colliders
-/// and bodies where their objects are, writes dynamic bodies back to their objects, answers ray and overlap
-/// queries, and tells behaviours about contacts and triggers after each step. Everything runs on the main thread.
-public sealed class PhysicsWorld : IFrameSystem
+/// The physics of one world. The world steps it once per fixed step; it keeps colliders and bodies where their
+/// objects are, draws dynamic bodies on their objects between their last two step poses, answers ray and overlap
+/// queries from the stepped poses, and tells behaviours about contacts and triggers after each step. Everything
+/// runs on the main thread.
+public sealed class PhysicsWorld
 {
     internal const float MinimumExtent = 1e-3f;
     /// Friction of every surface: enough for a body to rest on a slope instead of sliding like ice.
     internal const float Friction = 0.6f;
-
-    private static readonly ConditionalWeakTable<World, PhysicsWorld> Instances = new();
-
-    [ThreadStatic]
-    private static World? _lastWorld;
-
-    [ThreadStatic]
-    private static PhysicsWorld? _lastPhysics;
 
     private readonly World _owner;
     private readonly JWorld _jitter;
@@ -41,10 +33,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> _scratchOverlaps = [];
     private bool _bodiesSorted = true;
     private bool _stepping;
-    private int _stepFrame = -1;
-    private int _stepsThisFrame;
+    private bool _steppedSinceDrawn;
+    private float _drawnFraction = -1f;
 
-    private PhysicsWorld(World owner)
+    internal PhysicsWorld(World owner)
     {
         _owner = owner;
         _jitter = new JWorld
@@ -62,23 +54,6 @@ public sealed class PhysicsWorld : IFrameSystem
         _colliders = new ColliderSet(this, _jitter, _shapesById, _contacts, _triggers, MarkMass);
     }
 
-    /// The physics of a world, created and registered in its fixed step on first use.
-    public static PhysicsWorld Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (ReferenceEquals(world, _lastWorld))
-            return _lastPhysics!;
-        if (!Instances.TryGetValue(world, out var physics))
-        {
-            physics = new PhysicsWorld(world);
-            Instances.Add(world, physics);
-            world.AddSystem(FramePhase.FixedStep, physics);
-        }
-        _lastWorld = world;
-        _lastPhysics = physics;
-        return physics;
-    }
-
     /// The world this physics belongs to.
     public World World => _owner;
 
@@ -88,9 +63,6 @@ public sealed class PhysicsWorld : IFrameSystem
         get => _jitter.Gravity;
         set => _jitter.Gravity = value;
     }
-
-    /// Steps taken in one frame at most; further fixed steps of a frame that fell behind are dropped.
-    public int MaxStepsPerFrame { get; set; } = 4;
 
     /// Solver substeps per step: more keep joints tighter at a cost.
     public int SubstepCount
@@ -121,22 +93,16 @@ public sealed class PhysicsWorld : IFrameSystem
     /// Contact pairs touching now (for diagnostics).
     public int ContactCount => _contacts.LiveCount;
 
-    /// Called by the world once per fixed step: one step of the fixed length, unless this frame has had its fill.
-    public void Tick(World world)
+    /// Advances the simulation by one step of the given seconds, reports contacts and triggers, and draws every
+    /// dynamic body at its new pose. The world's own steps draw blends instead (see <see cref="Interpolate"/>).
+    public void Step(float seconds)
     {
-        var frame = world.Clock.FrameCount;
-        if (frame != _stepFrame)
-        {
-            _stepFrame = frame;
-            _stepsThisFrame = 0;
-        }
-        if (++_stepsThisFrame > MaxStepsPerFrame)
-            return;
-        Step(world.Clock.FixedDeltaTime);
+        Advance(seconds);
+        Interpolate(1f);
     }
 
-    /// Advances the simulation by one step of the given seconds, then reports contacts and triggers.
-    public void Step(float seconds)
+    /// One step of the world's fixed loop: the objects of dynamic bodies keep their drawn pose until Interpolate.
+    internal void Advance(float seconds)
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A step must last a positive, finite time");
@@ -156,6 +122,45 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             World.SetCurrent(previous);
             _stepping = false;
+        }
+    }
+
+    /// Draws every moving dynamic body on its object at the fraction between its last two step poses (1: the
+    /// last step's pose), parents before children. The bodies keep their stepped pose, and the objects' moves
+    /// made here are not followed back into the bodies.
+    internal void Interpolate(float fraction)
+    {
+        if (!_steppedSinceDrawn && fraction == _drawnFraction)
+            return;
+        _steppedSinceDrawn = false;
+        _drawnFraction = fraction;
+        if (!_bodiesSorted)
+            SortBodiesByDepth();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Interpolating)
+                continue;
+            Vector3 position;
+            Quaternion rotation;
+            if (fraction >= 1f || (rb.PreviousPosition == rb.SteppedPosition && rb.PreviousRotation == rb.SteppedRotation))
+            {
+                position = rb.SteppedPosition;
+                rotation = rb.SteppedRotation;
+                rb.PreviousPosition = position;
+                rb.PreviousRotation = rotation;
+                rb.Interpolating = false;
+            }
+            else
+            {
+                position = Vector3.Lerp(rb.PreviousPosition, rb.SteppedPosition, fraction);
+                rotation = Quaternion.Slerp(rb.PreviousRotation, rb.SteppedRotation, fraction);
+            }
+            rb.DrawnPosition = position;
+            rb.DrawnRotation = rotation;
+            rb.WritingBack = true;
+            rb.Transform.SetPositionAndRotation(position, rotation);
+            rb.WritingBack = false;
         }
     }
 
@@ -260,6 +265,7 @@ public sealed class PhysicsWorld : IFrameSystem
         body.Position = t.Position;
         rb.StepPosition = t.Position;
         rb.StepRotation = t.Rotation;
+        ResetDrawnPose(rb);
         rb.TeleportPending = false;
         if (!rb.IsKinematic)
         {
@@ -329,6 +335,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.StepRotation = r;
         rb.MovedSinceStep = false;
         rb.PlacedForQuery = false;
+        ResetDrawnPose(rb);
         ApplyMaterial(rb);
         MarkMass(rb);
     }
@@ -450,7 +457,7 @@ public sealed class PhysicsWorld : IFrameSystem
         _jitter.Step(seconds, multiThread: false);
         ReturnPlacedToTree();
         StepCount++;
-        WriteBack();
+        RecordStepPoses();
         _triggers.Update(_colliders.Triggers, _jitter.DynamicTree, _filter);
     }
 
@@ -483,13 +490,15 @@ public sealed class PhysicsWorld : IFrameSystem
                 _toPlace.Add(rb);
                 continue;
             }
+            // The object shows the drawn blend; only a move away from it is the game's own.
+            var t = rb.Transform;
+            if (!rb.TeleportPending && PhysicsMath.SamePose(t.Position, t.Rotation, rb.DrawnPosition, rb.DrawnRotation))
+                continue;
             var (p, r) = BodyMotion.BodyTargetPose(rb);
-            if (rb.TeleportPending || !PhysicsMath.SamePose(body.Position, body.Orientation, p, r))
-            {
-                rb.TeleportPending = false;
-                body.Orientation = r;
-                body.Position = p;
-            }
+            rb.TeleportPending = false;
+            body.Orientation = r;
+            body.Position = p;
+            ResetDrawnPose(rb);
         }
         _movedBodies.Clear();
     }
@@ -514,10 +523,11 @@ public sealed class PhysicsWorld : IFrameSystem
         _massDirty.Clear();
     }
 
-    private void WriteBack()
+    // Keeps each dynamic body's poses before and after this step for the drawn blend; kinematic bodies remember
+    // where the step left them for the push of the next one.
+    private void RecordStepPoses()
     {
-        if (!_bodiesSorted)
-            SortBodiesByDepth();
+        _steppedSinceDrawn = true;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -528,15 +538,24 @@ public sealed class PhysicsWorld : IFrameSystem
                 rb.StepRotation = body.Orientation;
                 continue;
             }
-            if (!body.IsActive)
-                continue;
-            var rotation = (Quaternion)body.Orientation;
-            var position = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation);
-            // The body's own move needs no following; bodies below it do notice theirs.
-            rb.WritingBack = true;
-            rb.Transform.SetPositionAndRotation(position, rotation);
-            rb.WritingBack = false;
+            rb.PreviousPosition = rb.SteppedPosition;
+            rb.PreviousRotation = rb.SteppedRotation;
+            if (body.IsActive)
+            {
+                var rotation = (Quaternion)body.Orientation;
+                rb.SteppedRotation = rotation;
+                rb.SteppedPosition = (Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation);
+                rb.Interpolating = true;
+            }
         }
+    }
+
+    private static void ResetDrawnPose(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        rb.PreviousPosition = rb.SteppedPosition = rb.DrawnPosition = t.Position;
+        rb.PreviousRotation = rb.SteppedRotation = rb.DrawnRotation = t.Rotation;
+        rb.Interpolating = false;
     }
 
     // Parents are written before their children, so a child's world pose is set against its parent's new one.

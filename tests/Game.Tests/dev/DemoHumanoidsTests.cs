@@ -19,7 +19,7 @@ public sealed class DemoHumanoidsTests
         host.StepSeconds(2f);
 
         Assert.Equal(3, walkers.Count);
-        Assert.NotNull(NavigationService.Of(host.World).Mesh);
+        Assert.NotNull(host.World.Navigation.Mesh);
         for (var i = 0; i < walkers.Count; i++)
         {
             Assert.True(walkers[i].GetComponent<NavMeshAgent>()!.IsOnNavMesh);
@@ -42,7 +42,7 @@ public sealed class DemoHumanoidsTests
         var chest = walker.GetComponent<Skeleton>()!.Find(HumanoidBones.Chest)!.Position;
         var screen = Camera.Main!.WorldToScreenPoint(chest);
         var pointer = new Vector2(screen.X, screen.Y);
-        Assert.Equal(behindPanel, EventSystem.Of(host.World).Raycast(pointer) is not null);
+        Assert.Equal(behindPanel, host.World.Events.Raycast(pointer) is not null);
 
         host.World.Input.QueuePointerDown(0, pointer);
         host.Step();
