@@ -52,6 +52,33 @@ public sealed class DemoHumanoidsTests
         Assert.Equal(!behindPanel, walker.IsDead);
     }
 
+    [Fact]
+    public void SlowMotionKey_TogglesTheClock_AndAShotWalkerFallsOnEveryDrawnFrame()
+    {
+        using var host = Demo();
+        host.World.Input.QueueKey(Engine.Input.Key.T, true);
+        host.Step();
+        Assert.Equal(DemoSlowMotion.SlowScale, host.World.Clock.TimeScale);
+
+        var walker = host.World.Find("Walker Red")!.GetComponent<HumanoidBody>()!;
+        walker.Kill(new Vector3(0f, 0f, 30f), walker.Transform.Position + Vector3.UnitY, null);
+        host.StepSeconds(2.1f); // the first step of the fall comes two real seconds on
+        var hips = walker.Ragdoll.RootBody!.Transform;
+        var drawn = hips.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            Assert.NotEqual(drawn, hips.Position);
+            drawn = hips.Position;
+        }
+
+        host.World.Input.QueueKey(Engine.Input.Key.T, false);
+        host.Step();
+        host.World.Input.QueueKey(Engine.Input.Key.T, true);
+        host.Step();
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+
     private static HeadlessHost Demo()
     {
         var host = new HeadlessHost();
