@@ -20,7 +20,7 @@ public sealed class DemoSlowMotion : Behaviour
         var label = new GameObject("Slow Motion Help");
         label.Transform.SetParent(Transform, worldPositionStays: false);
         _label = label.AddComponent<ScreenText>();
-        _label.Position = new Vector2(0.5f, 0.91f);
+        _label.Position = new Vector2(0.5f, 0.185f);
         _label.Size = 0.022f;
         Show();
     }
