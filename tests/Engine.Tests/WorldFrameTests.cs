@@ -73,6 +73,25 @@ public sealed class WorldFrameTests
     }
 
     [Fact]
+    public void BodyMadeKinematicMidBlend_StaysWhereItWasStepped()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var go = new GameObject("faller");
+        go.Transform.Position = new Vector3(0f, 50f, 0f);
+        go.AddComponent<SphereCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        host.Step(31);
+        var stepped = body.Position;
+        Assert.NotEqual(stepped.Y, go.Transform.Position.Y);
+
+        body.IsKinematic = true;
+        host.Step(10);
+
+        Assert.Equal(stepped.Y, go.Transform.Position.Y, 1e-4f);
+        Assert.Equal(stepped.Y, body.Position.Y, 1e-4f);
+    }
+
+    [Fact]
     public void SystemsSharingAPhase_RunInTheWorldsOrder_WhateverIsUsedFirst()
     {
         using var host = new HeadlessHost(0.1f);

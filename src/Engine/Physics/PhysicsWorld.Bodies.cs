@@ -97,6 +97,14 @@ public sealed partial class PhysicsWorld
         if (body is null)
             return;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A body held still from now on stays where it was stepped, not where the blend last drew it.
+        var t = rb.Transform;
+        if (rb.IsKinematic && rb.Interpolating && PhysicsMath.SamePose(t.Position, t.Rotation, rb.DrawnPosition, rb.DrawnRotation))
+        {
+            rb.WritingBack = true;
+            t.SetPositionAndRotation(rb.SteppedPosition, rb.SteppedRotation);
+            rb.WritingBack = false;
+        }
         var (p, r) = BodyMotion.BodyTargetPose(rb);
         rb.StepPosition = p;
         rb.StepRotation = r;
