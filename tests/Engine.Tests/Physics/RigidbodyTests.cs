@@ -127,7 +127,7 @@ public sealed class RigidbodyTests
 
         ball.IsKinematic = false;
         scene.Step(25);
-        var fallen = ball.Transform.Position.Y;
+        var fallen = ball.Position.Y; // the stepped pose: the drawn one trails it by the blend
         ball.IsKinematic = true;
         scene.Step(25);
 
