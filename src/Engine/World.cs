@@ -58,7 +58,7 @@ public sealed class World
         Scenes = new SceneLoader(this);
         Rendering = new RenderRegistry();
         Prefs = prefs ?? PrefsStore.InMemory();
-        // The systems, in the order they run within a phase (see RunFrame). Physics is built when first asked
+        // Every system is built here, once; RunFrame alone says when each runs. Physics is built when first asked
         // for, since its solver reserves large buffers, but it steps at its fixed place whenever it exists.
         Tweens = new TweenSystem(this);
         Navigation = new NavigationService();
