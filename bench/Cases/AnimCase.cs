@@ -45,8 +45,8 @@ public sealed class AnimCase : IBenchCase
             animators[i].SetBool(HumanoidController.Aiming, true);
         }
         host.Step(2);
-        var animation = AnimationSystem.Of(world);
-        var ik = IKSystem.Of(world);
+        var animation = world.Animation;
+        var ik = world.IK;
         var frame = 0;
 
         void Step()

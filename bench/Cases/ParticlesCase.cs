@@ -24,7 +24,7 @@ public sealed class ParticlesCase : IBenchCase
             CreateSystem(i);
         // Let every system reach its steady count of births and deaths.
         host.Step(240);
-        var effects = EffectsSystem.Of(world);
+        var effects = world.Effects;
 
         var live = 0;
         foreach (var ps in effects.ParticleSystems)

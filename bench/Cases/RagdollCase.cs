@@ -51,7 +51,7 @@ public sealed class RagdollCase : IBenchCase
             ragdoll.State = RagdollState.Dead;
             ragdoll.AddImpulse(RagdollBone.Spine, new Vector3(0f, 0f, 20f), ragdoll.Muscles[1].Rigidbody.Transform.Position);
         }
-        var physics = PhysicsWorld.Of(host.World);
+        var physics = host.World.Physics;
         var step = 0.0;
         var frame = 0.0;
         long allocated = 0;

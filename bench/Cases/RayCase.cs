@@ -36,7 +36,7 @@ public sealed class RayCase : IBenchCase
         }
         host.Step(10);
 
-        var physics = PhysicsWorld.Of(host.World);
+        var physics = host.World.Physics;
         var origins = new Vector3[Rays];
         var directions = new Vector3[Rays];
         for (var i = 0; i < Rays; i++)

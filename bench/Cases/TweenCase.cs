@@ -17,14 +17,13 @@ public sealed class TweenCase : IBenchCase
         double floor;
         using (var empty = new HeadlessHost())
         {
-            TweenSystem.Of(empty.World);
             floor = Measure.MicrosecondsPerCall(() => empty.Step(), Frames);
         }
 
         using var host = new HeadlessHost();
         var running = Populate();
         host.Step();
-        var system = TweenSystem.Of(host.World);
+        var system = host.World.Tweens;
         var frame = Measure.MicrosecondsPerCall(() => host.Step(), Frames);
         var bytes = Measure.BytesPerCall(() => host.Step(), Frames);
         var tick = Measure.MicrosecondsPerCall(() => system.Tick(host.World), Frames);

@@ -21,8 +21,8 @@ public sealed class UiCase : IBenchCase
         using var host = new HeadlessHost(width: 1080, height: 1920);
         var elements = Build();
         host.Step();
-        var registry = CanvasRegistry.Of(host.World);
-        var events = EventSystem.Of(host.World);
+        var registry = host.World.Canvases;
+        var events = host.World.Events;
         var frame = 0;
 
         void Frame()

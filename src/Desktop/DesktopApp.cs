@@ -71,7 +71,7 @@ public static class DesktopApp
             return 3;
         }
         var audio = new RaylibAudioBackend();
-        AudioSystem.Of(world).Backend = audio;
+        world.Audio.Backend = audio;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -89,7 +89,7 @@ public static class DesktopApp
         finally
         {
             world.Quit();
-            AudioSystem.Of(world).Backend = null;
+            world.Audio.Backend = null;
             audio.Dispose();
             Raylib.CloseWindow();
             AppDomain.CurrentDomain.UnhandledException -= saveOnCrash;
@@ -101,7 +101,7 @@ public static class DesktopApp
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
-        world.AddSystem(FramePhase.Render, renderer);
+        world.Renderer = renderer;
         renderer.AddPass(new UiRenderPass(fonts));
         var input = new RaylibInput();
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -133,7 +133,7 @@ public abstract class Behaviour : Component
         if (!_awoken)
         {
             _awoken = true;
-            Guard(Awake, nameof(Awake));
+            Guard(static b => b.Awake(), nameof(Awake));
             // Awake may have deactivated or destroyed its own object.
             if (!GameObject.ActiveInHierarchy || IsDestroyRequested)
                 return;
@@ -148,124 +148,34 @@ public abstract class Behaviour : Component
     {
         GoDormant();
         if (_awoken)
-            Guard(OnDestroy, nameof(OnDestroy));
+            Guard(static b => b.OnDestroy(), nameof(OnDestroy));
     }
 
     internal void InvokeStart()
     {
         _started = true;
-        Guard(Start, nameof(Start));
+        Guard(static b => b.Start(), nameof(Start));
     }
 
-    internal void InvokeUpdate()
-    {
-        try
-        {
-            Update();
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(Update));
-        }
-    }
+    internal void InvokeUpdate() => Guard(static b => b.Update(), nameof(Update));
 
-    internal void InvokeLateUpdate()
-    {
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(LateUpdate));
-        }
-    }
+    internal void InvokeLateUpdate() => Guard(static b => b.LateUpdate(), nameof(LateUpdate));
 
-    internal void InvokeFixedUpdate()
-    {
-        try
-        {
-            FixedUpdate();
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(FixedUpdate));
-        }
-    }
+    internal void InvokeFixedUpdate() => Guard(static b => b.FixedUpdate(), nameof(FixedUpdate));
 
-    internal void InvokeApplicationFocus(bool hasFocus)
-    {
-        try
-        {
-            OnApplicationFocus(hasFocus);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnApplicationFocus));
-        }
-    }
+    internal void InvokeApplicationFocus(bool hasFocus) => Guard(static (b, v) => b.OnApplicationFocus(v), hasFocus, nameof(OnApplicationFocus));
 
-    internal void InvokeApplicationPause(bool paused)
-    {
-        try
-        {
-            OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnApplicationPause));
-        }
-    }
+    internal void InvokeApplicationPause(bool paused) => Guard(static (b, v) => b.OnApplicationPause(v), paused, nameof(OnApplicationPause));
 
-    internal void InvokeApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
+    internal void InvokeApplicationQuit() => Guard(static b => b.OnApplicationQuit(), nameof(OnApplicationQuit));
 
-    internal void InvokeCollisionEnter(Collision collision)
-    {
-        try
-        {
-            OnCollisionEnter(collision);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnCollisionEnter));
-        }
-    }
+    internal void InvokeCollisionEnter(Collision collision) => Guard(static (b, c) => b.OnCollisionEnter(c), collision, nameof(OnCollisionEnter));
 
-    internal void InvokeCollisionExit(Collision collision)
-    {
-        try
-        {
-            OnCollisionExit(collision);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnCollisionExit));
-        }
-    }
+    internal void InvokeCollisionExit(Collision collision) => Guard(static (b, c) => b.OnCollisionExit(c), collision, nameof(OnCollisionExit));
 
-    internal void InvokeTriggerEnter(Collider other)
-    {
-        try
-        {
-            OnTriggerEnter(other);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnTriggerEnter));
-        }
-    }
+    internal void InvokeTriggerEnter(Collider other) => Guard(static (b, c) => b.OnTriggerEnter(c), other, nameof(OnTriggerEnter));
 
-    internal void InvokeTriggerExit(Collider other)
-    {
-        try
-        {
-            OnTriggerExit(other);
-        }
-        catch (Exception e)
-        {
-            Report(e, nameof(OnTriggerExit));
-        }
-    }
+    internal void InvokeTriggerExit(Collider other) => Guard(static (b, c) => b.OnTriggerExit(c), other, nameof(OnTriggerExit));
 
     private void GoLive()
     {
@@ -273,7 +183,7 @@ public abstract class Behaviour : Component
             return;
         _live = true;
         GameObject.World!.RegisterLive(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(static b => b.OnEnable(), nameof(OnEnable));
     }
 
     private void GoDormant()
@@ -284,14 +194,27 @@ public abstract class Behaviour : Component
         var world = GameObject.World!;
         world.UnregisterLive(this);
         world.Routines.StopAll(this);
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(static b => b.OnDisable(), nameof(OnDisable));
     }
 
-    private void Guard(Action callback, string what)
+    // The one guarded call of every callback: static lambdas are cached, so a call allocates nothing.
+    private void Guard(Action<Behaviour> callback, string what)
     {
         try
         {
-            callback();
+            callback(this);
+        }
+        catch (Exception e)
+        {
+            Report(e, what);
+        }
+    }
+
+    private void Guard<T>(Action<Behaviour, T> callback, T argument, string what)
+    {
+        try
+        {
+            callback(this, argument);
         }
         catch (Exception e)
         {

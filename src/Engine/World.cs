@@ -1,22 +1,35 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Cameras;
 using Engine.Content;
 using Engine.Diagnostics;
+using Engine.IK;
 using Engine.Input;
+using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
+using Engine.Rendering.Effects;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine;
 
-/// One running engine: the scene, the clock, the frame order and the services the frame drives.
-/// The static facades (Time, Input, Resources, PlayerPrefs, Screen) speak to the current world of the thread.
+/// One running engine: the scene, the clock, the frame order and the systems the frame drives.
+/// The world builds its systems in the constructor, in the order they run within a phase, and exposes them as
+/// members; the static facades (Time, Input, Resources, PlayerPrefs, Screen, Physics, TweenSystem.Current) are
+/// shortcuts to the current world of the thread.
 public sealed class World
 {
+    /// Fixed steps run in one frame at most; a frame further behind drops the rest of its backlog.
+    public const int MaxFixedStepsPerFrame = 8;
+
     private const int AllList = 0;
     private const int UpdateList = 1;
     private const int LateUpdateList = 2;
     private const int FixedUpdateList = 3;
-    private const int MaxFixedStepsPerFrame = 8;
 
     [ThreadStatic]
     private static World? _current;
@@ -30,8 +43,8 @@ public sealed class World
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Target, float DueTime)> _delayedDestroys = [];
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = [];
     private readonly List<Behaviour> _broadcast = [];
+    private PhysicsWorld? _physics;
     private float _fixedAccumulator;
     private bool _quitting;
 
@@ -45,8 +58,17 @@ public sealed class World
         Scenes = new SceneLoader(this);
         Rendering = new RenderRegistry();
         Prefs = prefs ?? PrefsStore.InMemory();
-        foreach (var phase in Enum.GetValues<FramePhase>())
-            _systems[phase] = [];
+        // Every system is built here, once; RunFrame alone says when each runs. Physics is built when first asked
+        // for, since its solver reserves large buffers, but it steps at its fixed place whenever it exists.
+        Tweens = new TweenSystem(this);
+        Navigation = new NavigationService();
+        Animation = new AnimationSystem();
+        IK = new IKSystem();
+        Cameras = new CameraSystem();
+        Effects = new EffectsSystem(this);
+        Canvases = new CanvasRegistry(this);
+        Events = new EventSystem(this);
+        Audio = new AudioSystem();
     }
 
     /// The world of this thread (tests may run one world per thread side by side).
@@ -67,6 +89,42 @@ public sealed class World
     public RenderRegistry Rendering { get; }
 
     public PrefsStore Prefs { get; }
+
+    /// Rigid bodies, colliders, joints, ray and overlap queries; steps once per fixed step.
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    /// Tweens and sequences: normal ones after the routines, late ones after LateUpdate, fixed ones in the fixed steps.
+    public TweenSystem Tweens { get; }
+
+    /// The navigation mesh and its agents; agents move before the animators pose them.
+    public NavigationService Navigation { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public IKSystem IK { get; }
+
+    /// Virtual cameras and the brains that follow them.
+    public CameraSystem Cameras { get; }
+
+    /// Particles, lines, trails, outlines and decals; they move on after the cameras.
+    public EffectsSystem Effects { get; }
+
+    /// The live UI canvases and their layout, done once a frame before drawing.
+    public CanvasRegistry Canvases { get; }
+
+    /// Pointer input turned into UI events, right after the frame's input.
+    public EventSystem Events { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// What the host draws the frame with; it runs last.
+    public IFrameSystem? Renderer { get; set; }
+
+    /// How far scaled time has run into the next fixed step (0 to 1): the blend of the drawn physics poses.
+    public float FixedStepFraction { get; private set; }
+
+    /// Fixed steps run in the last frame.
+    public int FixedStepsThisFrame { get; private set; }
 
     /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
     public Random Random { get; set; } = new();
@@ -89,27 +147,6 @@ public sealed class World
 
     public static void SetCurrent(World? world) => _current = world;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system)
-    {
-        if (!_systems[phase].Contains(system))
-            _systems[phase].Add(system);
-    }
-
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[phase].Remove(system);
-
-    public T? GetSystem<T>() where T : class, IFrameSystem
-    {
-        foreach (var list in _systems.Values)
-        {
-            foreach (var s in list)
-            {
-                if (s is T t)
-                    return t;
-            }
-        }
-        return null;
-    }
-
     /// Runs one frame. The order below is the engine's contract with the game.
     public void RunFrame(float realDeltaSeconds)
     {
@@ -117,21 +154,26 @@ public sealed class World
         try
         {
             Clock.BeginFrame(realDeltaSeconds);
-            Input.BeginFrame();                          // input
-            RunSystems(FramePhase.Input);                // UI events
-            RunFixedSteps();                             // fixed steps (physics, contacts)
-            RunUpdate();                                 // Update
-            Routines.Tick();                             // routines
-            RunSystems(FramePhase.Tweens);               // tweens
-            RunSystems(FramePhase.Animation);            // animation
-            RunSystems(FramePhase.InverseKinematics);    // IK
-            RunLateUpdate();                             // LateUpdate
-            RunSystems(FramePhase.LateTweens);           // late tweens
-            RunSystems(FramePhase.CameraBrain);          // camera brain
-            ApplyDestroys();                             // deferred destroys
-            Resources.Tick();                            // loads finish between frames
+            Input.BeginFrame();                              // input
+            Guard(Events, "UI events");                      // UI events
+            RunFixedSteps();                                 // fixed steps (FixedUpdate, fixed tweens, physics, contacts)
+            Walk(_update, Phase.Update);                     // Update
+            Routines.Tick();                                 // routines
+            Guard(Tweens, "tweens");                         // tweens
+            Guard(Navigation, "navigation");                 // agents move
+            Guard(Animation, "animation");                   // animation
+            Guard(IK, "IK");                                 // IK
+            Walk(_lateUpdate, Phase.LateUpdate);             // LateUpdate
+            Guard(Tweens.Late, "late tweens");               // late tweens
+            Guard(Cameras, "camera brain");                  // camera brain
+            Guard(Effects, "effects");                       // particles, trails, decals after the cameras
+            ApplyDestroys();                                 // deferred destroys
+            Resources.Tick();                                // loads finish between frames
             Scenes.Tick();
-            RunSystems(FramePhase.Render);               // render
+            Guard(Canvases, "UI layout");                    // render: the UI laid out once,
+            Guard(Audio, "audio");                           // sources advanced,
+            if (Renderer is { } renderer)                    // then the frame drawn
+                Guard(renderer, "render");
         }
         finally
         {
@@ -360,56 +402,68 @@ public sealed class World
 
     private void RunFixedSteps()
     {
+        var step = Clock.FixedDeltaTime;
         _fixedAccumulator += Clock.DeltaTime;
         var steps = 0;
-        while (_fixedAccumulator >= Clock.FixedDeltaTime)
+        while (_fixedAccumulator >= step)
         {
-            _fixedAccumulator -= Clock.FixedDeltaTime;
-            if (++steps > MaxFixedStepsPerFrame)
+            if (steps == MaxFixedStepsPerFrame)
             {
-                // Too far behind: drop the backlog rather than spiral.
-                _fixedAccumulator = 0f;
+                // Too far behind: drop the backlog rather than spiral, keeping the fraction so the blend stays smooth.
+                _fixedAccumulator %= step;
                 break;
             }
+            _fixedAccumulator -= step;
+            steps++;
             Clock.BeginFixedStep();
-            RunStarts();
-            var n = _fixedUpdate.BeginWalk();
-            for (var i = 0; i < n; i++)
-            {
-                var b = _fixedUpdate[i];
-                if (b is not null && b.IsActiveAndEnabled)
-                    b.InvokeFixedUpdate();
-            }
-            _fixedUpdate.EndWalk();
-            RunSystems(FramePhase.FixedStep);
+            Walk(_fixedUpdate, Phase.FixedUpdate);
+            Guard(Tweens.Fixed, "fixed tweens");
+            if (_physics is { } physics)
+                GuardedStep(physics, step);
             Clock.EndFixedStep();
         }
+        FixedStepsThisFrame = steps;
+        FixedStepFraction = Math.Clamp(_fixedAccumulator / step, 0f, 1f);
+        if (_physics is { } drawn)
+            drawn.Interpolate(FixedStepFraction);
     }
 
-    private void RunUpdate()
+    private static void GuardedStep(PhysicsWorld physics, float step)
     {
-        RunStarts();
-        var n = _update.BeginWalk();
-        for (var i = 0; i < n; i++)
+        try
         {
-            var b = _update[i];
-            if (b is not null && b.IsActiveAndEnabled)
-                b.InvokeUpdate();
+            physics.Advance(step);
         }
-        _update.EndWalk();
+        catch (Exception e)
+        {
+            Log.Exception(e, "PhysicsWorld in the fixed step");
+        }
     }
 
-    private void RunLateUpdate()
+    // One walk for the three per-frame calls; Start runs first for behaviours that have not started.
+    private void Walk(BehaviourList list, Phase phase)
     {
         RunStarts();
-        var n = _lateUpdate.BeginWalk();
+        var n = list.BeginWalk();
         for (var i = 0; i < n; i++)
         {
-            var b = _lateUpdate[i];
-            if (b is not null && b.IsActiveAndEnabled)
-                b.InvokeLateUpdate();
+            var b = list[i];
+            if (b is null || !b.IsActiveAndEnabled)
+                continue;
+            switch (phase)
+            {
+                case Phase.Update:
+                    b.InvokeUpdate();
+                    break;
+                case Phase.LateUpdate:
+                    b.InvokeLateUpdate();
+                    break;
+                default:
+                    b.InvokeFixedUpdate();
+                    break;
+            }
         }
-        _lateUpdate.EndWalk();
+        list.EndWalk();
     }
 
     // Start runs once, just before a behaviour's first per-frame call, in the order the behaviours went live.
@@ -428,19 +482,15 @@ public sealed class World
         }
     }
 
-    private void RunSystems(FramePhase phase)
+    private void Guard(IFrameSystem system, string phase)
     {
-        var list = _systems[phase];
-        for (var i = 0; i < list.Count; i++)
+        try
         {
-            try
-            {
-                list[i].Tick(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{list[i].GetType().Name} in {phase}");
-            }
+            system.Tick(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{system.GetType().Name} in {phase}");
         }
     }
 
@@ -468,5 +518,12 @@ public sealed class World
         _broadcast.Clear();
         _all.CopyTo(_broadcast);
         return [.. _broadcast];
+    }
+
+    private enum Phase
+    {
+        Update,
+        LateUpdate,
+        FixedUpdate,
     }
 }

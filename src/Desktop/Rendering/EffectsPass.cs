@@ -22,7 +22,7 @@ internal sealed class EffectsPass : IRenderPass
 
     public void DrawDecals(RenderContext context)
     {
-        if (context.Camera is not { } camera || context.World.GetSystem<EffectsSystem>() is not { } effects || effects.Decals.Count == 0)
+        if (context.Camera is not { } camera || context.World.Effects is not { } effects || effects.Decals.Count == 0)
             return;
         _batch.Begin(camera, context.Height, context.World.Rendering.Settings, _atlas.Texture.Id);
         DecalDrawer.Draw(effects.Decals, camera.CullingMask, _batch);
@@ -31,7 +31,7 @@ internal sealed class EffectsPass : IRenderPass
 
     public void Draw(RenderContext context)
     {
-        if (context.Camera is not { } camera || context.World.GetSystem<EffectsSystem>() is not { } effects)
+        if (context.Camera is not { } camera || context.World.Effects is not { } effects)
             return;
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;

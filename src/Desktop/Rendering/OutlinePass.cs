@@ -45,7 +45,7 @@ internal sealed unsafe class OutlinePass : IDisposable
     public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
     {
         DrawCalls = 0;
-        if (!IsValid || world.GetSystem<EffectsSystem>() is not { } effects || effects.Outlines.Count == 0)
+        if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
             return false;
         var eye = camera.Transform.Position;
         _sorted.Clear();

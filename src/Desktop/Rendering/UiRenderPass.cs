@@ -54,12 +54,13 @@ public sealed class UiRenderPass : IRenderPass
 
     public void Draw(RenderContext context)
     {
-        var registry = CanvasRegistry.Find(context.World);
-        if (registry is null)
-            return;
-        registry.TextMeasurer = _font;
-        registry.LayoutInRenderPhase = false;
-        registry.Layout();
+        // The world has laid the canvases out just before drawing; only a change of measurer needs another pass.
+        var registry = context.World.Canvases;
+        if (!ReferenceEquals(registry.TextMeasurer, _font))
+        {
+            registry.TextMeasurer = _font;
+            registry.Layout();
+        }
         var items = registry.DrawItems;
         if (items.IsEmpty)
             return;

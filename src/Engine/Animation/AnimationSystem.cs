@@ -7,24 +7,12 @@ public sealed class AnimationSystem : IFrameSystem
 {
     private readonly TickList<Animator> _animators = new();
 
-    private AnimationSystem()
+    internal AnimationSystem()
     {
     }
 
     /// Live animators.
     public int Count => _animators.Count;
-
-    /// The world's animation system, created and registered on first use.
-    public static AnimationSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<AnimationSystem>();
-        if (system is not null)
-            return system;
-        system = new AnimationSystem();
-        world.AddSystem(FramePhase.Animation, system);
-        return system;
-    }
 
     public void Tick(World world)
     {

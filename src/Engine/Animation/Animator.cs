@@ -173,7 +173,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationSystem.Of(World).Add(this);
+        World.Animation.Add(this);
         _registered = true;
     }
 
@@ -182,7 +182,7 @@ public sealed class Animator : Behaviour
         if (!_registered)
             return;
         _registered = false;
-        GameObject.World?.GetSystem<AnimationSystem>()?.Remove(this);
+        GameObject.World?.Animation.Remove(this);
     }
 
     /// Runs one frame of playback; the animation system calls it with the frame's scaled or unscaled time.

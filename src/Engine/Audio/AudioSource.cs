@@ -276,7 +276,7 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable() => Stop();
 
-    private AudioSystem Audio => _system ??= AudioSystem.Of(GameObject.World!);
+    private AudioSystem Audio => _system ??= GameObject.World!.Audio;
 
     private IAudioBackend Backend => Audio.Backend;
 

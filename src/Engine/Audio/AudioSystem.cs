@@ -7,23 +7,13 @@ namespace Engine.Audio;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _active = [];
+    internal AudioSystem()
+    {
+    }
+
     private IAudioBackend _backend = new NullAudioBackend();
     private float _volume = 1f;
     private bool _paused;
-
-    /// The audio of a world, created on first use.
-    public static AudioSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem();
-            // Sounds started anywhere in the frame are counted from the next frame, so the position ticks last.
-            world.AddSystem(FramePhase.Render, system);
-        }
-        return system;
-    }
 
     /// The device the voices play on; null gives silence. Voices already sounding move over at their positions.
     [AllowNull]

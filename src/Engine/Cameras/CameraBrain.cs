@@ -94,7 +94,7 @@ public sealed class CameraBrain : Behaviour
     protected override void OnEnable()
     {
         _output = GetComponent<Camera>();
-        _system = CameraSystem.Of(World);
+        _system = World.Cameras;
         _system.Add(this);
     }
 

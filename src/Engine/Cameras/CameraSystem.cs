@@ -1,7 +1,7 @@
 namespace Engine.Cameras;
 
 /// The world's virtual cameras and brains; each frame, in the camera-brain phase, every brain picks and blends.
-/// Created on first use by <see cref="Of"/>.
+/// The world builds it; reach it as <c>world.Cameras</c>.
 public sealed class CameraSystem : IFrameSystem
 {
     private readonly List<VirtualCamera> _cameras = [];
@@ -9,7 +9,7 @@ public sealed class CameraSystem : IFrameSystem
     private readonly List<CameraBrain> _ticking = [];
     private long _enableCounter;
 
-    private CameraSystem()
+    internal CameraSystem()
     {
     }
 
@@ -17,19 +17,6 @@ public sealed class CameraSystem : IFrameSystem
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
     public IReadOnlyList<CameraBrain> Brains => _brains;
-
-    /// The world's camera system, registered in the camera-brain phase the first time it is asked for.
-    public static CameraSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<CameraSystem>();
-        if (system is null)
-        {
-            system = new CameraSystem();
-            world.AddSystem(FramePhase.CameraBrain, system);
-        }
-        return system;
-    }
 
     /// The enabled virtual camera of highest priority; of equals, the one enabled last.
     public VirtualCamera? HighestPriority()

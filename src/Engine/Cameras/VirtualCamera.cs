@@ -64,7 +64,7 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void OnEnable()
     {
-        _system = CameraSystem.Of(World);
+        _system = World.Cameras;
         _system.Add(this);
     }
 

@@ -2,24 +2,19 @@ namespace Engine.IK;
 
 /// Turns a chain of bones (spine to chest, say) so that an aimed transform's axis points at a target:
 /// each pass gives every bone its weight's share of the turn still missing, the last bone taking the rest.
-public sealed class AimIK : IKSolver
+public sealed class AimIK : PointingSolver
 {
     private const int MaxIterations = 16;
 
-    [Field] private Transform? _target;
     [Field] private Transform? _aimTransform;
-    [Field] private Vector3 _axis = Vector3.UnitZ;
     [Field] private List<Transform> _bones = [];
     [Field] private List<float> _boneWeights = [];
-    [Field] private float _weight = 1f;
-    [Field] private float _clampAngle = 180f;
     [Field] private int _iterations = 3;
     private Vector3 _goal;
 
-    public Transform? Target
+    public AimIK()
+        : base(clampAngle: 180f)
     {
-        get => _target;
-        set => _target = value;
     }
 
     /// The transform that must point at the target (a rifle, a hand, a point on the chest).
@@ -27,34 +22,6 @@ public sealed class AimIK : IKSolver
     {
         get => _aimTransform;
         set => _aimTransform = value;
-    }
-
-    /// The aimed transform's local axis that should point at the target.
-    public Vector3 Axis
-    {
-        get => _axis;
-        set => _axis = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : throw new ArgumentException("The axis cannot be zero", nameof(value));
-    }
-
-    /// How much of the turn toward the target is made (0 leaves the animated pose, 1 points straight at it).
-    public float Weight
-    {
-        get => _weight;
-        set => _weight = Clamp01(value, nameof(Weight));
-    }
-
-    /// The most the aim may turn away from its animated direction, in degrees (180: no limit).
-    public float ClampAngle
-    {
-        get => _clampAngle;
-        set => _clampAngle = float.IsFinite(value) ? Math.Clamp(value, 0f, 180f) : throw new ArgumentOutOfRangeException(nameof(value));
-    }
-
-    /// The clamp as a weight: 0 no limit, 1 no turn at all; the limit is 180° × (1 − weight).
-    public float ClampWeight
-    {
-        get => 1f - _clampAngle / 180f;
-        set => ClampAngle = 180f * (1f - Clamp01(value, nameof(ClampWeight)));
     }
 
     /// Passes over the chain per frame; more passes correct for an aimed transform far from the bones it turns.
@@ -68,7 +35,7 @@ public sealed class AimIK : IKSolver
 
     /// The angle in degrees between the aimed axis and the direction to the target, as the bones are now.
     public float AngleToTarget =>
-        _aimTransform is null || _target is null ? 0f : Quat.Angle(AimDirection(), _target.Position - _aimTransform.Position);
+        _aimTransform is null || Target is null ? 0f : Quat.Angle(AimDirection(), Target.Position - _aimTransform.Position);
 
     /// Adds a bone of the chain, from the root outward; the weight is its share of the turn.
     public void AddBone(Transform bone, float weight = 1f)
@@ -94,22 +61,8 @@ public sealed class AimIK : IKSolver
 
     private protected override bool Prepare(IKPoseGuard guard)
     {
-        if (_target is null || _aimTransform is null || _bones.Count == 0 || _weight <= 0f)
+        if (_aimTransform is null || _bones.Count == 0 || !TryGoal(_aimTransform, out _goal))
             return false;
-        var origin = _aimTransform.Position;
-        var toTarget = _target.Position - origin;
-        var distance = toTarget.Length();
-        if (distance < 1e-5f)
-            return false;
-        var direction = AimDirection();
-        var angle = Quat.Angle(direction, toTarget);
-        var turn = MathF.Min(angle, _clampAngle) * _weight;
-        if (turn < 1e-3f)
-            return false;
-        // The goal is a point: the animated aim turned toward the target by the allowed angle, at the target's distance.
-        var full = Quat.FromToRotation(direction, toTarget);
-        var partial = angle > 1e-4f ? Quaternion.Slerp(Quaternion.Identity, full, turn / angle) : full;
-        _goal = origin + Vector3.Transform(direction, partial) * distance;
         foreach (var bone in _bones)
             guard.Track(bone);
         return true;
@@ -144,5 +97,5 @@ public sealed class AimIK : IKSolver
         }
     }
 
-    private Vector3 AimDirection() => Vector3.Transform(_axis, _aimTransform!.Rotation);
+    private Vector3 AimDirection() => PointDirection(_aimTransform!);
 }

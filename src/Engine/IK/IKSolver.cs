@@ -56,7 +56,7 @@ public abstract class IKSolver : Behaviour
     protected override void OnEnable()
     {
         _switch ??= GetComponentInParent<FullBodyIK>(includeInactive: true);
-        IKSystem.Of(World).Add(this);
+        World.IK.Add(this);
         _registered = true;
     }
 
@@ -66,7 +66,7 @@ public abstract class IKSolver : Behaviour
         if (!_registered)
             return;
         _registered = false;
-        GameObject.World?.GetSystem<IKSystem>()?.Remove(this);
+        GameObject.World?.IK.Remove(this);
     }
 
     private protected static float Clamp01(float value, string what) =>

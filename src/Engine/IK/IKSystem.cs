@@ -9,23 +9,11 @@ public sealed class IKSystem : IFrameSystem
     private const int Orders = 3;
     private readonly TickList<IKSolver>[] _solvers = [new(), new(), new()];
 
-    private IKSystem()
+    internal IKSystem()
     {
     }
 
     public int Count => _solvers[0].Count + _solvers[1].Count + _solvers[2].Count;
-
-    /// The world's IK system, created and registered on first use.
-    public static IKSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<IKSystem>();
-        if (system is not null)
-            return system;
-        system = new IKSystem();
-        world.AddSystem(FramePhase.InverseKinematics, system);
-        return system;
-    }
 
     public void Tick(World world)
     {

@@ -1,42 +1,23 @@
 namespace Engine.IK;
 
 /// Turns a head toward a target, with part of the turn spread over body bones below it (neck, chest).
-public sealed class LookAtIK : IKSolver
+public sealed class LookAtIK : PointingSolver
 {
-    [Field] private Transform? _target;
     [Field] private Transform? _head;
-    [Field] private Vector3 _axis = Vector3.UnitZ;
     [Field] private List<Transform> _body = [];
-    [Field] private float _weight = 1f;
     [Field] private float _headWeight = 1f;
     [Field] private float _bodyWeight;
-    [Field] private float _clampAngle = 90f;
     private Vector3 _goal;
 
-    public Transform? Target
+    public LookAtIK()
+        : base(clampAngle: 90f)
     {
-        get => _target;
-        set => _target = value;
     }
 
     public Transform? Head
     {
         get => _head;
         set => _head = value;
-    }
-
-    /// The head's local axis that looks (its forward).
-    public Vector3 Axis
-    {
-        get => _axis;
-        set => _axis = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : throw new ArgumentException("The axis cannot be zero", nameof(value));
-    }
-
-    /// Master weight: how much of the look is made at all.
-    public float Weight
-    {
-        get => _weight;
-        set => _weight = Clamp01(value, nameof(Weight));
     }
 
     /// How much of what the body leaves the head turns itself.
@@ -51,20 +32,6 @@ public sealed class LookAtIK : IKSolver
     {
         get => _bodyWeight;
         set => _bodyWeight = Clamp01(value, nameof(BodyWeight));
-    }
-
-    /// The most the look may turn from the animated direction, in degrees; a target further round is followed only that far.
-    public float ClampAngle
-    {
-        get => _clampAngle;
-        set => _clampAngle = float.IsFinite(value) ? Math.Clamp(value, 0f, 180f) : throw new ArgumentOutOfRangeException(nameof(value));
-    }
-
-    /// The clamp as a weight: 0 no limit, 1 no turn; the limit is 180° × (1 − weight).
-    public float ClampWeight
-    {
-        get => 1f - _clampAngle / 180f;
-        set => ClampAngle = 180f * (1f - Clamp01(value, nameof(ClampWeight)));
     }
 
     public IReadOnlyList<Transform> Body => _body;
@@ -83,20 +50,8 @@ public sealed class LookAtIK : IKSolver
 
     private protected override bool Prepare(IKPoseGuard guard)
     {
-        if (_target is null || _head is null || _weight <= 0f || (_headWeight <= 0f && (_bodyWeight <= 0f || _body.Count == 0)))
+        if (_head is null || (_headWeight <= 0f && (_bodyWeight <= 0f || _body.Count == 0)) || !TryGoal(_head, out _goal))
             return false;
-        var origin = _head.Position;
-        var toTarget = _target.Position - origin;
-        var distance = toTarget.Length();
-        if (distance < 1e-5f)
-            return false;
-        var direction = LookDirection();
-        var angle = Quat.Angle(direction, toTarget);
-        var turn = MathF.Min(angle, _clampAngle) * _weight;
-        if (turn < 1e-3f)
-            return false;
-        var full = Quat.FromToRotation(direction, toTarget);
-        _goal = origin + Vector3.Transform(direction, Quaternion.Slerp(Quaternion.Identity, full, turn / angle)) * distance;
         foreach (var bone in _body)
             guard.Track(bone);
         guard.Track(_head);
@@ -127,5 +82,5 @@ public sealed class LookAtIK : IKSolver
         return toGoal.LengthSquared() < 1e-10f ? Quaternion.Identity : Quat.FromToRotation(LookDirection(), toGoal);
     }
 
-    private Vector3 LookDirection() => Vector3.Transform(_axis, _head!.Rotation);
+    private Vector3 LookDirection() => PointDirection(_head!);
 }

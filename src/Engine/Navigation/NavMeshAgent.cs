@@ -186,7 +186,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void OnEnable()
     {
-        _service = NavigationService.Of(World);
+        _service = World.Navigation;
         _service.Add(this);
         if (_service.Mesh is { } mesh)
             TryPlace(mesh);

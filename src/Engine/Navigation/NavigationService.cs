@@ -11,7 +11,7 @@ public sealed class NavigationService : IFrameSystem
     private NavMeshAgent[] _walk = [];
     private NavMesh? _mesh;
 
-    private NavigationService()
+    internal NavigationService()
     {
     }
 
@@ -20,19 +20,6 @@ public sealed class NavigationService : IFrameSystem
 
     /// Agents that are active and enabled.
     public int AgentCount => _agents.Count;
-
-    /// The world's navigation, created and registered on first use.
-    public static NavigationService Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var service = world.GetSystem<NavigationService>();
-        if (service is null)
-        {
-            service = new NavigationService();
-            world.AddSystem(FramePhase.Animation, service);
-        }
-        return service;
-    }
 
     /// Replaces the mesh; every agent is placed again where it stands and plans its destination anew.
     public void SetMesh(NavMesh? mesh)

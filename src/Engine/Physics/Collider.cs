@@ -123,7 +123,7 @@ public abstract class Collider : Component
         var world = GameObject.World;
         if (world is null || !GameObject.ActiveInHierarchy)
             return;
-        PhysicsWorld.Of(world).AddCollider(this);
+        world.Physics.AddCollider(this);
     }
 
     private void OnTransformChanged() => Simulation?.OnColliderMoved(this);

@@ -211,7 +211,7 @@ public sealed class Joint : Component
         var world = GameObject.World;
         if (world is null || Simulation is not null || IsDestroyed || !GameObject.ActiveInHierarchy)
             return;
-        PhysicsWorld.Of(world).AddJoint(this);
+        world.Physics.AddJoint(this);
     }
 
     private void Change<T>(ref T field, T value)

@@ -4,7 +4,7 @@ namespace Engine.Physics;
 public static class Physics
 {
     private static PhysicsWorld Current =>
-        PhysicsWorld.Of(World.Current ?? throw new InvalidOperationException("No world is running"));
+        (World.Current ?? throw new InvalidOperationException("No world is running")).Physics;
 
     /// Acceleration of every body that uses gravity.
     public static Vector3 Gravity

@@ -169,6 +169,22 @@ public sealed class Rigidbody : Component
 
     internal Quaternion StepRotation { get; set; } = Quaternion.Identity;
 
+    /// Dynamic bodies: the object's pose before and after the last step, and the blend of the two last drawn.
+    internal Vector3 PreviousPosition { get; set; }
+
+    internal Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
+
+    internal Vector3 SteppedPosition { get; set; }
+
+    internal Quaternion SteppedRotation { get; set; } = Quaternion.Identity;
+
+    internal Vector3 DrawnPosition { get; set; }
+
+    internal Quaternion DrawnRotation { get; set; } = Quaternion.Identity;
+
+    /// True while the drawn pose still has to catch up with the stepped one.
+    internal bool Interpolating { get; set; }
+
     internal Vector3 PendingForce { get; set; }
 
     internal Vector3 PendingTorque { get; set; }
@@ -260,7 +276,7 @@ public sealed class Rigidbody : Component
         var world = GameObject.World;
         if (world is null || Simulation is not null || IsDestroyed)
             return;
-        PhysicsWorld.Of(world).AddBody(this);
+        world.Physics.AddBody(this);
     }
 
     internal override void HandleDeactivated() => Simulation?.RemoveBody(this);

@@ -338,12 +338,13 @@ public sealed class Ragdoll : Behaviour
             if (pin > 0f)
             {
                 var centre = p + Vector3.Transform(body.CenterOfMass, r);
-                var wanted = (centre - body.WorldCenterOfMass) / dt;
+                // The stepped pose, not the drawn one: the muscles push from where the body really is.
+                var wanted = (centre - (body.Position + Vector3.Transform(body.CenterOfMass, body.Rotation))) / dt;
                 body.Velocity = Vector3.Lerp(body.Velocity, wanted, pin);
             }
             if (muscle > 0f)
             {
-                var wanted = PhysicsMath.AngularVelocityBetween(body.Transform.Rotation, r, dt);
+                var wanted = PhysicsMath.AngularVelocityBetween(body.Rotation, r, dt);
                 body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, wanted, muscle);
             }
         }

@@ -1,15 +1,12 @@
-using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 
 namespace Engine.Tweening;
 
-/// The tweens of one world: created on first use, it advances normal tweens in <see cref="FramePhase.Tweens"/>,
-/// late ones in <see cref="FramePhase.LateTweens"/>, fixed ones in the fixed steps and manual ones on request.
+/// The tweens of one world: it advances normal tweens after the routines,
+/// late ones after LateUpdate, fixed ones in the fixed steps and manual ones on request.
 /// Tweens run in the order they were made; a tween made during a frame's tween step first moves on the next one.
 public sealed class TweenSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, TweenSystem> Systems = new();
-
     private readonly World _world;
     private readonly List<Tween>[] _lists = [[], [], [], []];
     private readonly int[] _walking = new int[4];
@@ -17,20 +14,23 @@ public sealed class TweenSystem : IFrameSystem
     private readonly PhaseRunner _fixed;
     private Random _random = new();
 
-    private TweenSystem(World world)
+    internal TweenSystem(World world)
     {
         _world = world;
         _late = new PhaseRunner(this, UpdateType.Late);
         _fixed = new PhaseRunner(this, UpdateType.Fixed);
-        world.AddSystem(FramePhase.Tweens, this);
-        world.AddSystem(FramePhase.LateTweens, _late);
-        world.AddSystem(FramePhase.FixedStep, _fixed);
     }
 
     /// The tween system of the current world of this thread.
-    public static TweenSystem Current => Of(World.Current ?? throw new InvalidOperationException("No world is running, so there is nothing to tween in"));
+    public static TweenSystem Current => (World.Current ?? throw new InvalidOperationException("No world is running, so there is nothing to tween in")).Tweens;
 
     public World World => _world;
+
+    /// The late tweens' place in the frame, after LateUpdate.
+    internal IFrameSystem Late => _late;
+
+    /// The fixed tweens' place in each fixed step, before the physics steps.
+    internal IFrameSystem Fixed => _fixed;
 
     /// Ease given to every new tween (sequences start linear).
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -62,13 +62,6 @@ public sealed class TweenSystem : IFrameSystem
             }
             return count;
         }
-    }
-
-    /// The tween system of a world, made and registered on first use.
-    public static TweenSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return Systems.GetValue(world, static w => new TweenSystem(w));
     }
 
     public void Tick(World world) => Run(UpdateType.Normal, _world.Clock.DeltaTime, _world.Clock.UnscaledDeltaTime);

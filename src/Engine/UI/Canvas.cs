@@ -116,11 +116,7 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake() => RectTransform.Of(GameObject);
 
-    protected override void OnEnable()
-    {
-        CanvasRegistry.Of(World).Add(this);
-        EventSystem.Of(World);
-    }
+    protected override void OnEnable() => World.Canvases.Add(this);
 
-    protected override void OnDisable() => CanvasRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => World.Canvases.Remove(this);
 }

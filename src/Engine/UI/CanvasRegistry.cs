@@ -1,26 +1,21 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
 /// The live canvases of a world and the layout pass over them: every element placed in canvas units, groups,
 /// masks and layout groups applied, and the graphics listed back to front for drawing and hit tests.
-/// It lays out in the render phase (unless a backend does so itself right before drawing), and whenever the event
-/// system asks.
+/// It lays out in the render phase, before the host draws, and whenever the event system asks.
 public sealed class CanvasRegistry : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, CanvasRegistry> Registries = new();
-
     private readonly World _world;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _sorted = [];
     private readonly List<UiDrawItem> _items = [];
     private int _layoutFrame = -1;
 
-    private CanvasRegistry(World world)
+    internal CanvasRegistry(World world)
     {
         _world = world;
-        world.AddSystem(FramePhase.Render, this);
     }
 
     /// The live canvases, in the order they were enabled.
@@ -32,19 +27,8 @@ public sealed class CanvasRegistry : IFrameSystem
     /// Character widths for wrapping and fitting texts; the backend that draws texts sets its own.
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    /// The world's registry, created on first use.
-    public static CanvasRegistry Of(World world) => Registries.GetValue(world, static w => new CanvasRegistry(w));
-
-    public static CanvasRegistry? Find(World world) => Registries.TryGetValue(world, out var registry) ? registry : null;
-
-    /// Whether the render phase lays out; a backend that lays out just before it draws switches this off.
-    public bool LayoutInRenderPhase { get; set; } = true;
-
-    public void Tick(World world)
-    {
-        if (LayoutInRenderPhase)
-            Layout();
-    }
+    /// Lays out in the render phase, after every move of the frame and before the host draws.
+    public void Tick(World world) => Layout();
 
     /// Lays out every canvas unless that was already done in this frame.
     public void EnsureLayout()

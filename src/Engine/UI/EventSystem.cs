@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 using Engine.Input;
 
@@ -9,8 +8,6 @@ namespace Engine.UI;
 /// so gameplay's Update already sees what the UI took.
 public sealed class EventSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, EventSystem> Systems = new();
-
     private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, d) => h.OnPointerDown(d);
     private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, d) => h.OnPointerUp(d);
     private static readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, d) => h.OnPointerClick(d);
@@ -26,12 +23,11 @@ public sealed class EventSystem : IFrameSystem
     private readonly List<Touch> _queue = [];
     private readonly Dictionary<int, PointerEventData> _pointers = [];
 
-    private EventSystem(World world)
+    internal EventSystem(World world)
     {
         _world = world;
-        _canvases = CanvasRegistry.Of(world);
+        _canvases = world.Canvases;
         world.Input.PointerEvent += _queue.Add;
-        world.AddSystem(FramePhase.Input, this);
     }
 
     /// How far (in screen pixels) a pressed pointer must move before a drag begins.
@@ -39,12 +35,6 @@ public sealed class EventSystem : IFrameSystem
 
     /// When false, pointer input reaches no UI element.
     public bool Enabled { get; set; } = true;
-
-    /// The world's event system, created on first use.
-    public static EventSystem Of(World world) => Systems.GetValue(world, static w => new EventSystem(w));
-
-    /// The world's event system if one was created.
-    public static EventSystem? Find(World world) => Systems.TryGetValue(world, out var system) ? system : null;
 
     /// The data of a pointer that has been seen, or null.
     public PointerEventData? GetPointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);

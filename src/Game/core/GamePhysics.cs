@@ -8,7 +8,7 @@ public static class GamePhysics
 {
     /// Lets ragdoll bodies collide with each other (true) or not (false).
     public static void SetRagdollSelfCollision(World world, bool collide) =>
-        PhysicsWorld.Of(world).IgnoreLayerCollision(Layers.Ragdoll, Layers.Ragdoll, !collide);
+        world.Physics.IgnoreLayerCollision(Layers.Ragdoll, Layers.Ragdoll, !collide);
 
     /// Adds a static box collider sized by the object's scale (a unit box scaled to the shape).
     public static BoxCollider AddSolid(GameObject target, int layer)

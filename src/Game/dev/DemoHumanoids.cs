@@ -52,7 +52,7 @@ public static class DemoHumanoids
         }
         if (world.Find("Scorch Mark") is { } blast)
             obstacles.Add(ObstacleFootprint.Box(blast.Transform.Position, new Vector3(BlastSize, 2f, BlastSize)));
-        NavigationService.Of(world).SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
+        world.Navigation.SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
 
         Walker(root, "Walker Red", HumanoidLook.Default with { Shirt = Color.FromHex("#B8362E"), Trousers = Color.FromHex("#2F3542") }, new(-0.5f, 0f, 14f), 1);
         Walker(root, "Walker Yellow", HumanoidLook.Default with { Shirt = Color.FromHex("#E3B23C"), Skin = Color.FromHex("#9C6B4E"), Hair = Color.FromHex("#17120F") }, new(3f, 0f, 40f), 2);
@@ -159,7 +159,7 @@ public static class DemoHumanoids
 
         public GameObject? Spray { get; set; }
 
-        protected override void Awake() => _events = EventSystem.Of(World);
+        protected override void Awake() => _events = World.Events;
 
         protected override void Update()
         {

@@ -66,6 +66,7 @@ public static class DemoStreet
         caption.Size = 0.045f;
 
         new GameObject("Demo Sounds").AddComponent<DemoSounds>();
+        new GameObject("Demo Slow Motion").AddComponent<DemoSlowMotion>();
         DemoEffects.Build(world);
         DemoHumanoids.Build(world);
         DemoCameras.Build(world);

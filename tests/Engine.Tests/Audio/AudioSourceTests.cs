@@ -18,7 +18,7 @@ public sealed class AudioSourceTests
         source.Play();
         host.Step(31);
 
-        Assert.IsType<NullAudioBackend>(AudioSystem.Of(host.World).Backend);
+        Assert.IsType<NullAudioBackend>(host.World.Audio.Backend);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.5f, source.Time, 0.001f);
         Assert.InRange(source.TimeSamples, 3990, 4010);
@@ -82,7 +82,7 @@ public sealed class AudioSourceTests
     public void PlayOneShot_OverlapsAndEachEndsOnItsOwn()
     {
         using var host = new HeadlessHost(Frame);
-        var backend = (NullAudioBackend)AudioSystem.Of(host.World).Backend;
+        var backend = (NullAudioBackend)host.World.Audio.Backend;
         var source = NewSource(null);
         var shortShot = Clip(0.25f);
         var longShot = Clip(0.5f);
@@ -106,7 +106,7 @@ public sealed class AudioSourceTests
     public void Stop_SilencesEverythingAndRewinds()
     {
         using var host = new HeadlessHost(Frame);
-        var backend = (NullAudioBackend)AudioSystem.Of(host.World).Backend;
+        var backend = (NullAudioBackend)host.World.Audio.Backend;
         var source = NewSource(Clip(1f));
         source.Play();
         source.PlayOneShot(Clip(1f));
@@ -118,7 +118,7 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
         Assert.Equal(0, backend.VoiceCount);
-        Assert.Equal(0, AudioSystem.Of(host.World).ActiveSourceCount);
+        Assert.Equal(0, host.World.Audio.ActiveSourceCount);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class AudioSystemTests
     public void Paused_HoldsSourcesUnlessTheyIgnoreIt()
     {
         using var host = new HeadlessHost(Frame);
-        var audio = AudioSystem.Of(host.World);
+        var audio = host.World.Audio;
         var game = NewSource();
         var ui = NewSource();
         ui.IgnorePause = true;
@@ -31,7 +31,7 @@ public sealed class AudioSystemTests
     public void Backend_MovesSoundingVoicesToTheNewDevice()
     {
         using var host = new HeadlessHost(Frame);
-        var audio = AudioSystem.Of(host.World);
+        var audio = host.World.Audio;
         var first = (NullAudioBackend)audio.Backend;
         var source = NewSource();
         source.Play();

@@ -20,7 +20,7 @@ internal sealed class NavFixture : IDisposable
     {
         Host = new HeadlessHost();
         Mesh = NavMesh.Build(areas, obstacles, radius);
-        Navigation = NavigationService.Of(Host.World);
+        Navigation = Host.World.Navigation;
         Navigation.SetMesh(Mesh);
     }
 

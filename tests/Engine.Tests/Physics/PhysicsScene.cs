@@ -11,7 +11,7 @@ internal sealed class PhysicsScene : IDisposable
 
     public World World => _host.World;
 
-    public PhysicsWorld Physics => PhysicsWorld.Of(World);
+    public PhysicsWorld Physics => World.Physics;
 
     public void Step(int frames = 1) => _host.Step(frames);
 

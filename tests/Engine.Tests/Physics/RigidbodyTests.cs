@@ -75,7 +75,8 @@ public sealed class RigidbodyTests
 
         Assert.Equal(new Vector3(0f, 0.5f, 0f), landed, new VectorComparer(0.05f));
         Assert.Equal(4f, ball.Transform.Position.X, 0.01f);
-        Assert.True(ball.Transform.Position.Y is > 1.9f and < 2f);
+        // The body has fallen a step from its new place; its drawn pose trails it by the blend.
+        Assert.True(ball.Position.Y is > 1.9f and < 2f);
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class RigidbodyTests
 
         ball.IsKinematic = false;
         scene.Step(25);
-        var fallen = ball.Transform.Position.Y;
+        var fallen = ball.Position.Y; // the stepped pose: the drawn one trails it by the blend
         ball.IsKinematic = true;
         scene.Step(25);
 

@@ -107,7 +107,7 @@ public sealed class SequenceTests
 
         sequence.Kill();
         Assert.False(inner.IsActive);
-        Assert.Equal(0, TweenSystem.Of(host.World).ActiveCount);
+        Assert.Equal(0, host.World.Tweens.ActiveCount);
     }
 
     [Fact]

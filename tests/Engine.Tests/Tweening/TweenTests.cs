@@ -27,7 +27,7 @@ public sealed class TweenTests
         Assert.Equal(10f, box.Value);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
-        Assert.Equal(0, TweenSystem.Of(host.World).ActiveCount);
+        Assert.Equal(0, host.World.Tweens.ActiveCount);
     }
 
     [Fact]

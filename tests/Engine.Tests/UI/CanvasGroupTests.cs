@@ -24,7 +24,7 @@ public sealed class CanvasGroupTests
         inner.IgnoreParentGroups = ignoreParents;
         ui.Step();
 
-        var drawn = CanvasRegistry.Of(ui.World).DrawItems.ToArray().Single(d => d.Graphic == item);
+        var drawn = ui.World.Canvases.DrawItems.ToArray().Single(d => d.Graphic == item);
 
         Assert.Equal(alpha, drawn.DrawColor.A, 0.001f);
         Assert.Equal(hit, ui.Events.Raycast(ui.ToScreen(centre))?.Name);

@@ -21,7 +21,7 @@ internal sealed class UiFixture : IDisposable
 
     public Canvas Canvas { get; }
 
-    public EventSystem Events => EventSystem.Of(World);
+    public EventSystem Events => World.Events;
 
     public Canvas NewCanvas(string name, int sortOrder)
     {

@@ -39,7 +39,7 @@ public sealed class HumanoidLocomotionTests
 
     internal static (GameObject Figure, NavMeshAgent Agent) Walker(HeadlessHost host)
     {
-        NavigationService.Of(host.World).SetMesh(NavMesh.Build([WalkableArea.Rectangle(Vector3.Zero, new Vector2(30f, 30f))], [], 0.35f));
+        host.World.Navigation.SetMesh(NavMesh.Build([WalkableArea.Rectangle(Vector3.Zero, new Vector2(30f, 30f))], [], 0.35f));
         var figure = GameObject.Instantiate(HumanoidFactory.CreateTemplate(HumanoidLook.Default).Root, new Vector3(0f, 0f, -6f), Quaternion.Identity);
         var agent = figure.AddComponent<NavMeshAgent>();
         agent.Speed = HumanoidClips.WalkSpeed;

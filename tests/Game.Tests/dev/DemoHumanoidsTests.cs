@@ -19,7 +19,7 @@ public sealed class DemoHumanoidsTests
         host.StepSeconds(2f);
 
         Assert.Equal(3, walkers.Count);
-        Assert.NotNull(NavigationService.Of(host.World).Mesh);
+        Assert.NotNull(host.World.Navigation.Mesh);
         for (var i = 0; i < walkers.Count; i++)
         {
             Assert.True(walkers[i].GetComponent<NavMeshAgent>()!.IsOnNavMesh);
@@ -42,7 +42,7 @@ public sealed class DemoHumanoidsTests
         var chest = walker.GetComponent<Skeleton>()!.Find(HumanoidBones.Chest)!.Position;
         var screen = Camera.Main!.WorldToScreenPoint(chest);
         var pointer = new Vector2(screen.X, screen.Y);
-        Assert.Equal(behindPanel, EventSystem.Of(host.World).Raycast(pointer) is not null);
+        Assert.Equal(behindPanel, host.World.Events.Raycast(pointer) is not null);
 
         host.World.Input.QueuePointerDown(0, pointer);
         host.Step();
@@ -50,6 +50,33 @@ public sealed class DemoHumanoidsTests
         host.Step();
 
         Assert.Equal(!behindPanel, walker.IsDead);
+    }
+
+    [Fact]
+    public void SlowMotionKey_TogglesTheClock_AndAShotWalkerFallsOnEveryDrawnFrame()
+    {
+        using var host = Demo();
+        host.World.Input.QueueKey(Engine.Input.Key.T, true);
+        host.Step();
+        Assert.Equal(DemoSlowMotion.SlowScale, host.World.Clock.TimeScale);
+
+        var walker = host.World.Find("Walker Red")!.GetComponent<HumanoidBody>()!;
+        walker.Kill(new Vector3(0f, 0f, 30f), walker.Transform.Position + Vector3.UnitY, null);
+        host.StepSeconds(2.1f); // the first step of the fall comes two real seconds on
+        var hips = walker.Ragdoll.RootBody!.Transform;
+        var drawn = hips.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            host.Step();
+            Assert.NotEqual(drawn, hips.Position);
+            drawn = hips.Position;
+        }
+
+        host.World.Input.QueueKey(Engine.Input.Key.T, false);
+        host.Step();
+        host.World.Input.QueueKey(Engine.Input.Key.T, true);
+        host.Step();
+        Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     private static HeadlessHost Demo()

@@ -52,7 +52,7 @@ public sealed class Decal : Behaviour
 
     protected override void OnEnable()
     {
-        _effects = EffectsSystem.Of(World);
+        _effects = World.Effects;
         _birth = _effects.Now(unscaled: false);
         _age = 0f;
         _opacity = 1f;

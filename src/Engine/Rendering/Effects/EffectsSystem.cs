@@ -13,7 +13,10 @@ public sealed class EffectsSystem : IFrameSystem
     private readonly List<Component> _finished = [];
     private uint _seedCounter;
 
-    private EffectsSystem(World world)
+    /// Scratch list for a particle system's play and stop over its children.
+    internal List<ParticleSystem> FamilyScratch { get; } = [];
+
+    internal EffectsSystem(World world)
     {
         _world = world;
     }
@@ -31,18 +34,6 @@ public sealed class EffectsSystem : IFrameSystem
 
     /// The quality preset in use.
     public QualityPreset Quality => _world.Rendering.Quality.Current;
-
-    /// The world's effects, created and registered on first use.
-    public static EffectsSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<EffectsSystem>();
-        if (system is not null)
-            return system;
-        system = new EffectsSystem(world);
-        world.AddSystem(FramePhase.CameraBrain, system);
-        return system;
-    }
 
     public void Tick(World world)
     {

@@ -80,7 +80,7 @@ public sealed class LineRenderer : Behaviour
 
     protected override void OnEnable()
     {
-        _effects = EffectsSystem.Of(World);
+        _effects = World.Effects;
         _effects.Add(this);
     }
 

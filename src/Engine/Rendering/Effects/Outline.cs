@@ -21,7 +21,7 @@ public sealed class Outline : Behaviour
 
     protected override void OnEnable()
     {
-        _effects = EffectsSystem.Of(World);
+        _effects = World.Effects;
         _effects.Add(this);
     }
 

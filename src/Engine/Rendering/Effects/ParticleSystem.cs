@@ -4,9 +4,6 @@ namespace Engine.Rendering.Effects;
 /// gravity, drag and noise, size and colour over each particle's life. Simulated in game time, so slow motion slows it.
 public sealed class ParticleSystem : Behaviour
 {
-    [ThreadStatic]
-    private static List<ParticleSystem>? _family;
-
     private readonly ParticleBuffer _particles = new();
     private EffectsSystem? _effects;
     private ParticleRandom _random;
@@ -176,7 +173,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        _effects = EffectsSystem.Of(World);
+        _effects = World.Effects;
         _effects.Add(this);
         _lastEmitterPosition = Transform.Position;
         if (PlayOnEnable || _pendingPlay)
@@ -257,7 +254,7 @@ public sealed class ParticleSystem : Behaviour
 
     private List<ParticleSystem> Family()
     {
-        var list = _family ??= [];
+        var list = GameObject.World?.Effects.FamilyScratch ?? [];
         list.Clear();
         GameObject.GetComponentsInChildren(list, includeInactive: false);
         // An inactive system still hears its own Play, to run once it is activated.

@@ -64,7 +64,7 @@ public sealed class TrailRenderer : Behaviour
 
     protected override void OnEnable()
     {
-        _effects = EffectsSystem.Of(World);
+        _effects = World.Effects;
         _now = _effects.Now(UnscaledTime);
         Clear();
         _effects.Add(this);
