@@ -24,6 +24,6 @@ public sealed class LevelNavigation : Behaviour
             obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
         foreach (var box in layout.Obstacles)
             obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
-        NavigationService.Of(World).SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
+        World.Navigation.SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
     }
 }

@@ -226,7 +226,7 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
         _agent.Enabled = true;
         _agent.IsStopped = false;
         // A point beside the walkable ground (a target on a ledge) is reached as near as the ground goes.
-        if (!_agent.SetDestination(position) && NavigationService.Of(World).SamplePosition(position, FarSnap, out var hit))
+        if (!_agent.SetDestination(position) && World.Navigation.SamplePosition(position, FarSnap, out var hit))
             _agent.SetDestination(hit.Position);
         _agent.Speed = agentSpeed;
         _agent.AngularSpeed = AgentAngularSpeed;
