@@ -20,6 +20,15 @@ public sealed class DailyMissionObserverTests
     ]);
 
     // The build runs without the locale tables, so locales are stood in for by their date forms.
+    private sealed class LocaleScope : IDisposable
+    {
+        private readonly CultureInfo _previous = CultureInfo.CurrentCulture;
+
+        public LocaleScope(string name) => CultureInfo.CurrentCulture = Locale(name);
+
+        public void Dispose() => CultureInfo.CurrentCulture = _previous;
+    }
+
     private static CultureInfo Locale(string name)
     {
         var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
@@ -46,32 +55,26 @@ public sealed class DailyMissionObserverTests
     [Fact]
     public void FirstStart_MakesTheWelcomeMissionAndOnePerDifficulty_SavedWithTheDateAndFlushed()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = Locale("dotted-time");
-        try
-        {
-            using var day = new DailyFixture(March1);
+        using var locale = new LocaleScope("dotted-time");
+        using var day = new DailyFixture(March1);
 
-            var daily = day.Load();
+        var daily = day.Load();
 
-            Assert.Equal(
-                [EDailyMissionDifficultyType.Free, EDailyMissionDifficultyType.Beginner, EDailyMissionDifficultyType.Easy,
-                    EDailyMissionDifficultyType.Medium, EDailyMissionDifficultyType.Hard, EDailyMissionDifficultyType.Expert],
-                daily.DailyMissions.Select(m => m.MissionDifficultyType));
-            Assert.Equal(EDailyMissiotType.Free, daily.DailyMissions[0].MissionType);
-            var list = day.Prefs.GetString(PrefsKeys.MissionList);
-            Assert.StartsWith("Free,Free,1,2000;", list);
-            Assert.Equal(["", "", "", "", "", "", ""], list.Split(';').Select(p => p.Split(',').Length == 4 ? "" : p));
-            // Written with the separators every locale reads back the same.
-            Assert.Equal("2026-03-01T10:00:00.0000000", day.Prefs.GetString(PrefsKeys.LastRunTime));
-            var disk = day.OnDisk();
-            Assert.Equal(list, disk.GetString(PrefsKeys.MissionList));
-            Assert.Equal("2026-03-01T10:00:00.0000000", disk.GetString(PrefsKeys.LastRunTime));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        Assert.Equal(
+            [EDailyMissionDifficultyType.Free, EDailyMissionDifficultyType.Beginner, EDailyMissionDifficultyType.Easy,
+                EDailyMissionDifficultyType.Medium, EDailyMissionDifficultyType.Hard, EDailyMissionDifficultyType.Expert],
+            daily.DailyMissions.Select(m => m.MissionDifficultyType));
+        Assert.Equal(EDailyMissiotType.Free, daily.DailyMissions[0].MissionType);
+        var list = day.Prefs.GetString(PrefsKeys.MissionList);
+        Assert.StartsWith("Free,Free,1,2000;", list);
+        // Six groups of four fields, each ending in ';', so the text ends in an empty part.
+        Assert.Equal([4, 4, 4, 4, 4, 4, 1], list.Split(';').Select(p => p.Split(',').Length));
+        Assert.EndsWith(";", list);
+        // Written with the separators every locale reads back the same.
+        Assert.Equal("2026-03-01T10:00:00.0000000", day.Prefs.GetString(PrefsKeys.LastRunTime));
+        var disk = day.OnDisk();
+        Assert.Equal(list, disk.GetString(PrefsKeys.MissionList));
+        Assert.Equal("2026-03-01T10:00:00.0000000", disk.GetString(PrefsKeys.LastRunTime));
     }
 
     [Theory]
@@ -248,24 +251,16 @@ public sealed class DailyMissionObserverTests
     [InlineData("not a date", "month-first", false)]
     public void SavedDate_ReadsInTheGamesFormOrTheLocales_ElseItIsANewDay(string stored, string culture, bool sameDay)
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = Locale(culture);
-        try
-        {
-            using var day = new DailyFixture(March1);
-            day.Load().AddKilledEnemy();
-            day.Prefs.SetString(PrefsKeys.LastRunTime, stored);
-            using var log = new LogCapture();
+        using var locale = new LocaleScope(culture);
+        using var day = new DailyFixture(March1);
+        day.Load().AddKilledEnemy();
+        day.Prefs.SetString(PrefsKeys.LastRunTime, stored);
+        using var log = new LogCapture();
 
-            var daily = day.Load();
+        var daily = day.Load();
 
-            Assert.Equal(sameDay ? 1 : 0, daily.KillEnemyAmount);
-            Assert.Equal(!sameDay, log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(stored)));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(sameDay ? 1 : 0, daily.KillEnemyAmount);
+        Assert.Equal(!sameDay, log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(stored)));
     }
 
     [Fact]
