@@ -18,7 +18,7 @@ public sealed class DailyMissionObserver
     public const string FreeRewardReceivedKey = "FreeRewardDailyMissionReceived";
 
     // One form for writing the date, so that a change of locale can neither break the reading nor swap day and month.
-    internal const string LastRunTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
+    private const string LastRunTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
 
     private readonly DailyMissionData _dailyMissionsData;
     private List<DailyMission> _dailyMissions = [];
@@ -142,23 +142,18 @@ public sealed class DailyMissionObserver
     /// A scaffolding collapsed: a trap kill too, without a log line.
     public void AddCollapsedScaffolding() => Count(BlowUpBarrelsAmountKey, 1, null);
 
-    /// Reads one of the enumerations by exact member name; numbers, other cases and combinations are refused.
-    public static T ParseEnum<T>(string text) where T : struct, Enum =>
-        TryParseEnum<T>(text, out var value) ? value : throw new ArgumentException("Invalid string value", "value");
-
-    internal static bool TryParseEnum<T>(string text, out T value) where T : struct, Enum
+    /// The moment the day's set was made, or the earliest moment when the saved text does not read: first in the
+    /// form the game writes, then as an older save wrote it, in the player's locale. An older save read as a moment
+    /// ahead may have swapped day and month, and would keep its set for months: it counts as unreadable.
+    private static DateTime ReadLastRunTime(string stored, DateTime now)
     {
-        value = default;
-        if (!Enum.GetNames<T>().Contains(text, StringComparer.Ordinal))
-            return false;
-        value = Enum.Parse<T>(text);
-        return true;
+        if (DateTime.TryParseExact(stored, LastRunTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
+            return time;
+        if (DateTime.TryParse(stored, CultureInfo.CurrentCulture, DateTimeStyles.None, out time) && time <= now)
+            return time;
+        Log.Warning($"DailyMissionObserver -> UpdateDailyMissionsOnceADay -> the saved date '{stored}' does not read; starting a new day");
+        return DateTime.MinValue;
     }
-
-    /// Reads the saved date: first in the form the game writes, then as an older save wrote it, in the player's locale.
-    internal static bool TryParseLastRunTime(string text, out DateTime time) =>
-        DateTime.TryParseExact(text, LastRunTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
-        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time);
 
     private void UpdateDailyMissionsOnceADay()
     {
@@ -170,11 +165,7 @@ public sealed class DailyMissionObserver
             WriteLastRunTime(now);
             return;
         }
-        if (!TryParseLastRunTime(stored, out var lastRun))
-        {
-            Log.Warning($"DailyMissionObserver -> UpdateDailyMissionsOnceADay -> the saved date '{stored}' does not read; starting a new day");
-            lastRun = DateTime.MinValue;
-        }
+        var lastRun = ReadLastRunTime(stored, now);
         // A saved moment later than now (the clock was set back) keeps its set: no second set on one day.
         if (lastRun < now.Date)
         {
@@ -229,34 +220,13 @@ public sealed class DailyMissionObserver
         return result;
     }
 
-    private void SaveMissionList() => PlayerPrefs.SetString(MissionListKey, string.Concat(_dailyMissions.Select(m => m.ToSavedText())));
+    private void SaveMissionList() => PlayerPrefs.SetString(MissionListKey, DailyMissionList.ToText(_dailyMissions));
 
     /// Reads the saved list back; false with the reason when it is missing or damaged, leaving the day's list as it was.
     private bool GetSaveMissionList(out string problem)
     {
-        var text = PlayerPrefs.GetString(MissionListKey, "");
-        var missions = new List<DailyMission>();
-        foreach (var part in text.Split(';'))
-        {
-            var fields = part.Split(',');
-            if (fields.Length != 4)
-                continue;
-            if (!TryParseEnum<EDailyMissiotType>(fields[0], out var type)
-                || !TryParseEnum<EDailyMissionDifficultyType>(fields[1], out var difficulty)
-                || !int.TryParse(fields[2], NumberStyles.None, CultureInfo.InvariantCulture, out var goal)
-                || goal < 1)
-            {
-                problem = $"the saved list is damaged at '{part}'";
-                return false;
-            }
-            missions.Add(new DailyMission(type, difficulty, goal, _dailyMissionsData));
-        }
-        if (missions.Count == 0)
-        {
-            problem = text.Length == 0 ? "there is no saved list for today" : $"the saved list '{text}' holds no mission";
+        if (!DailyMissionList.TryParse(PlayerPrefs.GetString(MissionListKey, ""), _dailyMissionsData, out var missions, out problem))
             return false;
-        }
-        problem = "";
         _dailyMissions = missions;
         return true;
     }

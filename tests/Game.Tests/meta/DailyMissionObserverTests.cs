@@ -248,6 +248,8 @@ public sealed class DailyMissionObserverTests
     [InlineData("2026-03-01T09:00:00.0000000", "day-first", true)]
     [InlineData("3/1/2026 9:00:00 AM", "month-first", true)]
     [InlineData("01.03.2026 09:00:00", "day-first", true)]
+    [InlineData("4/1/2026 9:00:00 AM", "month-first", false)]
+    [InlineData("2026-04-01T09:00:00.0000000", "month-first", true)]
     [InlineData("not a date", "month-first", false)]
     public void SavedDate_ReadsInTheGamesFormOrTheLocales_ElseItIsANewDay(string stored, string culture, bool sameDay)
     {
@@ -266,9 +268,9 @@ public sealed class DailyMissionObserverTests
     [Fact]
     public void ParseEnum_TakesExactMemberNamesOnly()
     {
-        var error = Assert.Throws<ArgumentException>(() => DailyMissionObserver.ParseEnum<EDailyMissiotType>("3"));
+        var error = Assert.Throws<ArgumentException>(() => DailyMissionList.ParseEnum<EDailyMissiotType>("3"));
 
-        Assert.Equal(EDailyMissiotType.TrapKills, DailyMissionObserver.ParseEnum<EDailyMissiotType>("TrapKills"));
+        Assert.Equal(EDailyMissiotType.TrapKills, DailyMissionList.ParseEnum<EDailyMissiotType>("TrapKills"));
         Assert.Equal("value", error.ParamName);
         Assert.StartsWith("Invalid string value", error.Message);
     }
