@@ -9,6 +9,7 @@ using Engine.Storage;
 using Korv;
 using Nimbar;
 using Nimbar.Analytics;
+using Nimbar.Notifications;
 using Raylib_cs;
 
 namespace Desktop;
@@ -56,6 +57,10 @@ public static class DesktopApp
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
         analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
         NimbarServices.Analytics = analytics;
+        var reminders = new FileLocalNotifications(Path.Combine(dataDirectory, "notifications.json"));
+        reminders.Logged += message => Log.Info($"Notifications -> {message}");
+        reminders.WriteFailed += message => Log.Warning($"Notifications -> Write -> {message}");
+        NimbarNotifications.Service = reminders;
         Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
         if (options.Level is { } level)

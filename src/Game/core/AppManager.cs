@@ -10,6 +10,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     private const float UncoverDelay = 0.2f;
 
     [Field] private GameObject? _playerPrefab;
+    [Field] private DailyMissionData _dailyMissionsData = new();
 
     /// Raised once the start-up sequence has finished; callbacks run in the order they subscribed.
     public event Action? OnAppInitializedEvent;
@@ -39,6 +40,16 @@ public sealed class AppManager : SingleInstance<AppManager>
     public MoneyObserver? MoneyObserver { get; private set; }
 
     public XPObserver? XPObserver { get; private set; }
+
+    /// The daily missions' settings and catalogue.
+    public DailyMissionData DailyMissionsData
+    {
+        get => _dailyMissionsData;
+        set => _dailyMissionsData = value;
+    }
+
+    /// The day's missions and counters, made afresh at every load of the game scene before the level.
+    public DailyMissionObserver? DailyMissionObserver { get; private set; }
 
     /// Multiplier of the win reward; the income boost sets 2 while it runs.
     public int IncomeEffect { get; set; } = 1;
@@ -86,6 +97,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     private IEnumerator Initialize()
     {
         MoneyObserver = new MoneyObserver();
+        DailyMissionObserver = new DailyMissionObserver(_dailyMissionsData);
         if (LevelsController is not null)
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)

@@ -284,14 +284,14 @@ public sealed class Level : Behaviour
 
     private void OnEnemyDie(IEnemy enemy)
     {
-        var kills = DailyCounters.Add(DailyCounters.KillEnemy, 1);
-        Log.Info($"Kill enemy. Daily kill {kills}");
+        var daily = _appManager?.DailyMissionObserver;
+        daily?.AddKilledEnemy();
         IsAllEnemiesDied = _enemies.All(e => e.IsDead);
         if (!IsAllEnemiesDied)
             return;
         NimbarServices.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
-        Log.Info($"Complete missions. Daily amount {DailyCounters.Add(DailyCounters.CompleteMissions, 1)}");
-        Log.Info($"Rescue hostages. Daily amount {DailyCounters.Add(DailyCounters.RescueHostage, _hostages.Count)}");
+        daily?.AddCompletedMission();
+        daily?.AddRescuedHostages(_hostages.Count);
         WinLevel();
     }
 

@@ -20,13 +20,17 @@ public static class PrefsKeys
     public const string MagazineSize = "{0}_magazine_size";
     public const string Reload = "{0}_reload";
     public const string EquipRifleIndex = "equip_rifle_index";
-    public const string DailyKillEnemy = DailyCounters.KillEnemy;
-    public const string DailyBlowUpBarrel = DailyCounters.BlowUpBarrel;
-    public const string DailyRescueHostage = DailyCounters.RescueHostage;
-    public const string DailyCompleteMissions = DailyCounters.CompleteMissions;
-    public const string FreeRewardDailyMissionReceived = "FreeRewardDailyMissionReceived";
-    public const string LastRunTime = "last_run_time";
-    public const string MissionList = "mission_list";
+    public const string DailyKillEnemy = DailyMissionObserver.KillEnemyAmountKey;
+    public const string DailyBlowUpBarrel = DailyMissionObserver.BlowUpBarrelsAmountKey;
+    public const string DailyRescueHostage = DailyMissionObserver.RescueHostagesAmountKey;
+    public const string DailyCompleteMissions = DailyMissionObserver.CompleteMissionsAmountKey;
+    public const string FreeRewardDailyMissionReceived = DailyMissionObserver.FreeRewardReceivedKey;
+    public const string LastRunTime = DailyMissionObserver.LastRunTimeKey;
+    public const string MissionList = DailyMissionObserver.MissionListKey;
+
+    /// A daily mission's flags (bool, default false), from its type and difficulty names, goal and reward.
+    public const string DailyMissionCompleted = DailyMission.CompletedKeyPattern;
+    public const string DailyMissionRewardReceived = DailyMission.RewardReceivedKeyPattern;
     public const string CurrentFillProgress = "current_fill_progress";
     public const string CurrentItemIndex = "current_item_index";
     public const string FreeItemReceived = "free_item_received";

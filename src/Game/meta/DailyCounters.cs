@@ -12,11 +12,13 @@ public static class DailyCounters
 
     public static int Get(string key) => PlayerPrefs.GetInt(key, 0);
 
+    public static void Set(string key, int value) => PlayerPrefs.SetInt(key, value);
+
     /// Adds to a counter and returns its new value.
     public static int Add(string key, int amount)
     {
         var value = Get(key) + amount;
-        PlayerPrefs.SetInt(key, value);
+        Set(key, value);
         return value;
     }
 }

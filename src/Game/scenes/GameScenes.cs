@@ -16,6 +16,7 @@ public static class GameScenes
         var root = new GameObject("Init");
         root.AddComponent<LoadFirstScene>();
         root.AddComponent<Initializer>();
+        new GameObject("NotificationManager").AddComponent<NotificationManager>();
         LoadingScreenController.Create();
         SaveProblemNotice.Create();
     }

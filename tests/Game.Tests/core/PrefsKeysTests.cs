@@ -21,8 +21,10 @@ public sealed class PrefsKeysTests
         Assert.Equal(defaults[PrefsKeys.PlayerLevel], game.App.XPObserver!.Level);
         Assert.Equal(defaults[Corlith.AudioSettingsManager.MusicVolumeKey], Corlith.AudioSettingsManager.Instance.MusicVolume);
         Assert.Equal(defaults[Corlith.VibroManager.EnabledKey], Corlith.VibroManager.Instance.Enabled);
-        // Only the first-launch mark is written by a first start.
-        Assert.Equal([PrefsKeys.AppFirstLaunch], PrefsKeys.Fixed.Select(r => r.Key).Where(prefs.HasKey));
+        Assert.Equal(defaults[PrefsKeys.FreeRewardDailyMissionReceived], game.App.DailyMissionObserver!.FreeRewardReceived);
+        Assert.Equal(defaults[PrefsKeys.DailyKillEnemy], game.App.DailyMissionObserver.KillEnemyAmount);
+        // A first start writes only the first-launch mark and the day's missions with their date.
+        Assert.Equal([PrefsKeys.AppFirstLaunch, PrefsKeys.LastRunTime, PrefsKeys.MissionList], PrefsKeys.Fixed.Select(r => r.Key).Where(prefs.HasKey));
     }
 
     [Fact]
