@@ -74,6 +74,9 @@ public sealed class Routine : IYieldInstruction
                 Stop();
                 return;
             }
+            // The body may have stopped its own routine.
+            if (IsDone)
+                return;
             if (!moved)
             {
                 _stack.Pop();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Content;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Routines;
 
@@ -158,6 +159,42 @@ public sealed class RoutineTests
                 ticks++;
                 yield return null;
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Routine_StoppedFromInsideItsOwnStep_EndsWithoutError(bool endsRightAfter)
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        void Capture(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error && message.Contains(nameof(Runner)))
+                errors.Add(message);
+        }
+        Log.Written += Capture;
+        var runner = NewRunner();
+        Routine? routine = null;
+        var after = 0;
+        routine = runner.StartRoutine(Body());
+
+        host.Step(3);
+        Log.Written -= Capture;
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, after);
+        Assert.Empty(errors);
+
+        IEnumerator Body()
+        {
+            yield return null;
+            runner.StopRoutine(routine);
+            if (endsRightAfter)
+                yield break;
+            yield return null;
+            after++;
         }
     }
 }
