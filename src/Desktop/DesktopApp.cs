@@ -7,7 +7,9 @@ using Engine.Diagnostics;
 using Engine.Storage;
 using Korv;
 using Nimbar;
+using Nimbar.Ads;
 using Nimbar.Analytics;
+using Nimbar.Config;
 using Raylib_cs;
 
 namespace Desktop;
@@ -35,6 +37,9 @@ public static class DesktopApp
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
         analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
         NimbarServices.Analytics = analytics;
+        NimbarServices.Advertising = new LocalAdvertising();
+        NimbarServices.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
+            message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
         if (options.Level is { } level)
