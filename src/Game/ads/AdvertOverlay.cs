@@ -53,6 +53,10 @@ public sealed class AdvertOverlay : Behaviour
 
     public bool IsShowing => _advert is not null;
 
+    public Button? CloseButton => _closeButton;
+
+    public Button? ContinueButton => _continueButton;
+
     public bool IsCloseShown => _closeButton?.GameObject.ActiveSelf == true;
 
     public bool IsContinueShown => _continueButton?.GameObject.ActiveSelf == true;

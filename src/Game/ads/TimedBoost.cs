@@ -77,8 +77,11 @@ public sealed class TimedBoost : Behaviour
         var go = new GameObject(name);
         if (parent is not null)
             go.Transform.SetParent(parent, false);
+        // Enabled only once it knows its kind, which is how it is found.
+        go.SetActive(false);
         var boost = go.AddComponent<TimedBoost>();
         boost._type = type;
+        go.SetActive(true);
         return boost;
     }
 
