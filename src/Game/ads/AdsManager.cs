@@ -25,6 +25,7 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     private string _rewardPlacementName = "";
     private bool _listensRewardedClosed;
     private bool _listensInterstitialClosed;
+    private bool _bannerShown;
 
     /// A rewarded advert has loaded (pages and buttons wire themselves up on it).
     public event Action? OnRewardedAdLoadedEvent;
@@ -107,6 +108,16 @@ public sealed class AdsManager : SingleInstance<AdsManager>
         return true;
     }
 
+    /// Puts the banner up or takes it down (the debug keys).
+    internal void ToggleBanner()
+    {
+        _bannerShown = !_bannerShown;
+        if (_bannerShown)
+            _ads.ShowBanner(DefaultPlacement);
+        else
+            _ads.HideBanner(DefaultPlacement);
+    }
+
     protected override void OnBecameInstance()
     {
         LastTimeShowInterstitial = 0f;
@@ -139,8 +150,12 @@ public sealed class AdsManager : SingleInstance<AdsManager>
         while (!_ads.IsBannerReady)
             yield return null;
         _ads.ShowBanner(DefaultPlacement);
+        _bannerShown = true;
         if (_hideBannerOnStart)
+        {
             _ads.HideBanner(DefaultPlacement);
+            _bannerShown = false;
+        }
     }
 
     private void OnReward(string placement, bool earned)

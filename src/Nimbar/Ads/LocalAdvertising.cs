@@ -36,9 +36,10 @@ public sealed class LocalAdvertising : IAdvertising, IAdvertDisplay
     /// The real time of the last <see cref="Update"/>.
     public double Now => _now;
 
-    public bool IsRewardedReady => _rewarded.IsReady;
+    // Only one advert fits on the screen: while one is up, no other can be shown.
+    public bool IsRewardedReady => _rewarded.IsReady && Current is null;
 
-    public bool IsInterstitialReady => _interstitial.IsReady;
+    public bool IsInterstitialReady => _interstitial.IsReady && Current is null;
 
     public bool IsBannerReady => _banner.IsReady;
 
