@@ -10,6 +10,7 @@ using Nimbar;
 using Nimbar.Ads;
 using Nimbar.Analytics;
 using Nimbar.Config;
+using Nimbar.Notifications;
 using Raylib_cs;
 
 namespace Desktop;
@@ -40,6 +41,9 @@ public static class DesktopApp
         NimbarServices.Advertising = new LocalAdvertising();
         NimbarServices.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
+        var notifications = new LocalNotifications();
+        notifications.Scheduled += n => Log.Info($"Notifications -> Schedule -> #{n.Id} in {n.Delay}: {n.Text}");
+        NimbarServices.Notifications = notifications;
         Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
         if (options.Level is { } level)

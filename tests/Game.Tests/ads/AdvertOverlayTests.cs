@@ -12,8 +12,7 @@ public sealed class AdvertOverlayTests
     [Fact]
     public void RewardedAdvert_ClosedEarlyPaysNothing_WatchedToTheEndPays_AndTheGameWaitsMeanwhile()
     {
-        var sdk = new LocalAdvertising(loadSeconds: 0.5f, rewardedSeconds: 2f, interstitialSeconds: 1f);
-        using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1) }, advertising: sdk);
+        using var game = StartWithLocalAdverts();
         var ads = AdsManager.Instance!;
         var overlay = ads.GameObject.GetComponentInChildren<AdvertOverlay>()!;
         var wallet = game.App.MoneyObserver!;
@@ -46,8 +45,7 @@ public sealed class AdvertOverlayTests
     [Fact]
     public void Interstitial_OffersItsCloseOnlyAfterTheCountdown()
     {
-        var sdk = new LocalAdvertising(loadSeconds: 0.5f, rewardedSeconds: 2f, interstitialSeconds: 1f);
-        using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1) }, advertising: sdk);
+        using var game = StartWithLocalAdverts();
         var ads = AdsManager.Instance!;
         var overlay = ads.GameObject.GetComponentInChildren<AdvertOverlay>()!;
         Assert.True(game.Host.StepUntil(() => ads.IsInterstitialReady, 120));
@@ -65,6 +63,11 @@ public sealed class AdvertOverlayTests
         Assert.False(overlay.IsShowing);
         Assert.Equal(1, game.Analytics.Count(ProgressionStatus.Start, "interstitial_close"));
     }
+
+    /// The desktop's advert service with short loads and countdowns.
+    private static GameFixture StartWithLocalAdverts() =>
+        GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1) },
+            advertising: new LocalAdvertising(loadSeconds: 0.5f, rewardedSeconds: 2f, interstitialSeconds: 1f));
 
     private static void Tap(GameFixture game, Button button)
     {
