@@ -8,7 +8,9 @@ using Engine.Hosting;
 using Engine.Storage;
 using Korv;
 using Nimbar;
+using Nimbar.Ads;
 using Nimbar.Analytics;
+using Nimbar.Config;
 using Nimbar.Notifications;
 using Raylib_cs;
 
@@ -60,7 +62,10 @@ public static class DesktopApp
         var reminders = new FileLocalNotifications(Path.Combine(dataDirectory, "notifications.json"));
         reminders.Logged += message => Log.Info($"Notifications -> {message}");
         reminders.WriteFailed += message => Log.Warning($"Notifications -> Write -> {message}");
-        NimbarNotifications.Service = reminders;
+        NimbarServices.Notifications = reminders;
+        NimbarServices.Advertising = new LocalAdvertising();
+        NimbarServices.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
+            message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         GameSetup.Configure(world);
         if (options.Level is { } level)

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Storage;
 using Korv;
 using Nimbar;
+using Nimbar.Ads;
 using Nimbar.Analytics;
 
 namespace Game.Tests;
@@ -13,7 +14,7 @@ public sealed class GameFixture : IDisposable
 {
     private readonly string _levelDirectory;
 
-    private GameFixture(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs)
+    private GameFixture(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs, IAdvertising? advertising)
     {
         _levelDirectory = Path.Combine(Path.GetTempPath(), "vantage-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_levelDirectory);
@@ -24,6 +25,7 @@ public sealed class GameFixture : IDisposable
         Haptics = new RecordingHapticsDevice();
         Analytics = new RecordingAnalytics();
         NimbarServices.Analytics = Analytics;
+        NimbarServices.Advertising = advertising ?? Ads;
         LevelsController.IsFirstLaunch = true;
         GameSetup.Configure(Host.World, _levelDirectory, Haptics);
     }
@@ -38,6 +40,9 @@ public sealed class GameFixture : IDisposable
 
     public RecordingAnalytics Analytics { get; }
 
+    /// The advert service of the run, unless the test gave its own.
+    public ScriptedAdvertising Ads { get; } = new();
+
     public AppManager App => AppManager.Instance ?? throw new InvalidOperationException("The game scene is not running");
 
     public LevelsController Progression => App.LevelsController!;
@@ -45,9 +50,9 @@ public sealed class GameFixture : IDisposable
     public Level Level => Progression.CurrentLevel ?? throw new InvalidOperationException("No level was created");
 
     /// Starts the game scene and waits until the game manager has announced it is ready.
-    public static GameFixture Start(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs = null)
+    public static GameFixture Start(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs = null, IAdvertising? advertising = null)
     {
-        var fixture = new GameFixture(levels, prefs);
+        var fixture = new GameFixture(levels, prefs, advertising);
         fixture.World.Scenes.LoadScene(GameScenes.Game);
         fixture.WaitUntilReady();
         return fixture;
@@ -56,7 +61,7 @@ public sealed class GameFixture : IDisposable
     /// Starts loading the game scene without waiting for it to be ready, for a start-up that is meant to stop short.
     public static GameFixture Load(IReadOnlyDictionary<string, string> levels, PrefsStore? prefs = null)
     {
-        var fixture = new GameFixture(levels, prefs);
+        var fixture = new GameFixture(levels, prefs, advertising: null);
         fixture.World.Scenes.LoadScene(GameScenes.Game);
         return fixture;
     }
@@ -87,7 +92,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NimbarServices.Analytics = new NullAnalytics();
+        NimbarServices.Reset();
         try
         {
             Directory.Delete(_levelDirectory, recursive: true);

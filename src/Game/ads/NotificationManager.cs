@@ -2,6 +2,7 @@ using System.Collections;
 using Corlith;
 using Engine;
 using Engine.Diagnostics;
+using Nimbar;
 using Nimbar.Notifications;
 
 namespace Korv;
@@ -44,17 +45,17 @@ public sealed class NotificationManager : SingleInstance<NotificationManager>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus)
-            NimbarNotifications.Service.CancelAll();
+            NimbarServices.Notifications.CancelAll();
         else
             ScheduleReminders();
     }
 
     private IEnumerator WaitForService()
     {
-        while (!NimbarNotifications.Service.IsReady)
+        while (!NimbarServices.Notifications.IsReady)
             yield return null;
         IsInitialized = true;
-        NimbarNotifications.Service.CancelAll();
+        NimbarServices.Notifications.CancelAll();
     }
 
     /// One reminder an hour after leaving, then one a day for a month, at the same steps from the moment of leaving.
@@ -65,7 +66,7 @@ public sealed class NotificationManager : SingleInstance<NotificationManager>
             Log.Warning("NotificationManager -> ScheduleReminders -> there are no texts; no reminder is scheduled");
             return;
         }
-        var service = NimbarNotifications.Service;
+        var service = NimbarServices.Notifications;
         var texts = new RandomList<string>(_notifications, AvoidLastPicks);
         var now = LocalTime.Now;
         service.Schedule(0, _title, texts.Next(), now.AddHours(FirstReminderHours), Channel);

@@ -37,5 +37,12 @@ public sealed class Cheats : Behaviour
             app?.MoneyObserver?.TrySpend(1000);
         if (Input.GetKeyDown(Key.R))
             progression?.RetryMission();
+        // Adverts on demand: a rewarded one that pays the store's money reward, an interstitial past its pacing, the banner.
+        if (Input.GetKeyDown(Key.A))
+            AdRewards.RequestMoney();
+        if (Input.GetKeyDown(Key.I))
+            AdsManager.Instance?.ShowInterstitialNow();
+        if (Input.GetKeyDown(Key.B))
+            AdsManager.Instance?.ToggleBanner();
     }
 }

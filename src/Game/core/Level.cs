@@ -199,6 +199,11 @@ public sealed class Level : Behaviour
             IsCompleted = true;
             IsLevelFinished = true;
         }
+        // The win page shows this total and may replace it while it handles the completion.
+        var reward = WinReward.Calculate(_rewardMoney, progression?.HeadshotCounter ?? 0, _traps, progression?.LevelsData ?? new LevelsData(),
+            _appManager?.IncomeEffect ?? 1);
+        LastWinReward = reward;
+        PendingWinReward = reward.Total;
         OnLevelCompletedEvent?.Invoke();
         OnLevelFinishedEvent?.Invoke();
         GamePhysics.SetRagdollSelfCollision(World, true);
@@ -212,6 +217,7 @@ public sealed class Level : Behaviour
         if (IsLevelFinished)
             return;
         IsLevelFinished = true;
+        TryShowInterstitial();
         NimbarServices.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
         OnLevelLostEvent?.Invoke(type);
         OnLevelFinishedEvent?.Invoke();
@@ -225,8 +231,11 @@ public sealed class Level : Behaviour
         SetBulletAllowance();
     }
 
-    /// The win page's total reward for this level, set while it handles the completion.
+    /// The total reward of the win, stored as the pending reward; the win page may set it while it handles the completion.
     public int PendingWinReward { get; set; }
+
+    /// The rows of the last win's reward.
+    public WinReward LastWinReward { get; private set; }
 
     protected override void Awake() => _appManager = AppManager.Instance;
 
@@ -289,10 +298,18 @@ public sealed class Level : Behaviour
         IsAllEnemiesDied = _enemies.All(e => e.IsDead);
         if (!IsAllEnemiesDied)
             return;
+        TryShowInterstitial();
         NimbarServices.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
         daily?.AddCompletedMission();
         daily?.AddRescuedHostages(_hostages.Count);
         WinLevel();
+    }
+
+    /// Not on the first level, nor before the run has completed one; the facade applies its own pacing.
+    private void TryShowInterstitial()
+    {
+        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !LevelsController.IsFirstLaunch)
+            ads.ShowInterstitialAdd();
     }
 
     private void SetBulletAllowance()

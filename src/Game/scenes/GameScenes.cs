@@ -36,6 +36,11 @@ public static class GameScenes
         sun.AddComponent<DirLight>();
 
         new GameObject("CustomSceneManager").AddComponent<CustomSceneManager>();
+        if (AdsManager.Instance is null)
+            AdsManager.Create();
+        var boosts = new GameObject("Boosts").Transform;
+        TimedBoost.Create(boosts, TimedBoost.IncomeName, EBoostType.Income);
+        TimedBoost.Create(boosts, TimedBoost.SilencerName, EBoostType.Silencer);
         if (SFXManager.Instance is null)
             SFXManager.Create();
 

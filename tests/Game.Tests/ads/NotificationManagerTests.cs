@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Hosting;
 using Korv;
+using Nimbar;
 using Nimbar.Notifications;
 
 namespace Game.Tests.ads;
@@ -15,14 +16,14 @@ public sealed class NotificationManagerTests : IDisposable
 
     public NotificationManagerTests()
     {
-        NimbarNotifications.Service = _service;
+        NimbarServices.Notifications = _service;
         _host.World.LocalClock = new Clock(Leaving);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        NimbarNotifications.Service = new NullLocalNotifications();
+        NimbarServices.Notifications = new NullLocalNotifications();
     }
 
     [Fact]

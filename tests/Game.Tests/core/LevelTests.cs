@@ -105,6 +105,49 @@ public sealed class LevelTests
     }
 
     [Fact]
+    public void Win_StoresItsRewardAndTheNextLoadPaysIt()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(2));
+        game.App.IncomeEffect = 2;
+
+        game.KillAllEnemies();
+        var pending = game.Prefs.GetInt(Level.PotentialRewardKey);
+        game.Progression.SaveCompletedLevel();
+        game.WaitForReload();
+
+        Assert.Equal(2000, pending);
+        Assert.Equal(2000, game.App.MoneyObserver!.Money);
+        Assert.Equal(0, game.Prefs.GetInt(Level.PotentialRewardKey));
+    }
+
+    [Theory]
+    [InlineData(2, false, true, 2)]
+    [InlineData(1, false, true, 0)]
+    [InlineData(2, true, true, 0)]
+    [InlineData(2, false, false, 0)]
+    public void WinAndLoss_ShowAnInterstitial_PastLevelOneOnceTheRunHasWonALevel(int levelNumber, bool firstLaunch, bool interstitialReady, int expected)
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(LevelsController.CurrentLevelKey, levelNumber);
+        var levels = new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1), ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) };
+        using var game = GameFixture.Start(levels, prefs);
+        LevelsController.IsFirstLaunch = firstLaunch;
+        // The interstitial's own readiness decides, not a rewarded advert's.
+        game.Ads.IsInterstitialReady = interstitialReady;
+        game.Ads.IsRewardedReady = false;
+        var ads = AdsManager.Instance!;
+        ads.InterstitialAfterStart = 0f;
+        ads.DefaultInterstitialInterval = 0;
+
+        game.KillAllEnemies();
+        game.Host.Step();
+        game.Level.Respawn();
+        game.Level.LoseLevel(ELoseType.PlayerDie);
+
+        Assert.Equal(expected, game.Ads.InterstitialRequests.Count);
+    }
+
+    [Fact]
     public void Respawn_ReopensTheLevelAndRecountsBullets()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(4));

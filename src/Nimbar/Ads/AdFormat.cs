@@ -1,0 +1,8 @@
+namespace Nimbar.Ads;
+
+public enum AdFormat
+{
+    Rewarded,
+    Interstitial,
+    Banner,
+}

@@ -1,0 +1,8 @@
+namespace Nimbar.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    Granted,
+    Denied,
+}
