@@ -9,6 +9,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     private const float UncoverDelay = 0.2f;
 
     [Field] private GameObject? _playerPrefab;
+    [Field] private UIManager? _uiManager;
 
     /// Raised once the start-up sequence has finished; callbacks run in the order they subscribed.
     public event Action? OnAppInitializedEvent;
@@ -23,6 +24,13 @@ public sealed class AppManager : SingleInstance<AppManager>
     }
 
     public LevelsController? LevelsController { get; private set; }
+
+    /// The page manager on the interface's root; every part reaches pages and widgets through it.
+    public UIManager? UIManager
+    {
+        get => _uiManager;
+        set => _uiManager = value;
+    }
 
     public TimeScaleController? TimeScaleController { get; private set; }
 
@@ -82,6 +90,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         MoneyObserver = new MoneyObserver();
         if (LevelsController is not null)
             yield return LevelsController.Init();
+        _uiManager?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;
