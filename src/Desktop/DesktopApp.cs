@@ -36,6 +36,7 @@ public static class DesktopApp
         analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
         NimbarServices.Analytics = analytics;
         Cheats.EnabledByHost = options.Cheats;
+        FPSDisplay.EnabledByHost = options.ShowFps;
         GameSetup.Configure(world);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
@@ -55,9 +56,11 @@ public static class DesktopApp
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            var platform = new DesktopPlatform();
+            world.Platform = platform;
             if (options.Fullscreen)
-                Raylib.ToggleFullscreen();
-            return Loop(world, options);
+                GameSettings.Fullscreen = true;
+            return Loop(world, options, platform);
         }
         finally
         {
@@ -69,7 +72,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(World world, DesktopOptions options)
+    private static int Loop(World world, DesktopOptions options, DesktopPlatform platform)
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
@@ -82,7 +85,7 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)

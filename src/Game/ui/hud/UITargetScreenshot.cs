@@ -33,7 +33,18 @@ public sealed class UITargetScreenshot : Behaviour
 
     public string OrderText => _text?.Value ?? "";
 
-    public void Set(GameObject container, Image screenshot, Text text) => (_container, _screenshotImage, _text) = (container, screenshot, text);
+    /// The card's resting size before the mission, as a scale of its drawn size.
+    public float RestingScale
+    {
+        get => _scaleFactor;
+        set => _scaleFactor = value;
+    }
+
+    public void Set(GameObject container, Image screenshot, Text text)
+    {
+        (_container, _screenshotImage, _text) = (container, screenshot, text);
+        container.SetActive(false);
+    }
 
     /// The order for a target of the given kind; other kinds keep the text as it is.
     public static string? OrderFor(NPCType type) => type switch
@@ -79,12 +90,15 @@ public sealed class UITargetScreenshot : Behaviour
         _onFinished = () => _container?.SetActive(false);
         _level.OnLevelFinishedEvent += _onFinished;
         _container?.SetActive(true);
-        _photoRoutine = StartRoutine(TakePhoto());
+        // The page may still be hidden while the game finishes starting; the game manager's routine runs regardless.
+        _photoRoutine = _app?.StartRoutine(TakePhoto());
     }
 
     private IEnumerator TakePhoto()
     {
         yield return new WaitForSecondsRealtime(3f);
+        if (IsDestroyed)
+            yield break;
         var target = _level?.TargetMission;
         if (target is not null && OrderFor(target.NPCType) is { } order && _text is not null)
             _text.Value = order;

@@ -11,7 +11,7 @@ public sealed class UIMapLevelIndicator : Behaviour
 {
     [Field] private Image? _buttonBG;
     [Field] private Image? _glow;
-    [Field] private Color _defaultColor = UITheme.PlateLight;
+    [Field] private Color _defaultColor = new(0.95f, 0.97f, 1f, 0.55f);
     [Field] private Color _focusColor = UITheme.Amber;
     [Field] private Color _completeColor = UITheme.Go;
     [Field] private Color _completeGlowColor = new(0.24f, 0.8f, 0.42f, 0.45f);

@@ -17,6 +17,9 @@ public sealed class UIMenuPage : UIPageBase
     private AppManager? _app;
     private Action? _onInitialized;
 
+    /// Raised when the player leaves the map.
+    public event Action? OnClosedEvent;
+
     public IReadOnlyList<UIMapLevelIndicator> Indicators => _uiMapLevelIndicator;
 
     public int BackgroundIndex => PlayerPrefs.GetInt(PrefsKeys.CurrentMapBackground, 0);
@@ -37,7 +40,11 @@ public sealed class UIMenuPage : UIPageBase
     {
     }
 
-    public void Close() => Hide(false);
+    public void Close()
+    {
+        Hide(false);
+        OnClosedEvent?.Invoke();
+    }
 
     public void SetupMapLevelIndicators()
     {

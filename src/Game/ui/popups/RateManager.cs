@@ -54,10 +54,9 @@ public sealed class RateManager
         {
             if (Popup is null)
             {
-                var template = Resources.Load<GameObject>(PopupResourcePath)
+                var prefab = Resources.Load<UIPrefab>(PopupResourcePath)
                     ?? throw new InvalidOperationException($"{PopupResourcePath} is not registered");
-                var go = GameObject.Instantiate(template, popupParent);
-                go.SetActive(true);
+                var go = prefab.Create(popupParent);
                 _ratePopup = go.GetComponent<UIRatePopup>() ?? throw new InvalidOperationException($"{PopupResourcePath} has no rate popup");
                 _ratePopup.Init(this);
             }

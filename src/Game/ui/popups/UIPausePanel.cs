@@ -36,7 +36,7 @@ public sealed class UIPausePanel : UIPopupBase
 
     public void Resume()
     {
-        if (!IsShown)
+        if (!IsShown && !World.Clock.IsPaused)
             return;
         HidePopup();
         World.Clock.IsPaused = false;
@@ -45,7 +45,7 @@ public sealed class UIPausePanel : UIPopupBase
 
     protected override void OnDestroy()
     {
-        if (World.Clock.IsPaused && IsShown)
+        if (World.Clock.IsPaused)
             World.Clock.IsPaused = false;
     }
 
@@ -61,10 +61,24 @@ public sealed class UIPausePanel : UIPopupBase
         AppManager.Instance?.UIManager?.SettingsPanel?.Open();
     }
 
+    // The map takes the screen while the game stays paused; leaving it brings the pause back.
     private void OpenMap()
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
-        AppManager.Instance?.UIManager?.UIMenuPage?.Show(true, 0f);
+        if (AppManager.Instance?.UIManager?.UIMenuPage is not { } map)
+            return;
+        HidePopup();
+        map.OnClosedEvent -= BackFromMap;
+        map.OnClosedEvent += BackFromMap;
+        map.Show(true, 0f);
+    }
+
+    private void BackFromMap()
+    {
+        if (AppManager.Instance?.UIManager?.UIMenuPage is { } map)
+            map.OnClosedEvent -= BackFromMap;
+        if (World.Clock.IsPaused)
+            ShowPopup();
     }
 
     // Each playing stream is paused on its own, so that the clicks of the pause panel still sound.
