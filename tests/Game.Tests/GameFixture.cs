@@ -53,6 +53,9 @@ public sealed class GameFixture : IDisposable
         return fixture;
     }
 
+    public static GameFixture WithLevelAndPrefs(PrefsStore prefs) =>
+        Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1), ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) }, prefs);
+
     public static GameFixture WithLevel(string json) => Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json });
 
     /// Waits for the next game scene to finish its start-up (after a win or a retry).
