@@ -15,7 +15,7 @@ internal static class HudFight
     {
         GameSoundTable.WarmUp().Wait();
         var prefs = PrefsStore.InMemory();
-        GameStart.JumpToLevel(prefs, 2);
+        GameStart.JumpToLevel(prefs, 3);
         using var host = new HeadlessHost(prefs: prefs);
         GameSetup.Configure(host.World);
         host.World.Scenes.LoadScene(GameScenes.Game);
@@ -43,24 +43,8 @@ internal static class HudFight
 
         // Steady frames between events: the HUD's own per-frame work.
         var steadyBytes = Measure.BytesPerCall(() => host.Step(), Frames);
-        if (Environment.GetEnvironmentVariable("HUD_PROBE") is { } probe)
-        {
-            foreach (var name in probe.Split(','))
-                ui.Transform.FindDeep(name)?.GameObject.SetActive(false);
-            if (probe.Contains("canvas"))
-                ui.GameObject.GetComponent<Engine.UI.Canvas>()!.Enabled = false;
-            if (probe.Contains("mgr"))
-                ui.Enabled = false;
-            if (probe.Contains("safe"))
-                ui.GameObject.GetComponent<SafeArea>()!.Enabled = false;
-            if (probe.Contains("tweens"))
-                Engine.Tweening.Tween.KillAll();
-            Measure.Print("ui.hud.probe.bytes", Measure.BytesPerCall(() => host.Step(), Frames), "bytes");
-        }
         var fight = Measure.MicrosecondsPerCall(Fight, Frames);
         var fightBytes = Measure.BytesPerCall(Fight, Frames);
-        var laterBytes = Measure.BytesPerCall(() => host.Step(), Frames);
-        Measure.Print("ui.hud.later.bytes", laterBytes, "bytes");
         var canvas = ui.GameObject;
         canvas.SetActive(false);
         host.Step(5);

@@ -189,7 +189,7 @@ public static class HudIcons
         {
             var d = Vector2.Distance(p, P(50f, 50f)) / 70f;
             var a = Math.Clamp((d - 0.35f) / 0.65f, 0f, 1f);
-            return new Color(1f, 1f, 1f, a * a);
+            return new Color(1f, 1f, 1f, 0.85f * a * a);
         });
         return icon.ToSprite("Vignette");
     }

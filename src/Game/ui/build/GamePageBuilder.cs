@@ -24,8 +24,8 @@ internal static class GamePageBuilder
 
         var before = Stretched(root.Transform, "BeforeMission");
         var start = BuildStart(before.Transform);
-        var store = Button(before.Transform, "StoreButton", new Vector2(1f, 0.5f), new Vector2(-40f, -140f), new Vector2(300f, 160f), UITheme.Sky, "STORE", HudIcons.Cart, UITheme.Body);
-        var daily = Button(before.Transform, "DailyButton", new Vector2(1f, 0.5f), new Vector2(-40f, 60f), new Vector2(300f, 160f), UITheme.Amber, "DAILY", HudIcons.Calendar, UITheme.Body);
+        var store = Button(before.Transform, "StoreButton", new Vector2(1f, 0.5f), new Vector2(-40f, -140f), new Vector2(340f, 160f), UITheme.Sky, "STORE", HudIcons.Cart, UITheme.Body);
+        var daily = Button(before.Transform, "DailyButton", new Vector2(1f, 0.5f), new Vector2(-40f, 60f), new Vector2(340f, 160f), UITheme.Amber, "DAILY", HudIcons.Calendar, UITheme.Body);
         var dot = Icon(daily.Transform, "Notification", new Vector2(1f, 1f), new Vector2(18f, 18f), 64f, Icons.Dot, UITheme.Danger);
 
         var after = Stretched(root.Transform, "AfterMission");

@@ -64,6 +64,8 @@ public static class UIFactory
             var inset = icon is null ? 24f : size.Y * 0.9f;
             var label = Label(rt.Transform, "Caption", new Vector2(0.5f), new Vector2((inset - 24f) / 2f, 4f), new Vector2(size.X - inset - 24f, size.Y - 20f),
                 caption, fontSize, UITheme.Ink);
+            // One line that shrinks to fit, never a word broken over two.
+            label.Wrap = false;
             label.RaycastTarget = false;
         }
         return button;

@@ -34,6 +34,7 @@ public sealed class UISettingsButton : Behaviour
     {
         (_button, _backgroundRt, _gearClickAnimation, _gearOpenAnimation, _gearCloseAnimation) = (button, background, click, open, close);
         _cascade = new SettingsCascade(background);
+        _cascade.SetGear(open, close);
         Close(true);
         _isShown = false;
         if (IsActiveAndEnabled)
@@ -82,21 +83,7 @@ public sealed class UISettingsButton : Behaviour
             GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
     }
 
-    private void Open(bool immediate)
-    {
-        _gearCloseAnimation?.Stop();
-        _gearOpenAnimation?.Play();
-        _cascade?.Open(immediate);
-        if (immediate)
-            _gearOpenAnimation?.Complete();
-    }
+    private void Open(bool immediate) => _cascade?.Open(immediate);
 
-    private void Close(bool immediate)
-    {
-        _gearOpenAnimation?.Stop();
-        _gearCloseAnimation?.Play();
-        _cascade?.Close(immediate);
-        if (immediate)
-            _gearCloseAnimation?.Stop();
-    }
+    private void Close(bool immediate) => _cascade?.Close(immediate);
 }

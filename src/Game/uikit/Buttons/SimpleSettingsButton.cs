@@ -56,25 +56,12 @@ public sealed class SimpleSettingsButton : ClickButtonBase
         if (_backgroundRt is null)
             return;
         _cascade = new SettingsCascade(_backgroundRt);
+        _cascade.SetGear(_gearOpenAnimation, _gearCloseAnimation);
         Close(true);
         _isShown = false;
     }
 
-    private void Open(bool immediate)
-    {
-        _gearCloseAnimation?.Stop();
-        _gearOpenAnimation?.Play();
-        _cascade?.Open(immediate);
-        if (immediate)
-            _gearOpenAnimation?.Complete();
-    }
+    private void Open(bool immediate) => _cascade?.Open(immediate);
 
-    private void Close(bool immediate)
-    {
-        _gearOpenAnimation?.Stop();
-        _gearCloseAnimation?.Play();
-        _cascade?.Close(immediate);
-        if (immediate)
-            _gearCloseAnimation?.Stop();
-    }
+    private void Close(bool immediate) => _cascade?.Close(immediate);
 }

@@ -13,6 +13,8 @@ public sealed class SettingsCascade
     private readonly Dictionary<RectTransform, Vector2> _startSizeDeltas = [];
     private readonly List<RectTransform> _order = [];
     private Sequence? _cascadeSequence;
+    private UITweenAnimation? _gearOpen;
+    private UITweenAnimation? _gearClose;
 
     public SettingsCascade(RectTransform background)
     {
@@ -49,9 +51,15 @@ public sealed class SettingsCascade
 
     public Sequence? Running => _cascadeSequence;
 
+    /// The gear's turns that go with opening and closing; the open one completes with an immediate open, the
+    /// close one stops with an immediate close so the gear keeps its pose.
+    public void SetGear(UITweenAnimation? open, UITweenAnimation? close) => (_gearOpen, _gearClose) = (open, close);
+
     /// Scales the panel in and grows its active children back, in sibling order; immediate jumps to the end.
     public void Open(bool immediate)
     {
+        _gearClose?.Stop();
+        _gearOpen?.Play();
         Restart();
         var sequence = _cascadeSequence!;
         sequence.Insert(0f, _background.Transform.TweenLocalScale(Vector3.One, BackgroundScaleUpDuration).SetEase(BackgroundScaleUpEase));
@@ -63,13 +71,17 @@ public sealed class SettingsCascade
             sequence.Insert(t, SizeTo(child, size, ElementScaleUpDuration, ElementScaleUpEase));
             t += CascadeScaleUpDelay;
         }
-        if (immediate)
-            sequence.Kill(true);
+        if (!immediate)
+            return;
+        sequence.Kill(true);
+        _gearOpen?.Complete();
     }
 
     /// Shrinks the active children in reverse order while the panel scales out; immediate jumps to the end.
     public void Close(bool immediate)
     {
+        _gearOpen?.Stop();
+        _gearClose?.Play();
         Restart();
         var sequence = _cascadeSequence!;
         _order.Clear();
@@ -85,8 +97,10 @@ public sealed class SettingsCascade
             t += CascadeScaleDownDelay;
         }
         sequence.Insert(0f, _background.Transform.TweenLocalScale(Vector3.Zero, BackgroundScaleDownDuration).SetEase(BackgroundScaleDownEase));
-        if (immediate)
-            sequence.Kill(true);
+        if (!immediate)
+            return;
+        sequence.Kill(true);
+        _gearClose?.Stop();
     }
 
     /// Stops the running cascade where it stands.
