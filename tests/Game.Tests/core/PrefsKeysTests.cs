@@ -21,6 +21,10 @@ public sealed class PrefsKeysTests
         Assert.Equal(defaults[PrefsKeys.PlayerLevel], game.App.XPObserver!.Level);
         Assert.Equal(defaults[Corlith.AudioSettingsManager.MusicVolumeKey], Corlith.AudioSettingsManager.Instance.MusicVolume);
         Assert.Equal(defaults[Corlith.VibroManager.EnabledKey], Corlith.VibroManager.Instance.Enabled);
+        Assert.Equal(defaults[PrefsKeys.QualityPresetIndex], AutoQualitySettings.Instance!.CurrentQualityPresetIndex);
+        Assert.Equal(defaults[GameSettings.AimSensitivityKey], GameSettings.AimSensitivity);
+        Assert.Equal(defaults[GameSettings.QualityModeKey], GameSettings.QualityMode);
+        Assert.Equal(defaults[RateManager.RatedKeyName], RateManager.Instance.IsRated);
         // Only the first-launch mark is written by a first start.
         Assert.Equal([PrefsKeys.AppFirstLaunch], PrefsKeys.Fixed.Select(r => r.Key).Where(prefs.HasKey));
     }

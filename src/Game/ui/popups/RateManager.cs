@@ -21,7 +21,9 @@ public sealed class RateManager
 
     public static RateManager Instance => _instance ??= new RateManager();
 
-    public static string RatedKey => "app_" + ProductName + "_rated";
+    public const string RatedKeyName = "app_" + ProductName + "_rated";
+
+    public static string RatedKey => RatedKeyName;
 
     /// The page opened for rating; set from the settings (an https address, anything else is refused).
     public static string StoreLink { get; set; } = DefaultStoreLink;
