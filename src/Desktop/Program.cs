@@ -15,7 +15,7 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
         var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, H hit mark, J hurt flash, K double kill)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
-        var fps = new Option<bool>("--fps") { Description = "Show the frame rate in the top-left corner" };
+        var fps = new Option<bool>("--fps") { Description = "Show the frame rate near the bottom of the window" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
         var checkLevels = new Option<string?>("--check-levels")
         {

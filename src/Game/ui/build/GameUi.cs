@@ -54,9 +54,9 @@ public static class GameUi
     {
         var canvas = new GameObject("FPS").AddComponent<Canvas>();
         canvas.SortOrder = 900;
-        var rt = Element(canvas.Transform, "Readout", new Vector2(0f, 1f), new Vector2(20f, -200f), new Vector2(520f, 70f));
+        var rt = Element(canvas.Transform, "Readout", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 70f));
         Plate(rt, new Color(0f, 0f, 0f, 0.55f));
-        var text = Label(Stretched(rt.Transform, "Text", 10f), "", UITheme.Small, UITheme.Go, Alignment.MiddleLeft);
+        var text = Label(Stretched(rt.Transform, "Text", 10f), "", UITheme.Small, UITheme.Go);
         rt.GameObject.AddComponent<FPSDisplay>().Set(text, useMedian: false);
     }
 }
