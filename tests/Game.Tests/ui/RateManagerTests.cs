@@ -52,15 +52,16 @@ public sealed class RateManagerTests : IDisposable
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
     [InlineData("")]
-    public void GoToRate_RefusesAnythingButHttps(string link)
+    public void StoreLink_RefusesAnythingButHttps_AndKeepsTheLinkItHad(string link)
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        RateManager.StoreLink = link;
+        RateManager.StoreLink = "https://store.example/vantage";
 
+        RateManager.StoreLink = link;
         RateManager.Instance.GoToRate(5);
 
-        Assert.Empty(((RecordingPlatformDevice)game.World.Platform).OpenedAddresses);
-        Assert.True(RateManager.Instance.IsRated);
+        var opened = Assert.Single(((RecordingPlatformDevice)game.World.Platform).OpenedAddresses);
+        Assert.Equal("https://store.example/vantage", opened.AbsoluteUri);
     }
 
     [Fact]

@@ -25,8 +25,21 @@ public sealed class RateManager
 
     public static string RatedKey => RatedKeyName;
 
-    /// The page opened for rating; set from the settings (an https address, anything else is refused).
-    public static string StoreLink { get; set; } = DefaultStoreLink;
+    private static string _storeLink = DefaultStoreLink;
+
+    /// The page opened for rating. Only an https address is taken; anything else is refused, logged and the
+    /// previous link kept.
+    public static string StoreLink
+    {
+        get => _storeLink;
+        set
+        {
+            if (WebAddress.TryParse(value, out var address, out var reason))
+                _storeLink = address.AbsoluteUri;
+            else
+                Log.Warning($"RateManager -> StoreLink -> refused: {reason}");
+        }
+    }
 
     public UIRatePopup? Popup => _ratePopup is { IsDestroyed: false } ? _ratePopup : null;
 
