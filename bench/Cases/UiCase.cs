@@ -51,6 +51,8 @@ public sealed class UiCase : IBenchCase
         Measure.Print("ui.frame.bytes", bytes, "bytes");
         Measure.Print("ui.layout", layout, "us");
         Measure.Print("ui.raycast", raycast, "us");
+        host.Dispose();
+        HudFight.Run();
     }
 
     private static int Build()

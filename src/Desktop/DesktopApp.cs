@@ -67,6 +67,7 @@ public static class DesktopApp
         NimbarServices.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
+        FPSDisplay.EnabledByHost = options.ShowFps;
         GameSetup.Configure(world);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
@@ -86,9 +87,11 @@ public static class DesktopApp
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            var platform = new DesktopPlatform();
+            world.Platform = platform;
             if (options.Fullscreen)
-                Raylib.ToggleFullscreen();
-            var code = Loop(world, options, quitSignals);
+                GameSettings.Fullscreen = true;
+            var code = Loop(world, options, quitSignals, platform);
             if (quitSignals?.Requested == true)
             {
                 Log.Info($"{Title} -> Quit -> stopped by a signal; progress saved");
@@ -107,7 +110,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals)
+    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals, DesktopPlatform platform)
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
@@ -120,7 +123,7 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && quitSignals?.Requested != true)
+        while (!Raylib.WindowShouldClose() && quitSignals?.Requested != true && !platform.QuitRequested)
         {
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)

@@ -22,4 +22,6 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
 
     public bool Demo { get; init; }
+
+    public bool ShowFps { get; init; }
 }

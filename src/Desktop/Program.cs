@@ -13,8 +13,9 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
-        var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D die, A rewarded advert, I interstitial, B banner)" };
+        var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, A rewarded advert, I interstitial, B banner, H hit mark, J hurt flash, K double kill)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
+        var fps = new Option<bool>("--fps") { Description = "Show the frame rate near the bottom of the window" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
         var checkLevels = new Option<string?>("--check-levels")
         {
@@ -32,6 +33,7 @@ public static class Program
         root.Options.Add(cheats);
         root.Options.Add(seed);
         root.Options.Add(demo);
+        root.Options.Add(fps);
         root.Options.Add(checkLevels);
 
         root.SetAction(parsed =>
@@ -51,6 +53,7 @@ public static class Program
                 Cheats = parsed.GetValue(cheats),
                 Seed = parsed.GetValue(seed),
                 Demo = parsed.GetValue(demo),
+                ShowFps = parsed.GetValue(fps),
             };
             return DesktopApp.Run(options);
         });

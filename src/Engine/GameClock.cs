@@ -41,6 +41,13 @@ public sealed class GameClock
 
     public int FrameCount { get; private set; }
 
+    /// While set, every game-facing clock stands still (scaled, unscaled and real time since start-up), so
+    /// slow-motion ramps, real-time waits and timers resume where they were; only the host clock runs on.
+    public bool IsPaused { get; set; }
+
+    /// Seconds of the last frame as the host measured them (capped), paused or not: for what stays live in a pause.
+    public float HostDeltaTime { get; private set; }
+
     public bool InFixedStep => _inFixedStep;
 
     internal void BeginFrame(float realDelta)
@@ -48,8 +55,15 @@ public sealed class GameClock
         if (float.IsNaN(realDelta) || realDelta < 0f)
             realDelta = 0f;
         FrameCount++;
+        HostDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        if (IsPaused)
+        {
+            UnscaledDeltaTime = 0f;
+            _deltaTime = 0f;
+            return;
+        }
         RealtimeSinceStartup += realDelta;
-        UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = HostDeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         _deltaTime = UnscaledDeltaTime * _timeScale;
         Time += _deltaTime;

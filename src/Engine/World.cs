@@ -125,6 +125,8 @@ public sealed class World
 
     /// Fixed steps run in the last frame.
     public int FixedStepsThisFrame { get; private set; }
+    /// The host machine's services (web addresses, quitting, full screen); hosts with a window replace it.
+    public Devices.IPlatformDevice Platform { get; set; } = new Devices.RecordingPlatformDevice();
 
     /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
     public Random Random { get; set; } = new();

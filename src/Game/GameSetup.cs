@@ -25,6 +25,7 @@ public static class GameSetup
         });
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
+        GameUi.RegisterPrefabs(world);
         GameSoundTable.WarmUp();
     }
 }

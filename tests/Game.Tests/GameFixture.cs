@@ -65,6 +65,8 @@ public sealed class GameFixture : IDisposable
         fixture.World.Scenes.LoadScene(GameScenes.Game);
         return fixture;
     }
+    public static GameFixture WithLevelAndPrefs(PrefsStore prefs) =>
+        Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1), ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) }, prefs);
 
     public static GameFixture WithLevel(string json) => Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json });
 

@@ -11,6 +11,7 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     [Field] private GameObject? _playerPrefab;
     [Field] private DailyMissionData _dailyMissionsData = new();
+    [Field] private UIManager? _uiManager;
 
     /// Raised once the start-up sequence has finished; callbacks run in the order they subscribed.
     public event Action? OnAppInitializedEvent;
@@ -25,6 +26,13 @@ public sealed class AppManager : SingleInstance<AppManager>
     }
 
     public LevelsController? LevelsController { get; private set; }
+
+    /// The page manager on the interface's root; every part reaches pages and widgets through it.
+    public UIManager? UIManager
+    {
+        get => _uiManager;
+        set => _uiManager = value;
+    }
 
     public TimeScaleController? TimeScaleController { get; private set; }
 
@@ -102,6 +110,7 @@ public sealed class AppManager : SingleInstance<AppManager>
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)
             yield break;
+        _uiManager?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

@@ -44,5 +44,43 @@ public sealed class Cheats : Behaviour
             AdsManager.Instance?.ShowInterstitialNow();
         if (Input.GetKeyDown(Key.B))
             AdsManager.Instance?.ToggleBanner();
+        if (app?.UIManager is { } ui)
+            InterfaceKeys(ui, progression?.CurrentLevel);
+    }
+
+    // H shows a hit mark, J the hurt flash, K kills two enemies at once with a head hit (the kill banner).
+    private static void InterfaceKeys(UIManager ui, Level? level)
+    {
+        if (Input.GetKeyDown(Key.H))
+            ui.UIGamePage?.ShowHitmark();
+        if (Input.GetKeyDown(Key.J))
+            ui.DamageOverlayImage?.Show();
+        if (Input.GetKeyDown(Key.K) && level is not null)
+        {
+            var killed = new HashSet<NPCControllerBase>();
+            foreach (var enemy in level.Enemies)
+            {
+                if (killed.Count == 2)
+                    break;
+                if (!enemy.IsDead)
+                    killed.Add(enemy);
+            }
+            foreach (var enemy in killed)
+                enemy.Die(DeathType.Bullet);
+            ui.UIHitTargetIndicator?.Show(killed, [HeadHit.Instance]);
+        }
+    }
+
+    private sealed class HeadHit : ITakeDamage
+    {
+        public static readonly HeadHit Instance = new();
+
+        public Transform OwnTransform => throw new NotSupportedException("a cheat's hit has no place");
+
+        public CollisionType DamageType => CollisionType.Head;
+
+        public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint)
+        {
+        }
     }
 }

@@ -138,6 +138,8 @@ public sealed class Level : Behaviour
     /// The mission was started from the game page.
     public void StartLevel()
     {
+        if (IsLevelStarted)
+            return;
         IsLevelStarted = true;
         OnLevelStartedEvent?.Invoke();
     }
@@ -243,6 +245,8 @@ public sealed class Level : Behaviour
     {
         if (_appManager is not null)
             _appManager.OnAppInitializedEvent -= AppInitialized;
+        if (_appManager?.UIManager?.UIGamePage is { } page)
+            page.OnClickStartMissionButton -= StartLevel;
         foreach (var enemy in _enemies)
         {
             if (enemy is IEnemy announcer)
@@ -269,6 +273,9 @@ public sealed class Level : Behaviour
         var respawns = _appManager?.PlayerRespawns;
         if (respawns is not null)
             respawns.OnRespawnEvent += OnRespawn;
+        // The mission begins from the game page's start button.
+        if (_appManager?.UIManager?.UIGamePage is { } page)
+            page.OnClickStartMissionButton += StartLevel;
     }
 
     /// The player came back after a loss: explosives, this section's enemies and civilian hostages return.

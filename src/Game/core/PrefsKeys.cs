@@ -80,6 +80,12 @@ public static class PrefsKeys
         (AudioSettingsManager.MusicVolumeKey, PrefsKind.Float, 1f),
         (AudioSettingsManager.DefaultVolumeKey, PrefsKind.Float, 1f),
         (VibroManager.EnabledKey, PrefsKind.Bool, true),
+        (QualityPresetIndex, PrefsKind.Int, 2),
+        (GameSettings.AimSensitivityKey, PrefsKind.Float, 1f),
+        (GameSettings.InvertAimYKey, PrefsKind.Bool, false),
+        (GameSettings.FullscreenKey, PrefsKind.Bool, false),
+        (GameSettings.QualityModeKey, PrefsKind.Int, GameSettings.AutomaticQuality),
+        (RateManager.RatedKeyName, PrefsKind.Bool, false),
     ];
 
     /// The key of a value kept per object (a rifle, a level, a button), from its name.

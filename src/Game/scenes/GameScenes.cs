@@ -64,12 +64,14 @@ public static class GameScenes
         shotLens.NearClip = 0.05f;
         shotCamera.SetActive(false);
         screenshots.ScreenshotCamera = shotLens;
-        GameObject.Instantiate(template);
-        BuildBaseCanvas();
+        var app = GameObject.Instantiate(template).GetComponent<AppManager>()!;
+        if (AutoQualitySettings.Instance is null)
+            new GameObject("AutoQualitySettings").AddComponent<AutoQualitySettings>();
+        app.UIManager = BuildBaseCanvas();
     }
 
     /// The canvas the game's pages hang under, kept inside the safe area, with bars over the unsafe margins.
-    private static void BuildBaseCanvas()
+    private static UIManager BuildBaseCanvas()
     {
         var canvas = new GameObject("UI").AddComponent<Engine.UI.Canvas>();
         var root = canvas.Transform;
@@ -83,6 +85,7 @@ public static class GameScenes
         }
         var areas = canvas.GameObject.AddComponent<SafeArea>();
         areas.Set(safe, Bar("Top Bar", true), Bar("Left Bar", false), Bar("Right Bar", false), Bar("Bottom Bar", true));
+        return GameUi.Build(canvas, safe);
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -174,8 +174,11 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
         ShowLoadingScreen(true, false);
         _sceneManager = SceneManager.Instance;
         SetStartLoading();
+        // A change that already failed before this screen started must still show its error, not "Loading..." for ever.
         if (_sceneManager.OnGoingSceneTransition is { } ongoing)
             Take(ongoing);
+        else if (_sceneManager.LastSceneTransition is { State: LoadSceneState.Error } failed)
+            Take(failed);
         else
             _sceneManager.OnSceneTransitionStarted += Take;
     }

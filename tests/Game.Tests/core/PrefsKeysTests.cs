@@ -23,6 +23,10 @@ public sealed class PrefsKeysTests
         Assert.Equal(defaults[Corlith.VibroManager.EnabledKey], Corlith.VibroManager.Instance.Enabled);
         Assert.Equal(defaults[PrefsKeys.FreeRewardDailyMissionReceived], game.App.DailyMissionObserver!.FreeRewardReceived);
         Assert.Equal(defaults[PrefsKeys.DailyKillEnemy], game.App.DailyMissionObserver.KillEnemyAmount);
+        Assert.Equal(defaults[PrefsKeys.QualityPresetIndex], AutoQualitySettings.Instance!.CurrentQualityPresetIndex);
+        Assert.Equal(defaults[GameSettings.AimSensitivityKey], GameSettings.AimSensitivity);
+        Assert.Equal(defaults[GameSettings.QualityModeKey], GameSettings.QualityMode);
+        Assert.Equal(defaults[RateManager.RatedKeyName], RateManager.Instance.IsRated);
         // A first start writes only the first-launch mark and the day's missions with their date.
         Assert.Equal([PrefsKeys.AppFirstLaunch, PrefsKeys.LastRunTime, PrefsKeys.MissionList], PrefsKeys.Fixed.Select(r => r.Key).Where(prefs.HasKey));
     }

@@ -176,7 +176,11 @@ public sealed class EnemyControllerTests
     [Fact]
     public void ResetDeath_AfterTheBodyFroze_StandsItAtItsStartWithOutlineAndNoBlood()
     {
-        using var game = AtSection("""{ "name": "Gunman", "kind": "Enemy", "position": [2, 0, 40], "yaw": 180 }""");
+        // A second enemy keeps the level from being won (and left) while the body settles.
+        using var game = AtSection("""
+            { "name": "Gunman", "kind": "Enemy", "position": [2, 0, 40], "yaw": 180 },
+            { "name": "Lookout", "kind": "Enemy", "position": [-6, 0, 70], "yaw": 180 }
+            """);
         var gunman = game.Level.Enemies[0];
         var outline = gunman.GetComponent<Engine.Rendering.Effects.Outline>()!;
 

@@ -54,4 +54,19 @@ public sealed class LoadingScreenControllerTests
         Assert.Equal("100%", screen.PercentText);
         Assert.False(screen.IsLoadingScreenShown);
     }
+
+    [Fact]
+    public void ATransitionAlreadyFailedWhenTaken_ShowsTheError()
+    {
+        using var host = new HeadlessHost();
+        var transition = SceneManager.Instance.ChangeScene("No such scene", async: true, manualActivation: false);
+        host.StepUntil(() => transition.State == LoadSceneState.Error, 10);
+        var screen = LoadingScreenController.Create();
+
+        host.Step(3);
+
+        Assert.Equal(LoadSceneState.Error, transition.State);
+        Assert.Equal(LoadingScreenController.ErrorText, screen.StatusText);
+        Assert.True(screen.IsLoadingScreenShown);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class SceneManager : ManagerSingleton<SceneManager>, ISceneManager
 
     public ISceneTransition? OnGoingSceneTransition => _onGoingSceneTransition;
 
+    /// The last transition started, finished or not; a failed one stays here after it stops being ongoing.
+    public ISceneTransition? LastSceneTransition { get; private set; }
+
     public ISceneTransition ChangeScene(string sceneName, bool async, bool manualActivation)
     {
         var transition = new SceneTransition(sceneName, async, manualActivation);
@@ -25,6 +28,7 @@ public sealed class SceneManager : ManagerSingleton<SceneManager>, ISceneManager
             return transition;
         }
         _onGoingSceneTransition = transition;
+        LastSceneTransition = transition;
         OnSceneTransitionStarted?.Invoke(transition);
 
         if (async)

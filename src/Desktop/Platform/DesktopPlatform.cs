@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Engine.Devices;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Desktop.Platform;
+
+/// The desktop's platform services. Web addresses go to the system's opener as a single argument, never through
+/// a shell, so nothing in an address can run as a command.
+internal sealed class DesktopPlatform : IPlatformDevice
+{
+    public bool QuitRequested { get; private set; }
+
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    public bool OpenAddress(Uri address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (address.Scheme != Uri.UriSchemeHttps)
+            return false;
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add(address.AbsoluteUri);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"DesktopPlatform -> OpenAddress -> {opener}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (Raylib.IsWindowFullscreen() != fullscreen)
+            Raylib.ToggleFullscreen();
+    }
+}

@@ -1,0 +1,221 @@
+using Corlith;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+
+namespace Korv;
+
+/// The registry of the game's screens and shared widgets: initializes them at start-up and switches to the
+/// result screens when the level ends. Pages register here as they are built.
+public sealed class UIManager : Behaviour
+{
+    public const float ResultDelay = 2f;
+
+    [Field] private UIGamePage? _uiGamePage;
+    [Field] private UIMenuPage? _uiMenuPage;
+    [Field] private UIDamageOverlay? _damageOverlayImage;
+    [Field] private UILevelCounter? _levelCounter;
+    [Field] private UIHitTargetIndicator? _uiHitTargetIndicator;
+    [Field] private UIEnemyArmorContainer? _enemyArmorContainer;
+    [Field] private UIMoneyCounter? _uiMoneyCounter;
+    [Field] private Transform? _safeArea;
+    [Field] private Transform? _popupRoot;
+    private AppManager? _app;
+    private Level? _level;
+    private IRespawnSource? _respawns;
+    private Action<ELoseType>? _onLost;
+
+    public UIGamePage? UIGamePage => _uiGamePage;
+
+    public UIMenuPage? UIMenuPage => _uiMenuPage;
+
+    /// Result, store and new-item pages, registered by their owners once they exist.
+    public UIPageBase? UIWinPage { get; set; }
+
+    public UIPageBase? UILosePage { get; set; }
+
+    public UIPageBase? UIStorePage { get; set; }
+
+    public UIPageBase? UIFillPage { get; set; }
+
+    public UIPageBase? UINewItemShowPage { get; set; }
+
+    public UIPageBase? UIDailyMissionScreen { get; set; }
+
+    /// The lose page's reason setter, registered with the lose page.
+    public Action<ELoseType>? SetLoseType { get; set; }
+
+    /// Whether every upgrade item of the store is bought; answered by the store once it exists.
+    public Func<bool>? AllUpgradeItemsBought { get; set; }
+
+    /// The touch input handler's object, registered by the player's input.
+    public GameObject? InputController { get; set; }
+
+    public UIDamageOverlay? DamageOverlayImage => _damageOverlayImage;
+
+    public UILevelCounter? LevelCounter => _levelCounter;
+
+    public UIHitTargetIndicator? UIHitTargetIndicator => _uiHitTargetIndicator;
+
+    public UIEnemyArmorContainer? EnemyArmorContainer => _enemyArmorContainer;
+
+    public UIMoneyCounter? UIMoneyCounter => _uiMoneyCounter;
+
+    public Transform? SafeArea => _safeArea;
+
+    /// Where popups are created, above every page.
+    public Transform? PopupRoot => _popupRoot;
+
+    public UIToast? Toast { get; private set; }
+
+    public UIPausePanel? PausePanel { get; private set; }
+
+    public UISettingsPanel? SettingsPanel { get; private set; }
+
+    public UISettingsButton? SettingsButton { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    internal void Set(UIGamePage game, UIMenuPage menu, UIDamageOverlay damage, UILevelCounter levelCounter, UIHitTargetIndicator banner,
+        UIEnemyArmorContainer armor, UIMoneyCounter money, Transform safeArea, Transform popups)
+    {
+        (_uiGamePage, _uiMenuPage, _damageOverlayImage, _levelCounter, _uiHitTargetIndicator) = (game, menu, damage, levelCounter, banner);
+        (_enemyArmorContainer, _uiMoneyCounter, _safeArea, _popupRoot) = (armor, money, safeArea, popups);
+    }
+
+    internal void SetOverlays(UIToast toast, UIPausePanel pause, UISettingsPanel settings, UISettingsButton gear) =>
+        (Toast, PausePanel, SettingsPanel, SettingsButton) = (toast, pause, settings, gear);
+
+    public void Init()
+    {
+        _app = AppManager.Instance;
+        HidePages();
+        InitPages();
+        _levelCounter?.UpdateUI();
+        _uiMoneyCounter?.Init();
+        _damageOverlayImage?.Init();
+        UIDailyMissionScreen?.Hide(false);
+        if (_app is not null)
+        {
+            _app.OnAppInitializedEvent -= AppInitialized;
+            _app.OnAppInitializedEvent += AppInitialized;
+        }
+        IsInitialized = true;
+    }
+
+    public void HidePages()
+    {
+        UIWinPage?.Hide(false);
+        UILosePage?.Hide(false);
+        _uiGamePage?.Hide(false);
+        UIStorePage?.Hide(false);
+        UIFillPage?.Hide(false);
+        UINewItemShowPage?.Hide(false);
+        _uiMenuPage?.Hide(false);
+    }
+
+    public void InitPages()
+    {
+        _uiGamePage?.Init();
+        _uiGamePage?.UIBulletCounter?.Init();
+    }
+
+    public void AppInitialized()
+    {
+        _level = _app?.LevelsController?.CurrentLevel;
+        if (_level is not null)
+        {
+            _level.OnLevelCompletedEvent += OnLevelCompleted;
+            _onLost ??= OnLevelLost;
+            _level.OnLevelLostEvent += _onLost;
+            _enemyArmorContainer?.SpawnForLevel(_level);
+        }
+        _respawns = _app?.PlayerRespawns;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent += OnRespawn;
+        _uiGamePage?.Show(false, 0f);
+        var startMenu = _app?.LevelsController?.StartMenuScreen == true;
+        DirLight.Instance?.SetEnable(LevelsController.IsFirstLaunch && !startMenu);
+    }
+
+    /// Deactivates the touch input, as when the enemy sniper fires at the player.
+    public void HideInputHendler() => InputController?.SetActive(false);
+
+    public void OnLevelCompleted()
+    {
+        _uiGamePage?.Hide(false);
+        var allBought = AllUpgradeItemsBought?.Invoke() ?? false;
+        var page = allBought ? UIWinPage : UIFillPage ?? UIWinPage;
+        if (page is not null)
+            page.Show(true, ResultDelay);
+        else
+            StartRoutine(GoOnWithoutResultPage(won: true));
+        VibroManager.Instance.Call(VibroType.NotificationSuccess);
+        GameFeedback.Play(SFXType.WinMision);
+    }
+
+    public void OnLevelLost(ELoseType loseType)
+    {
+        _uiGamePage?.Hide(false);
+        UIFillPage?.Hide(false);
+        SetLoseType?.Invoke(loseType);
+        if (UILosePage is not null)
+            UILosePage.Show(true, ResultDelay);
+        else
+            StartRoutine(GoOnWithoutResultPage(won: false));
+        VibroManager.Instance.Call(VibroType.NotificationError);
+        GameFeedback.Play(SFXType.LoseMission);
+    }
+
+    public void OnRespawn() => InputController?.SetActive(true);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+            BackOut();
+        if (Input.GetKeyDown(Key.F11))
+            GameSettings.Fullscreen = !World.Platform.IsFullscreen;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_app is not null)
+            _app.OnAppInitializedEvent -= AppInitialized;
+        if (_level is not null)
+        {
+            _level.OnLevelCompletedEvent -= OnLevelCompleted;
+            if (_onLost is not null)
+                _level.OnLevelLostEvent -= _onLost;
+        }
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent -= OnRespawn;
+    }
+
+    /// Esc: close the topmost popup or page opened over the game, else pause a running mission.
+    public void BackOut()
+    {
+        if (RateManager.Instance.Popup is { IsShown: true } rate)
+            rate.Later();
+        else if (SettingsPanel is { IsShown: true } settings)
+            settings.Close();
+        else if (_uiMenuPage is { IsShown: true } menu)
+            menu.Close();
+        else if (PausePanel is { IsShown: true } pause)
+            pause.Resume();
+        else if (SettingsButton is { IsShown: true } gear)
+            gear.CloseIfOpen();
+        else if (_level is { IsLevelStarted: true, IsLevelFinished: false })
+            PausePanel?.Open();
+    }
+
+    // Until the result pages exist, a finished level goes on by itself: to the next level after a win, again after a loss.
+    private System.Collections.IEnumerator GoOnWithoutResultPage(bool won)
+    {
+        yield return new Engine.Routines.WaitForSecondsRealtime(ResultDelay + 1f);
+        var progression = _app?.LevelsController;
+        if (won)
+            progression?.SaveCompletedLevel();
+        else
+            progression?.RetryMission();
+    }
+}

@@ -1,0 +1,162 @@
+using Corlith;
+using Engine;
+using Engine.UI;
+using Nimbar;
+using Nimbar.Analytics;
+
+namespace Korv;
+
+/// The page from the moment a level is loaded until it ends: the pre-mission panel (start, store, daily missions,
+/// target card) and the in-mission HUD.
+public sealed class UIGamePage : UIPageBase
+{
+    public const string StoreSoonText = "The store opens soon";
+    public const string DailySoonText = "Daily missions open soon";
+
+    [Field] private GameObject? _beforeMissionContainer;
+    [Field] private GameObject? _afterMissionContainer;
+    [Field] private Button? _storeButton;
+    [Field] private Button? _startMissionButton;
+    [Field] private Button? _dailyMissionButton;
+    [Field] private GameObject? _dailyMissionNotificationImage;
+    [Field] private UIHitmark? _hitmark;
+    [Field] private UIBulletCounter? _uiBulletCounter;
+    private bool _wired;
+
+    /// Raised when the mission is started from the start button.
+    public event Action? OnClickStartMissionButton;
+
+    public UITargetScreenshot? TargetScreenshot { get; set; }
+
+    /// The store's badge, once the store exists.
+    public GameObject? UIStoreNotificationCounter { get; set; }
+
+    /// The tutorial arrow, registered by the tutorials once they exist.
+    public GameObject? UIArrowTutorial { get; set; }
+
+    public UIBulletCounter? UIBulletCounter => _uiBulletCounter;
+
+    public UIHitmark? Hitmark => _hitmark;
+
+    public Button? StoreButton => _storeButton;
+
+    public Button? StartMissionButton => _startMissionButton;
+
+    public Button? DailyMissionsButton => _dailyMissionButton;
+
+    public GameObject? DailyMissionNotification => _dailyMissionNotificationImage;
+
+    public GameObject? BeforeMissionContainer => _beforeMissionContainer;
+
+    public GameObject? AfterMissionContainer => _afterMissionContainer;
+
+    /// Whether the daily tracker has missions completed and not yet viewed; set by the tracker once it exists.
+    public Func<bool>? HasUnviewedCompletedMissions { get; set; }
+
+    public void Set(GameObject before, GameObject after, Button start, Button store, Button daily, GameObject dailyDot, UIHitmark hitmark,
+        UIBulletCounter bullets)
+    {
+        (_beforeMissionContainer, _afterMissionContainer, _startMissionButton, _storeButton, _dailyMissionButton) = (before, after, start, store, daily);
+        (_dailyMissionNotificationImage, _hitmark, _uiBulletCounter) = (dailyDot, hitmark, bullets);
+    }
+
+    public void Init()
+    {
+        if (!_wired)
+        {
+            _wired = true;
+            _startMissionButton?.OnClick.AddListener(StartMission);
+            _storeButton?.OnClick.AddListener(GoToStoreScreen);
+            _dailyMissionButton?.OnClick.AddListener(OpenDailyMissionPanel);
+        }
+        if (CurrentLevel?.IsLevelStartMenu == true)
+            SetMissionState(false);
+    }
+
+    public void StartMission()
+    {
+        var level = CurrentLevel;
+        if (level is null || level.IsLevelStarted)
+            return;
+        Show(false, 0f);
+        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, $"level{LevelNumber}", "", -1);
+        level.IsLevelStartMenu = false;
+        DirLight.Instance?.SetEnable(true);
+        SetMissionState(true);
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
+        SFXManager.Current?.PlayBackgroundMusic(level.EnvironmentType);
+        OnClickStartMissionButton?.Invoke();
+    }
+
+    public void Respawn()
+    {
+        Show(false, 0f);
+        var level = CurrentLevel;
+        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Respawn, $"level:{LevelNumber}, waypoint:{level?.CurrentWaypointIndex ?? 0}", "", -1);
+        if (level is not null)
+            level.IsLevelStartMenu = false;
+        SetMissionState(true);
+    }
+
+    public void OpenDailyMissionPanel()
+    {
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
+        var ui = AppManager.Instance?.UIManager;
+        if (ui?.UIDailyMissionScreen is { } screen)
+            screen.Show(false, 0f);
+        else
+            ui?.Toast?.Show(DailySoonText);
+    }
+
+    public void GoToStoreScreen()
+    {
+        var ui = AppManager.Instance?.UIManager;
+        if (ui?.UIStorePage is not { } store)
+        {
+            GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
+            ui?.Toast?.Show(StoreSoonText);
+            return;
+        }
+        SFXManager.Current?.StopBackgroundMusic(CurrentLevel?.EnvironmentType ?? EnvironmentType.City1);
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
+        Hide(false);
+        ui.LevelCounter?.Hide();
+        store.Show(false, 0f);
+    }
+
+    /// Called by the bullet for every target it damages.
+    public void ShowHitmark() => _hitmark?.Show();
+
+    public void TryShowStoreButton() => _storeButton?.GameObject.SetActive(LevelNumber > 1);
+
+    public void TryShowDailyMissionButton() => _dailyMissionButton?.GameObject.SetActive(LevelNumber > 2 && StoreTutorialCompleted);
+
+    public void TryShowNotificationDailyMission() => _dailyMissionNotificationImage?.SetActive(HasUnviewedCompletedMissions?.Invoke() == true);
+
+    protected override void OnStartShowing()
+    {
+        TryShowStoreButton();
+        TryShowDailyMissionButton();
+        TryShowNotificationDailyMission();
+    }
+
+    protected override void OnDestroy()
+    {
+        _startMissionButton?.OnClick.RemoveListener(StartMission);
+        _storeButton?.OnClick.RemoveListener(GoToStoreScreen);
+        _dailyMissionButton?.OnClick.RemoveListener(OpenDailyMissionPanel);
+    }
+
+    // The store walkthrough comes later; until it exists this rule counts it as done.
+    private static bool StoreTutorialCompleted => true;
+
+    private static Level? CurrentLevel => AppManager.Instance?.LevelsController?.CurrentLevel;
+
+    private static int LevelNumber => AppManager.Instance?.LevelsController?.LevelNumber ?? 1;
+
+    private void SetMissionState(bool inMission)
+    {
+        _beforeMissionContainer?.SetActive(!inMission);
+        _afterMissionContainer?.SetActive(inMission);
+    }
+}

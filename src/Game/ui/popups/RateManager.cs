@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Pravik.Extensions;
+
+namespace Korv;
+
+/// Offers the rate popup at most once a run until the player rates or declines, and opens the store page for a
+/// good rating. The store link is configuration and only an https address is ever opened.
+public sealed class RateManager
+{
+    public const string PopupResourcePath = "UI/RatePopup";
+    public const string ProductName = "Vantage";
+    public const string DefaultStoreLink = "https://vantage.example/rate";
+
+    private static RateManager? _instance;
+    private static bool _isShowed;
+    private UIRatePopup? _ratePopup;
+    private readonly int _minRate = 4;
+
+    public static RateManager Instance => _instance ??= new RateManager();
+
+    public const string RatedKeyName = "app_" + ProductName + "_rated";
+
+    public static string RatedKey => RatedKeyName;
+
+    private static string _storeLink = DefaultStoreLink;
+
+    /// The page opened for rating. Only an https address is taken; anything else is refused, logged and the
+    /// previous link kept.
+    public static string StoreLink
+    {
+        get => _storeLink;
+        set
+        {
+            if (WebAddress.TryParse(value, out var address, out var reason))
+                _storeLink = address.AbsoluteUri;
+            else
+                Log.Warning($"RateManager -> StoreLink -> refused: {reason}");
+        }
+    }
+
+    public UIRatePopup? Popup => _ratePopup is { IsDestroyed: false } ? _ratePopup : null;
+
+    public bool IsRated
+    {
+        get => PrefsKeys.GetBool(RatedKey);
+        private set
+        {
+            PrefsKeys.SetBool(RatedKey, value);
+            PlayerPrefs.Save();
+        }
+    }
+
+    /// Forgets the once-a-run mark and the popup, for a fresh run in the same process.
+    public static void ResetForRun()
+    {
+        _isShowed = false;
+        _instance = null;
+    }
+
+    public void TryShow(Transform? popupParent)
+    {
+        if (_isShowed || IsRated || popupParent is null)
+            return;
+        _isShowed = true;
+        try
+        {
+            if (Popup is null)
+            {
+                var prefab = Resources.Load<UIPrefab>(PopupResourcePath)
+                    ?? throw new InvalidOperationException($"{PopupResourcePath} is not registered");
+                var go = prefab.Create(popupParent);
+                _ratePopup = go.GetComponent<UIRatePopup>() ?? throw new InvalidOperationException($"{PopupResourcePath} has no rate popup");
+                _ratePopup.Init(this);
+            }
+            _ratePopup!.Show();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"RateManager -> TryShow -> {e.Message}");
+        }
+    }
+
+    /// The rate-now answer: a rating of at least four opens the store page; either way the player is not asked again.
+    public void GoToRate(int currentRate)
+    {
+        if (currentRate >= _minRate)
+        {
+            if (WebAddress.TryParse(StoreLink, out var address, out var reason))
+            {
+                if (!World.Current!.Platform.OpenAddress(address))
+                    Log.Warning($"RateManager -> GoToRate -> the platform could not open {address}");
+            }
+            else
+                Log.Warning($"RateManager -> GoToRate -> {reason}");
+        }
+        IsRated = true;
+    }
+
+    public void RateOff() => IsRated = true;
+}

@@ -1,0 +1,109 @@
+using Corlith;
+using Engine;
+using Engine.UI;
+
+namespace Korv;
+
+/// The pause over a running mission: game time, the mission's real-time timers and the sound stand still until
+/// the player resumes. Offers resume, the settings and the level map.
+public sealed class UIPausePanel : UIPopupBase
+{
+    [Field] private Button? _resumeButton;
+    [Field] private Button? _settingsButton;
+    [Field] private Button? _mapButton;
+    private readonly List<AudioStream> _pausedStreams = [];
+
+    public void Set(Button resume, Button settings, Button map)
+    {
+        (_resumeButton, _settingsButton, _mapButton) = (resume, settings, map);
+        resume.OnClick.AddListener(ResumeClicked);
+        settings.OnClick.AddListener(OpenSettings);
+        map.OnClick.AddListener(OpenMap);
+        HideImmediate();
+    }
+
+    public bool IsPaused => World.Clock.IsPaused;
+
+    public void Open()
+    {
+        if (IsShown)
+            return;
+        World.Clock.IsPaused = true;
+        PauseSounds();
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        ShowPopup();
+    }
+
+    public void Resume()
+    {
+        if (!IsShown && !World.Clock.IsPaused)
+            return;
+        HidePopup();
+        World.Clock.IsPaused = false;
+        ResumeSounds();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Clock.IsPaused)
+            World.Clock.IsPaused = false;
+    }
+
+    private void ResumeClicked()
+    {
+        Resume();
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+    }
+
+    private void OpenSettings()
+    {
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        AppManager.Instance?.UIManager?.SettingsPanel?.Open();
+    }
+
+    // The map takes the screen while the game stays paused; leaving it brings the pause back.
+    private void OpenMap()
+    {
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        if (AppManager.Instance?.UIManager?.UIMenuPage is not { } map)
+            return;
+        HidePopup();
+        map.OnClosedEvent -= BackFromMap;
+        map.OnClosedEvent += BackFromMap;
+        map.Show(true, 0f);
+    }
+
+    private void BackFromMap()
+    {
+        if (AppManager.Instance?.UIManager?.UIMenuPage is { } map)
+            map.OnClosedEvent -= BackFromMap;
+        if (World.Clock.IsPaused)
+            ShowPopup();
+    }
+
+    // Each playing stream is paused on its own, so that the clicks of the pause panel still sound.
+    private void PauseSounds()
+    {
+        _pausedStreams.Clear();
+        foreach (var group in AudioGroupManager.Instance.Groups)
+        {
+            foreach (var stream in group.Streams)
+            {
+                if (stream.Settings.Pause || stream.IsDestroyed)
+                    continue;
+                stream.Settings.Pause = true;
+                _pausedStreams.Add(stream);
+            }
+        }
+    }
+
+    private void ResumeSounds()
+    {
+        foreach (var stream in _pausedStreams)
+        {
+            if (!stream.IsDestroyed)
+                stream.Settings.Pause = false;
+        }
+        _pausedStreams.Clear();
+    }
+}

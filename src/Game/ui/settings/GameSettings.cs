@@ -1,0 +1,57 @@
+using Engine.Storage;
+
+namespace Korv;
+
+/// The desktop settings the player picks in the settings panel, kept in the store and flushed on every change.
+public static class GameSettings
+{
+    public const string AimSensitivityKey = "settings.aim_sensitivity";
+    public const string InvertAimYKey = "settings.invert_aim_y";
+    public const string FullscreenKey = "settings.fullscreen";
+    public const string QualityModeKey = "settings.quality_mode";
+
+    /// The quality mode that lets the frame rate choose the preset.
+    public const int AutomaticQuality = -1;
+
+    public const float MinAimSensitivity = 0.25f;
+    public const float MaxAimSensitivity = 3f;
+
+    public static event Action? OnChangedEvent;
+
+    /// Multiplies the drag sensitivities of aiming (0.25..3, 1 as designed).
+    public static float AimSensitivity
+    {
+        get => Math.Clamp(PlayerPrefs.GetFloat(AimSensitivityKey, 1f), MinAimSensitivity, MaxAimSensitivity);
+        set => Store(() => PlayerPrefs.SetFloat(AimSensitivityKey, Math.Clamp(float.IsNaN(value) ? 1f : value, MinAimSensitivity, MaxAimSensitivity)));
+    }
+
+    /// Dragging up aims down when set.
+    public static bool InvertAimY
+    {
+        get => PrefsKeys.GetBool(InvertAimYKey);
+        set => Store(() => PrefsKeys.SetBool(InvertAimYKey, value));
+    }
+
+    public static bool Fullscreen
+    {
+        get => PrefsKeys.GetBool(FullscreenKey);
+        set => Store(() => PrefsKeys.SetBool(FullscreenKey, value));
+    }
+
+    /// <see cref="AutomaticQuality"/>, or the index of a fixed preset (clamped by whoever applies it).
+    public static int QualityMode
+    {
+        get => Math.Max(AutomaticQuality, PlayerPrefs.GetInt(QualityModeKey, AutomaticQuality));
+        set => Store(() => PlayerPrefs.SetInt(QualityModeKey, Math.Max(AutomaticQuality, value)));
+    }
+
+    /// The vertical drag multiplier aiming applies: the sensitivity, negative when inverted.
+    public static float VerticalAimFactor => InvertAimY ? -AimSensitivity : AimSensitivity;
+
+    private static void Store(Action write)
+    {
+        write();
+        PlayerPrefs.Save();
+        OnChangedEvent?.Invoke();
+    }
+}

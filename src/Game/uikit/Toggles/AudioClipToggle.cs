@@ -1,0 +1,20 @@
+using Corlith;
+using Engine;
+using Engine.Audio;
+
+namespace Pravik.UI.Toggles;
+
+public sealed class AudioClipToggle : TapToggleBase
+{
+    [Field] private AudioClip? _audioClip;
+    [Field] private float _volume = 1f;
+    [Field] private float _pitch = 1f;
+
+    public void Configure(AudioClip clip, float volume, float pitch) => (_audioClip, _volume, _pitch) = (clip, volume, pitch);
+
+    protected override void OnTap()
+    {
+        if (_audioClip is not null)
+            AudioStream.Play(_audioClip, volume: _volume, pitch: _pitch);
+    }
+}

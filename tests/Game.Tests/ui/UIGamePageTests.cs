@@ -1,0 +1,104 @@
+using Engine.Storage;
+using Korv;
+using static Game.Tests.ui.UIManagerTests;
+
+namespace Game.Tests.ui;
+
+public sealed class UIGamePageTests
+{
+    [Theory]
+    [InlineData(1, CollisionType.Body, "")]
+    [InlineData(1, CollisionType.Head, UIHitTargetIndicator.HeadshotText)]
+    [InlineData(2, CollisionType.Body, UIHitTargetIndicator.DoubleKillText)]
+    [InlineData(3, CollisionType.Arms, UIHitTargetIndicator.TripleKillText)]
+    public void KillBanner_NamesTheKillsOfOneShot(int kills, CollisionType zone, string expected)
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(4));
+        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var hit = game.Level.Enemies.Take(kills).ToHashSet();
+        foreach (var npc in hit)
+            npc.Die(DeathType.Bullet);
+
+        banner.Show(hit, [new Zone(zone)]);
+        game.Host.StepSeconds(0.25f);
+
+        Assert.Equal(expected, banner.Text);
+        Assert.Equal(expected.Length == 0 ? 0 : 1, banner.PlayedCount);
+    }
+
+    [Fact]
+    public void KillBanner_FourKillsKeepThePreviousText_AndAShotThatKillsNobodyShowsNothing()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(4));
+        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var all = game.Level.Enemies.ToHashSet();
+        var two = all.Take(2).ToHashSet();
+
+        banner.Show(all, [new Zone(CollisionType.Head)]);
+        foreach (var npc in two)
+            npc.Die(DeathType.Bullet);
+        banner.Show(two, [new Zone(CollisionType.Body)]);
+        foreach (var npc in all)
+            npc.Die(DeathType.Bullet);
+        banner.Show(all, [new Zone(CollisionType.Body)]);
+
+        Assert.Equal(UIHitTargetIndicator.DoubleKillText, banner.Text);
+        Assert.Equal(2, banner.PlayedCount);
+    }
+
+    [Fact]
+    public void BulletCounter_ShowsTheCount_RedAtOneAndNone_AndBackWhenABulletIsAdded()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var counter = game.App.UIManager!.UIGamePage!.UIBulletCounter!;
+        var normal = counter.TextColor;
+        var seen = new List<(string, bool)>();
+
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            seen.Add((counter.Text, counter.TextColor == UITheme.PureRed));
+            game.Level.SpendBullet(true);
+        }
+        seen.Add((counter.Text, counter.TextColor == UITheme.PureRed));
+        game.Level.AddBullet(1);
+
+        Assert.Equal([("x4", false), ("x3", false), ("x2", false), ("x1", true)], seen);
+        Assert.Equal("x2", counter.Text);
+        Assert.Equal(normal, counter.TextColor);
+    }
+
+    [Theory]
+    [InlineData(1, "700")]
+    [InlineData(2, "500")]
+    public void MoneyCounter_ShowsTheCacheOnTheFirstLevel_AndTheStoredBalanceLater(int level, string expected)
+    {
+        var prefs = PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, level);
+        using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1), ["1_Level"] = LevelJson.WithEnemies(1) }, prefs);
+        var wallet = game.App.MoneyObserver!;
+
+        wallet.Add(500, false);
+        wallet.Add(200, true);
+
+        Assert.Equal(expected, game.App.UIManager!.UIMoneyCounter!.Text);
+    }
+
+    [Fact]
+    public void HitmarkAndDamageFlash_FadeInAndOut()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var ui = game.App.UIManager!;
+        ui.UIGamePage!.StartMission();
+
+        ui.UIGamePage.ShowHitmark();
+        ui.DamageOverlayImage!.Show();
+        game.Host.StepSeconds(0.3f);
+        var marked = (ui.UIGamePage.Hitmark!.Alpha, ui.DamageOverlayImage.Alpha);
+        game.Host.StepSeconds(2.5f);
+
+        Assert.Equal(1f, marked.Item1, 2);
+        Assert.InRange(marked.Item2, 0.5f, 1f);
+        Assert.Equal(0f, ui.UIGamePage.Hitmark.Alpha);
+        Assert.Equal(0f, ui.DamageOverlayImage.Alpha);
+    }
+}
