@@ -104,8 +104,19 @@ public sealed class ScopeLensView : Behaviour
 
     private void OnAim(bool arrived)
     {
-        if (!arrived)
+        if (arrived)
+            ShowRifle(false);
+        else
             LensOut();
+    }
+
+    // From the eye point the rifle is all flash and barrel; once the view sits in the scope it is left out.
+    private static void ShowRifle(bool show)
+    {
+        if (Camera.Main is not { } main)
+            return;
+        const int rifle = 1 << Engine.Physics.Layers.Scope;
+        main.CullingMask = show ? main.CullingMask | rifle : main.CullingMask & ~rifle;
     }
 
     private void LensIn()
@@ -124,6 +135,7 @@ public sealed class ScopeLensView : Behaviour
     {
         if (!_inScope)
             return;
+        ShowRifle(true);
         var post = World.Rendering.PostProcessing;
         _lensTween?.Kill();
         _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine)
@@ -189,7 +201,7 @@ public sealed class ScopeLensView : Behaviour
         var zoom = track.GameObject.AddComponent<ZoomSlider>();
         zoom.Slider = _slider;
         Button(panel, "Plus", new(0.5f, 1f), new(0f, -50f), "+", zoom, true);
-        Button(panel, "Minus", new(0.5f, 0f), new(0f, 50f), "−", zoom, false);
+        Button(panel, "Minus", new(0.5f, 0f), new(0f, 50f), "-", zoom, false);
     }
 
     private static void Button(RectTransform parent, string name, Vector2 anchor, Vector2 position, string label, ZoomSlider zoom, bool plus)

@@ -232,6 +232,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         // Until the bullet's flight exists the hits land at once, critical or not.
         ApplyHits(direction);
         level?.SpendBullet(IsCriticalShot);
+        Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
         if (_levelManager?.SilencerEffect != true)
             OnShotEvent?.Invoke();
         if (IsCriticalShot)
@@ -304,6 +305,8 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             var target = hit.Collider.GetComponent<ITakeDamage>() ?? hit.Collider.GetComponentInParent<ITakeDamage>();
             if (target is null || target is CharacterController)
                 continue;
+            if (target is BodyPartBase { NPCController.IsDead: false })
+                ShotImpacts.PlayBlood(hit.Point, direction);
             target.TakeDamage(damage, direction, hit.Transform);
         }
         if (_reachedHits.Count > 0 && _reachedHits[^1] is var last && Classify(last).Victim is null)

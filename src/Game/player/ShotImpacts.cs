@@ -10,6 +10,11 @@ public static class ShotImpacts
     private const float Lifetime = 3f;
     private static readonly Lazy<GameObject> Dust = new(EffectsImpact.DustPuff);
     private static readonly Lazy<GameObject> Sparks = new(EffectsImpact.Sparks);
+    private static readonly Lazy<GameObject> Blood = new(EffectsBlood.Spray);
+
+    /// A spray of blood out of a character where the bullet came through, along its flight.
+    public static void PlayBlood(Vector3 point, Vector3 direction) =>
+        Burst(Blood.Value, point, Quat.LookRotation(direction.LengthSquared() > 1e-6f ? direction : Vector3.UnitZ, Vector3.UnitY));
 
     public static void Play(Vector3 point, Vector3 normal)
     {

@@ -43,11 +43,12 @@ public static class RifleFactory
         Box(scopeObject, "Eyepiece", new(0f, 0f, -ScopeLength / 2f + 0.03f), new(0.058f, 0.058f, 0.06f), ScopeBody);
         var front = Box(scopeObject, "Lens.Front", new(0f, 0f, ScopeLength / 2f + 0.002f), new(0.05f, 0.05f, 0.004f), Glass);
         var back = Box(scopeObject, "Lens.Back", new(0f, 0f, -ScopeLength / 2f - 0.002f), new(0.045f, 0.045f, 0.004f), Glass);
-        // The crosshair faces the shooter, at the front glass; the eye sits just behind the eyepiece.
+        // The crosshair faces the shooter at the front glass; the eye point sits just ahead of it, so the view through
+        // the scope starts clear of the rifle's own model.
         var crosshair = Child(scopeObject, "ScopeCrosshair").Transform;
         crosshair.SetLocalPositionAndRotation(new(0f, 0f, ScopeLength / 2f), Quat.Euler(0f, 180f, 0f));
         var eye = Child(scopeObject, "CameraPoint").Transform;
-        eye.LocalPosition = new(0f, 0f, -ScopeLength / 2f - 0.06f);
+        eye.LocalPosition = new(0f, 0f, ScopeLength / 2f + 0.02f);
         var scope = scopeObject.AddComponent<SniperScope>();
         scope.Set(crosshair, eye, [front, back]);
         scopeObject.AddComponent<RealisticScopeEffectV2>();
@@ -68,6 +69,8 @@ public static class RifleFactory
         collider.Center = new(0f, 0.02f, 0.3f);
         collider.Size = new(0.08f, 0.16f, 1.2f);
         collider.Enabled = false;
+        // The rifle draws on its own layer, which the view through the scope leaves out (its flash would blind it).
+        SetLayer(root, Layers.Scope);
         var stats = root.AddComponent<SniperRifleStats>();
         root.AddComponent<SniperRifle>().Set(flash.GetComponent<ParticleSystem>(), stats, scope, muzzle, grip,
             new(0f, 0.01f, 0.28f), new(0f, 0f, 0.22f), body, collider);
@@ -83,6 +86,13 @@ public static class RifleFactory
         renderer.Mesh = Primitives.Get(PrimitiveType.Box);
         renderer.Material = Materials.Shared(colour);
         return piece;
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        for (var i = 0; i < go.Transform.ChildCount; i++)
+            SetLayer(go.Transform.GetChild(i).GameObject, layer);
     }
 
     private static GameObject Child(GameObject parent, string name)
