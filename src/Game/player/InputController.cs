@@ -5,11 +5,9 @@ namespace Korv;
 
 /// The gameplay's touch surface: a full-screen element under the pages that passes every pointer callback on.
 /// The first one in the scene is the instance; a second removes itself.
-public sealed class InputController : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler,
+public sealed class InputController : SingleInstance<InputController>, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler,
     IDragHandler, IEndDragHandler
 {
-    public static InputController? Instance { get; private set; }
-
     public event Action<PointerEventData>? OnBeginDragEvent;
 
     public event Action<PointerEventData>? OnDragEvent;
@@ -43,20 +41,4 @@ public sealed class InputController : Behaviour, IPointerDownHandler, IPointerUp
     public void OnDrag(PointerEventData eventData) => OnDragEvent?.Invoke(eventData);
 
     public void OnEndDrag(PointerEventData eventData) => OnEndDragEvent?.Invoke(eventData);
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 }
