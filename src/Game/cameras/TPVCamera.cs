@@ -135,7 +135,7 @@ public sealed class TPVCamera : Behaviour
         _cameraLookPointMoveTween = null;
         var lookAt = _player.TPVCameraLookAt;
         var level = _appManager?.LevelsController?.CurrentLevel;
-        var target = level is { Waypoints.Length: > 0 } ? AverageCharacters(level.CurrentWaypoint, _player.Transform.Position) : _player.Transform.Position;
+        var target = level is { Waypoints.Length: > 0 } ? SectionFocus.AverageAlive(level.CurrentWaypoint, _player.Transform.Position, Vector3.Zero) : _player.Transform.Position;
         lookAt.Position += (target - lookAt.Position) * Math.Clamp(_speed * Time.DeltaTime, 0f, 1f);
     }
 
@@ -190,19 +190,5 @@ public sealed class TPVCamera : Behaviour
         var end = _defaultTrackedObjectOffset with { Y = ArrivalOffsetY };
         _offsetTween = Tween.To(() => composer.TrackedObjectOffset, v => composer.TrackedObjectOffset = v, end, LookPointReturn).SetEase(Ease.OutQuad);
         composer.TrackedObjectOffset = start;
-    }
-
-    private static Vector3 AverageCharacters(LevelWaypoint waypoint, Vector3 fallback)
-    {
-        var sum = Vector3.Zero;
-        var count = 0;
-        foreach (var npc in waypoint.EnemyControllers)
-        {
-            if (npc.IsDead)
-                continue;
-            sum += (npc.Character ?? npc.Transform).Position;
-            count++;
-        }
-        return count == 0 ? fallback : sum / count;
     }
 }

@@ -51,28 +51,13 @@ public sealed class PlayerBehaviorIdle : Behaviour, IPlayerBehavior
     {
         if (_player is null || _levelsController?.CurrentLevel is not { Waypoints.Length: > 0 } level)
             return;
-        var target = AverageAlive(level.CurrentWaypoint, _defaultPosition);
+        var target = SectionFocus.AverageAlive(level.CurrentWaypoint, _defaultPosition, AimHeight);
         var idle = _player.AimIKIdleTarget;
         idle.Position += (target - idle.Position) * Math.Clamp(Time.DeltaTime * _smooth, 0f, 1f);
     }
 
     public void LateTick()
     {
-    }
-
-    /// The middle of the section's living characters, by their root bones; the fallback when none is alive.
-    public static Vector3 AverageAlive(LevelWaypoint waypoint, Vector3 fallback)
-    {
-        var sum = Vector3.Zero;
-        var count = 0;
-        foreach (var npc in waypoint.EnemyControllers)
-        {
-            if (npc.IsDead)
-                continue;
-            sum += (npc.Character ?? npc.Transform).Position + AimHeight;
-            count++;
-        }
-        return count == 0 ? fallback : sum / count;
     }
 
     // A character's root stands on the ground; the idle aim goes to its chest.

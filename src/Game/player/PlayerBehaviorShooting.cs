@@ -219,18 +219,13 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         var direction = crosshair is not null ? -crosshair.Forward : _fpvCamera?.Transform.Forward ?? Transform.Forward;
         LastShotOrigin = origin;
         LastShotDirection = direction;
-        Physics.RaycastAll(origin, direction, _rayHits, float.PositiveInfinity, ~_ignoreLayerMask);
-        _rayHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        CutWhereBulletStops();
-
         var level = _levelsController?.CurrentLevel;
+        TraceShot(origin, direction);
         if (_reachedHits.Count > 0)
-        {
-            IsCriticalShot = CheckIsCriticalShot(_reachedHits);
             OnShotAtTargetEvent?.Invoke(_reachedHits);
-        }
-        // Until the bullet's flight exists the hits land at once, critical or not.
-        ApplyHits(direction);
+        var flight = LaunchBullet(rifle, direction);
+        if (flight is null)
+            ApplyHits(direction);
         level?.SpendBullet(IsCriticalShot);
         Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
         if (_levelManager?.SilencerEffect != true)
@@ -240,16 +235,32 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             rig?.EnableFullBody(false);
             OnCriticalShotEvent?.Invoke();
         }
-        _fpvCamera?.MoveOut();
-        rig?.AimIKPoint?.Recoil();
+        // A critical shot is followed by the bullet's camera when there is a flight to follow; otherwise the scope
+        // comes down and the game goes on.
+        if (!IsCriticalShot || flight is null)
+        {
+            _fpvCamera?.MoveOut();
+            rig?.AimIKPoint?.Recoil();
+        }
+    }
+
+    /// The shot's ray through everything in line, cut where the bullet stops, and the critical decision over what it
+    /// reaches; returns how many hits it reaches. Nothing is damaged or spent.
+    public int TraceShot(Vector3 origin, Vector3 direction)
+    {
+        Physics.RaycastAll(origin, direction, _rayHits, float.PositiveInfinity, ~_ignoreLayerMask);
+        _rayHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        CutWhereBulletStops();
+        IsCriticalShot = _reachedHits.Count > 0 && CheckIsCriticalShot(_reachedHits);
+        return _reachedHits.Count;
     }
 
     /// Judges the shot over the hits the bullet reaches, nearest first.
     public bool CheckIsCriticalShot(IReadOnlyList<RaycastHit> hits)
     {
         _shotHits.Clear();
-        foreach (var hit in hits)
-            _shotHits.Add(Classify(hit));
+        for (var i = 0; i < hits.Count; i++)
+            _shotHits.Add(Classify(hits[i]));
         var level = _levelsController?.CurrentLevel;
         var damage = _player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
         return ShotDecision.IsCriticalShot(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shotHits), level?.GetAliveEnemies() ?? 0, damage, _enemiesScratch);
@@ -281,6 +292,17 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             return;
         _input.OnPointerUpEvent += OnPointerUp;
         _input.OnDragEvent += OnDrag;
+    }
+
+    private IRifleBulletFlight? LaunchBullet(SniperRifle? rifle, Vector3 direction)
+    {
+        if (_player?.PlayerSettings.RifleBulletPrefab is not { } template || rifle is null)
+            return null;
+        var rotation = Quat.LookRotation(direction, Vector3.UnitY);
+        var bullet = GameObject.Instantiate(template, rifle.BulletSpawnPoint.Position, rotation);
+        var flight = bullet.GetComponent<IRifleBulletFlight>();
+        flight?.Launch(_reachedHits.ToArray(), IsCriticalShot, rotation);
+        return flight;
     }
 
     private void CutWhereBulletStops()

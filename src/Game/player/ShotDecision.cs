@@ -49,8 +49,9 @@ public static class ShotDecision
     {
         if (enemies.Count == 0 || aliveEnemies != enemies.Count)
             return false;
-        foreach (var enemy in enemies)
+        for (var e = 0; e < enemies.Count; e++)
         {
+            var enemy = enemies[e];
             var tally = 0;
             foreach (var hit in hits)
             {
@@ -66,7 +67,7 @@ public static class ShotDecision
                     _ => 0,
                 };
                 if (zoneDamage > 0)
-                    Log.Info($"Critical check: {hit.Zone}");
+                    Log.Info(LogLine(hit.Zone));
                 tally += zoneDamage;
             }
             if (tally < enemy.Health)
@@ -74,6 +75,11 @@ public static class ShotDecision
         }
         return true;
     }
+
+    // Made once, so that judging a shot writes its log without building strings.
+    private static readonly string[] ZoneLines = Enum.GetValues<CollisionType>().Select(z => $"Critical check: {z}").ToArray();
+
+    private static string LogLine(CollisionType zone) => (int)zone < ZoneLines.Length ? ZoneLines[(int)zone] : "Critical check: " + zone;
 
     private static bool Contains(List<ShotVictim> list, ShotVictim victim)
     {
