@@ -98,7 +98,7 @@ public sealed class CamerasController : Behaviour
         new(CustomBlend.AnyCamera, CameraName(ECameraType.FollowBullet1), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
         new(CameraName(ECameraType.FollowBullet1), CameraName(ECameraType.FollowBullet2), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
         new(CameraName(ECameraType.TPVCamera), CameraName(ECameraType.FPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.45f)),
-        new(CameraName(ECameraType.FPVCamera), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.55f)),
+        new(CameraName(ECameraType.FPVCamera), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.4f)),
         new(CameraName(ECameraType.FrontView), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.4f)),
         new(CameraName(ECameraType.Menu), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.8f)),
         new(CustomBlend.AnyCamera, CameraName(ECameraType.PlayerDeath), new CameraBlend(CameraBlendStyle.EaseOut, 1.5f)),

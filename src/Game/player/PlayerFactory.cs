@@ -56,6 +56,8 @@ public static class PlayerFactory
             if (part.Name.StartsWith("Head", StringComparison.Ordinal))
                 headParts.Add(part);
         }
+        // More passes than a bystander's glance needs: the scope's reticle shows where the rifle really points.
+        humanoid.AimIK.Iterations = 8;
         var rig = root.AddComponent<CharacterController>();
         var reacts = humanoid.Ragdoll.GetMuscle(RagdollBone.Spine)!.Rigidbody;
         rig.Set(humanoid.Ragdoll, humanoid.FullBodyIK, humanoid.AimIK, humanoid.LookAtIK, humanoid.FullBodyIK.LeftHand!, reacts,
@@ -101,7 +103,8 @@ public static class PlayerFactory
         renderer.Material = Materials.Shared(colour);
     }
 
-    private static void SetLayer(GameObject go, int layer)
+    /// Puts an object and everything under it on a layer.
+    internal static void SetLayer(GameObject go, int layer)
     {
         go.Layer = layer;
         for (var i = 0; i < go.Transform.ChildCount; i++)

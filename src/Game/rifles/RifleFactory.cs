@@ -70,7 +70,7 @@ public static class RifleFactory
         collider.Size = new(0.08f, 0.16f, 1.2f);
         collider.Enabled = false;
         // The rifle draws on its own layer, which the view through the scope leaves out (its flash would blind it).
-        SetLayer(root, Layers.Scope);
+        PlayerFactory.SetLayer(root, Layers.Scope);
         var stats = root.AddComponent<SniperRifleStats>();
         root.AddComponent<SniperRifle>().Set(flash.GetComponent<ParticleSystem>(), stats, scope, muzzle, grip,
             new(0f, 0.01f, 0.28f), new(0f, 0f, 0.22f), body, collider);
@@ -86,13 +86,6 @@ public static class RifleFactory
         renderer.Mesh = Primitives.Get(PrimitiveType.Box);
         renderer.Material = Materials.Shared(colour);
         return piece;
-    }
-
-    private static void SetLayer(GameObject go, int layer)
-    {
-        go.Layer = layer;
-        for (var i = 0; i < go.Transform.ChildCount; i++)
-            SetLayer(go.Transform.GetChild(i).GameObject, layer);
     }
 
     private static GameObject Child(GameObject parent, string name)
