@@ -74,6 +74,36 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void Shot_AtTheLastEnemysHead_IsCritical_CountsAHeadshot_AndWins()
+    {
+        using var game = AtFirstSection(out var player);
+        var shooting = player.PlayerBehaviorShooting;
+        var enemy = game.Level.Enemies[0];
+        var won = 0;
+        game.Level.OnLevelCompletedEvent += () => won++;
+        RaiseScope(game, player);
+
+        // Turn the scope onto the middle of the head, as a drag would.
+        var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
+        var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
+        var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
+        var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
+        var now = shooting.CurrentRotation;
+        var settings = player.PlayerSettings;
+        var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
+        var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
+        shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
+        game.Host.StepSeconds(1.5f);
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step();
+
+        Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}, the head lies along {Vector3.Normalize(head - crosshair)}");
+        Assert.True(enemy.IsDead);
+        Assert.Equal(1, game.Progression.HeadshotCounter);
+        Assert.Equal(1, won);
+    }
+
+    [Fact]
     public void Release_BeforeTheRifleIsUp_FiresNothing_TheNextReleaseFires()
     {
         using var game = AtFirstSection(out var player);
