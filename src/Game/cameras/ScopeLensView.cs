@@ -128,7 +128,8 @@ public sealed class ScopeLensView : Behaviour
         post.ScopeMask = true;
         _lensTween?.Kill();
         _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, LensRadius, LensInTime).SetEase(Ease.InOutSine);
-        FadeOverlay(1f, LensInTime);
+        // The reticle comes in over the second half, once the glass has closed round the view.
+        FadeOverlay(1f, LensInTime / 2f, LensInTime / 2f);
     }
 
     private void LensOut()
@@ -144,16 +145,16 @@ public sealed class ScopeLensView : Behaviour
                 post.ScopeMask = false;
                 _inScope = false;
             });
-        FadeOverlay(0f, LensOutTime * 0.5f);
+        FadeOverlay(0f, LensOutTime * 0.5f, 0f);
     }
 
-    private void FadeOverlay(float alpha, float time)
+    private void FadeOverlay(float alpha, float time, float delay)
     {
         if (_overlay is null)
             return;
         var overlay = _overlay;
         _overlayTween?.Kill();
-        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time);
+        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time).SetDelay(delay);
         overlay.BlocksRaycasts = alpha > 0f;
     }
 
