@@ -191,7 +191,8 @@ public sealed class ScopeLensView : Behaviour
         UiBuilder.Image(track, new Color(1f, 1f, 1f, 0.25f), ScopeSprites.Disc, raycastTarget: true);
         var fill = UiBuilder.Stretched(track.Transform, "Fill");
         UiBuilder.Image(fill, Color.FromHex("#FFC83C"));
-        var handle = UiBuilder.Element(track.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(54f, 54f));
+        // The slider stretches its handle across the track, so the size given here is what it adds to the track's.
+        var handle = UiBuilder.Element(track.Transform, "Handle", new(0.5f, 0.5f), Vector2.Zero, new(54f - 22f, 54f));
         UiBuilder.Image(handle, Color.White, ScopeSprites.Disc, raycastTarget: true);
         _slider = track.GameObject.AddComponent<Slider>();
         _slider.Direction = SliderDirection.BottomToTop;
