@@ -53,20 +53,29 @@ public static class HumanoidClips
     private static AnimationClip BuildWalk()
     {
         var clip = new AnimationClip("Walk", WalkLength, loop: true);
+        float[] arm = [15f, 9f, 2f, -5f, -11f, -5f, 5f, 13f, 15f];
+        float[] elbow = [-15f, -12f, -10f, -12f, -18f, -22f, -20f, -17f, -15f];
+        Arms(clip, WalkLength, arm, elbow, spread: 6f);
+        Even(clip, HumanoidBones.Spine, WalkLength, x: [3f, 3f, 3f, 3f, 3f, 3f, 3f, 3f, 3f], y: [4f, 2f, 0f, -2f, -4f, -2f, 0f, 2f, 4f]);
+        WalkLowerBody(clip);
+        return clip;
+    }
+
+    /// The walk cycle's legs, hip sway and bob, root motion and footstep events on a clip of the walk's length
+    /// (<see cref="WalkCycleLength"/>), for characters whose upper body does something else while they walk.
+    internal static void WalkLowerBody(AnimationClip clip)
+    {
         float[] thigh = [-25f, -15f, -3f, 8f, 18f, 8f, -12f, -24f, -25f];
         float[] knee = [3f, 15f, 6f, 4f, 30f, 58f, 45f, 12f, 3f];
         float[] foot = [-12f, 2f, 0f, 5f, 18f, 10f, 0f, -8f, -12f];
-        float[] arm = [15f, 9f, 2f, -5f, -11f, -5f, 5f, 13f, 15f];
-        float[] elbow = [-15f, -12f, -10f, -12f, -18f, -22f, -20f, -17f, -15f];
         Legs(clip, WalkLength, thigh, knee, foot);
-        Arms(clip, WalkLength, arm, elbow, spread: 6f);
-        Even(clip, HumanoidBones.Spine, WalkLength, x: [3f, 3f, 3f, 3f, 3f, 3f, 3f, 3f, 3f], y: [4f, 2f, 0f, -2f, -4f, -2f, 0f, 2f, 4f]);
         Even(clip, HumanoidBones.Hips, WalkLength, z: [2f, 1f, 0f, -1f, -2f, -1f, 0f, 1f, 2f]);
         Bob(clip, WalkLength, [0.93f, 0.94f, 0.96f, 0.95f, 0.93f, 0.94f, 0.96f, 0.95f, 0.93f]);
         Forward(clip, WalkLength, WalkSpeed);
         clip.AddEvent(0f, FootLeftEvent).AddEvent(WalkLength / 2f, FootRightEvent);
-        return clip;
     }
+
+    internal const float WalkCycleLength = WalkLength;
 
     private static AnimationClip BuildRun()
     {

@@ -4,10 +4,11 @@ using Engine.Navigation;
 namespace Korv;
 
 /// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk, so
-/// that patrols and melee fighters find their way.
+/// that the sniper, patrols and melee fighters find their way. The mesh belongs to this level and leaves with it.
 public sealed class LevelNavigation : Behaviour
 {
     private const float AgentRadius = 0.35f;
+    private NavMesh? _mesh;
 
     protected override void Awake()
     {
@@ -19,11 +20,45 @@ public sealed class LevelNavigation : Behaviour
             var centre = (area.Min + area.Max) / 2f;
             areas.Add(WalkableArea.Rectangle(new Vector3(centre.X, area.Height, centre.Y), area.Max - area.Min));
         }
+        Install(areas, layout, includeObstacles: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_mesh is not null && ReferenceEquals(World.Navigation.Mesh, _mesh))
+            World.Navigation.SetMesh(null);
+    }
+
+    /// Makes sure the level has a mesh before someone walks: one without walkable areas gets the straight strips
+    /// between its sections.
+    public static void Ensure(World world, Level level)
+    {
+        var navigation = level.GetComponent<LevelNavigation>() ?? level.GameObject.AddComponent<LevelNavigation>();
+        if (navigation._mesh is not null && ReferenceEquals(world.Navigation.Mesh, navigation._mesh))
+            return;
+        var areas = new List<WalkableArea>();
+        foreach (var waypoint in level.Waypoints)
+            areas.Add(WalkableArea.Rectangle(waypoint.Transform.Position, new Vector2(6f, 6f)));
+        for (var i = 1; i < level.Waypoints.Length; i++)
+            areas.Add(WalkableArea.Ramp(level.Waypoints[i - 1].Transform.Position, level.Waypoints[i].Transform.Position, 3f));
+        // Obstacles on the walk stay in the strips: the sniper hurdles them rather than walking round.
+        navigation.Install(areas, level.GetComponent<LevelLayout>(), includeObstacles: false);
+    }
+
+    private void Install(List<WalkableArea> areas, LevelLayout? layout, bool includeObstacles)
+    {
         var obstacles = new List<ObstacleFootprint>();
-        foreach (var solid in layout.Solids)
-            obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
-        foreach (var box in layout.Obstacles)
-            obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
-        World.Navigation.SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
+        if (layout is not null)
+        {
+            foreach (var solid in layout.Solids)
+                obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
+            for (var i = 0; includeObstacles && i < layout.Obstacles.Count; i++)
+            {
+                var box = layout.Obstacles[i];
+                obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
+            }
+        }
+        _mesh = NavMesh.Build(areas, obstacles, AgentRadius);
+        World.Navigation.SetMesh(_mesh);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corlith;
 using Engine;
+using Engine.Diagnostics;
 
 namespace Korv;
 
@@ -40,10 +41,12 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
 
-    public GameObject? Player { get; private set; }
+    public Player? Player { get; private set; }
 
     /// The player's respawn announcer, once a player exists.
     public IRespawnSource? PlayerRespawns { get; set; }
+
+    public CamerasController? CamerasController { get; private set; }
 
     public MoneyObserver? MoneyObserver { get; private set; }
 
@@ -67,14 +70,28 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public bool IsInitialized { get; private set; }
 
-    /// Creates the player at the level's spawn point, when the game has a player template.
+    /// Creates the player at the level's spawn point; a game scene without a player template or a level without a
+    /// spawn point is reported, and the game goes on without a sniper.
     public void SpawnAndInitPlayer()
     {
         var spawn = LevelsController?.CurrentLevel?.SpawnPlayerPoint;
-        if (_playerPrefab is null || spawn is null)
+        if (_playerPrefab is null)
+        {
+            Log.Error("AppManager -> SpawnAndInitPlayer -> the game scene has no player template");
             return;
-        Player = GameObject.Instantiate(_playerPrefab, spawn.Position, spawn.Rotation);
-        foreach (var init in Player.GetComponents<IPlayerInit>())
+        }
+        if (spawn is null)
+        {
+            Log.Error("AppManager -> SpawnAndInitPlayer -> the level has no spawn point");
+            return;
+        }
+        var player = GameObject.Instantiate(_playerPrefab, spawn.Position, spawn.Rotation);
+        player.Name = _playerPrefab.Name;
+        Player = player.GetComponent<Player>();
+        if (Player is null)
+            Log.Error($"AppManager -> SpawnAndInitPlayer -> {_playerPrefab.Name} has no Player component");
+        PlayerRespawns = Player;
+        foreach (var init in player.GetComponents<IPlayerInit>())
             init.Init();
     }
 
@@ -86,6 +103,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
         ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
+        CamerasController = GameObject.GetComponentInChildren<CamerasController>(includeInactive: true);
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -111,6 +129,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         if (LevelsController?.LevelFailed == true)
             yield break;
         _uiManager?.Init();
+        CamerasController?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

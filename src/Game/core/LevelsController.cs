@@ -23,6 +23,7 @@ public sealed class LevelsController : Behaviour
     [Field] private bool _startMenuScreen;
     private bool _levelUpped;
     private AppManager? _appManager;
+    private PlayerBehaviorShooting? _shooting;
 
     public event Action? OnNextLevelEvent;
 
@@ -159,6 +160,8 @@ public sealed class LevelsController : Behaviour
     {
         if (_appManager is not null)
             _appManager.OnAppInitializedEvent -= OnAppInitialized;
+        if (_shooting is not null)
+            _shooting.OnShotAtTargetEvent -= CountHeadshots;
     }
 
     private IEnumerator SpawnLevel()
@@ -232,8 +235,18 @@ public sealed class LevelsController : Behaviour
 
     private void OnAppInitialized()
     {
-        // Camera choice and the headshot subscription are wired by the camera rig and the player as they arrive.
-        _appManager?.ShowStartView(!IsFirstLaunch || _startMenuScreen);
+        _shooting = _appManager?.Player?.PlayerBehaviorShooting;
+        if (_shooting is not null)
+            _shooting.OnShotAtTargetEvent += CountHeadshots;
+        var menu = !IsFirstLaunch || _startMenuScreen;
+        _appManager?.ShowStartView(menu);
+        if (_appManager?.CamerasController is { } cameras)
+        {
+            if (menu)
+                cameras.EnableCamera(ECameraType.Menu);
+            else
+                cameras.EnableFrontViewCamera();
+        }
     }
 
     private void StopEnvironmentMusic() => SFXManager.Current?.StopBackgroundMusic(CurrentLevel?.EnvironmentType ?? EnvironmentType.City1);

@@ -48,15 +48,23 @@ public static class GameScenes
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 60f;
         lens.FarClip = 600f;
-        camera.AddComponent<StartViewCamera>();
+        var brain = camera.AddComponent<Engine.Cameras.CameraBrain>();
+        brain.DefaultBlend = new Engine.Cameras.CameraBlend(Engine.Cameras.CameraBlendStyle.EaseInOut, 1f);
+        InputController.Create();
 
         // Built as a template and cloned, so the game manager wakes with its whole tree in place.
         var template = GameObject.CreateTemplate("AppManager");
-        template.AddComponent<AppManager>();
+        template.AddComponent<AppManager>().PlayerPrefab = PlayerFactory.Default;
         Child(template, "LevelsController").AddComponent<LevelsController>();
         Child(template, "TimeScaleController").AddComponent<TimeScaleController>();
         Child(template, "XPObserver").AddComponent<XPObserver>();
         Child(template, "Cheats").AddComponent<Cheats>();
+        var cameras = CamerasController.Build(template.Transform);
+        cameras.GameObject.AddComponent<StartViewCamera>();
+        var post = Child(template, "PostProcessing");
+        post.AddComponent<PostProcessingController>().EditValues = post.AddComponent<EditValues>();
+        Child(template, "ScopeLensView").AddComponent<ScopeLensView>();
+        Child(template, "MissionStart").AddComponent<MissionStartByTouch>();
         var screenshots = Child(template, "ScreenshotManager").AddComponent<ScreenshotManager>();
         var shotCamera = Child(template, "Screenshot Camera");
         var shotLens = shotCamera.AddComponent<Camera>();

@@ -3,7 +3,8 @@ using Engine.Mathematics;
 
 namespace Korv;
 
-/// Places the main camera for the first view of a level: over the sniper's shoulder, or a wide shot for the menu.
+/// Places the first view of a level on its virtual camera: over the sniper's shoulder (the front view), or a wide
+/// shot for the menu.
 public sealed class StartViewCamera : Behaviour
 {
     private static readonly Vector3 ShoulderOffset = new(0.9f, 3.4f, -4.2f);
@@ -33,15 +34,18 @@ public sealed class StartViewCamera : Behaviour
         var spawn = level?.SpawnPlayerPoint;
         if (level is null || spawn is null)
             return;
+        var cameras = _appManager?.CamerasController;
+        if (cameras is null)
+            return;
+        var view = cameras[menu ? ECameraType.Menu : ECameraType.FrontView];
         var rotation = spawn.Rotation;
-        Transform.Position = spawn.Position + Vector3.Transform(menu ? MenuOffset : ShoulderOffset, rotation);
+        view.Transform.Position = spawn.Position + Vector3.Transform(menu ? MenuOffset : ShoulderOffset, rotation);
         // Look towards the first vantage point's characters, or straight ahead if it has none.
         var focus = spawn.Position + Vector3.Transform(new Vector3(0f, 1.2f, 40f), rotation);
         if (level.Waypoints.Length > 1 && level.Waypoints[1].EnemyControllers.Count > 0)
             focus = level.Waypoints[1].EnemyControllers[0].Transform.Position + new Vector3(0f, 1.2f, 0f);
-        Transform.LookAt(focus);
+        view.Transform.LookAt(focus);
         // Over the shoulder the view narrows onto the street ahead; the menu shot stays wide.
-        if (GetComponent<Engine.Rendering.Camera>() is { } lens)
-            lens.FieldOfView = menu ? MenuFieldOfView : ShoulderFieldOfView;
+        view.Lens.FieldOfView = menu ? MenuFieldOfView : ShoulderFieldOfView;
     }
 }

@@ -1,0 +1,7 @@
+namespace Korv;
+
+public enum EObstacleType
+{
+    SmallJump = 0,
+    MidleJump = 1,
+}

@@ -1,0 +1,354 @@
+using Engine;
+using Engine.Animation;
+using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Ragdoll;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Korv;
+
+/// Looking through the scope: drags turn it, lifting the finger fires one ray through everything in line, and the
+/// shot is judged, reported and paid for with a bullet of the level.
+public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
+{
+    private const float AimPointDistance = 100f;
+
+    [Field] private int _ignoreLayerMask = (1 << Layers.Player) | (1 << Layers.IgnoreRaycast) | (1 << Layers.UI) | (1 << Layers.Bullet);
+    [Field] private Transform? _fpvCameraFollowPoint;
+    [Field] private Vector3 _cameraOffset;
+    [Field] private float _duration = 0.5f;
+    [Field] private float _strength = 0.5f;
+    [Field] private int _vibrato = 1;
+    [Field] private float _randomness = 0.5f;
+    [Field] private bool _fadeOut = true;
+    [Field] private ShakeRandomnessMode _shakeMode = ShakeRandomnessMode.Full;
+    private readonly List<RaycastHit> _rayHits = [];
+    private readonly List<RaycastHit> _reachedHits = [];
+    private readonly List<ShotHit> _shotHits = [];
+    private readonly List<ShotVictim> _enemiesScratch = [];
+    private AppManager? _levelManager;
+    private LevelsController? _levelsController;
+    private Player? _player;
+    private CharacterController? _characterController;
+    private Animator? _animator;
+    private FPVCamera? _fpvCamera;
+    private InputController? _input;
+    private Vector2 _mouseDelta;
+    private Vector3 _currentRotation;
+    private Quaternion _limitedRotation = Quaternion.Identity;
+    private Vector3 _zeroAimDirection;
+    private Matrix4x4 _boneWorldMatrix = Matrix4x4.Identity;
+    private Tween? _cameraShake;
+
+    /// Every shot that hit something, with the hits the bullet reaches, nearest first.
+    public event Action<IReadOnlyList<RaycastHit>>? OnShotAtTargetEvent;
+
+    public event Action? OnEnterAimEvent;
+
+    public event Action? OnExitAimEvent;
+
+    public event Action? OnShotEvent;
+
+    public event Action? OnCriticalShotEvent;
+
+    public bool IsCriticalShot { get; private set; }
+
+    public Vector3 CurrentRotation => _currentRotation;
+
+    /// The last drag step in pixels.
+    public Vector2 MouseDelta => _mouseDelta;
+
+    public Vector3 ZeroAimDirection => _zeroAimDirection;
+
+    /// Where the last shot's ray started and went; for the bullet flight and checks.
+    public Vector3 LastShotOrigin { get; private set; }
+
+    public Vector3 LastShotDirection { get; private set; }
+
+    /// Where the eye sits in the frame of the scope's camera point.
+    public Vector3 CameraOffset
+    {
+        get => _cameraOffset;
+        set => _cameraOffset = value;
+    }
+
+    public Transform? FPVCameraFollowPoint
+    {
+        get => _fpvCameraFollowPoint;
+        set => _fpvCameraFollowPoint = value;
+    }
+
+    public void Init(LevelsController levelController)
+    {
+        _levelManager = AppManager.Instance;
+        _levelsController = levelController;
+        _player = GetComponent<Player>();
+        _characterController = _player?.CharacterController;
+        _animator = _characterController?.Animator;
+        _fpvCamera = _levelManager?.CamerasController?.FPV;
+        if (_fpvCameraFollowPoint is not null)
+            _fpvCamera?.Init(_fpvCameraFollowPoint);
+        if (levelController.CurrentLevel is { } level)
+            level.OnLevelFinishedEvent += OnLevelFinished;
+    }
+
+    public void Enter()
+    {
+        Log.Info("Enter SHOOTING behavior");
+        Subscribe();
+        if (_player is null || _characterController is null)
+            return;
+        if (_characterController.Ragdoll is { } ragdoll)
+            ragdoll.Mode = RagdollMode.Disabled;
+        if (_animator is not null)
+            _animator.ApplyRootMotion = false;
+        _fpvCamera?.MoveIn(_fpvCameraFollowPoint);
+        _characterController.SetupAimIK(_characterController.AimIKPoint?.AimIKTargetChild, 1f);
+        _player.EquipRifle?.AimingLeftHandIK();
+        _characterController.LookAtIK(_player.LookAtIKScopeTarget, 1f);
+        SetupStartAimDirection();
+        _player.EquipRifle?.Scope?.EnableLens(false);
+        _characterController.AimIKPoint?.StartNoize();
+        _animator?.SetBool(PlayerAnimator.Aiming, true);
+        PlaceFollowPoint();
+        OnEnterAimEvent?.Invoke();
+    }
+
+    public void Exit()
+    {
+        UnscribeInput();
+        if (_player is not null)
+            _characterController?.SetupAimIK(_player.AimIKIdleTarget, 0f);
+        _characterController?.AimIKPoint?.StopNoize();
+    }
+
+    public void Tick()
+    {
+        FPVCameraRotate();
+        if (_fpvCamera is not null && _characterController?.AimIKPoint is { } point)
+        {
+            var camera = _fpvCamera.Transform;
+            point.Transform.Position = camera.Position + camera.Forward * AimPointDistance;
+        }
+        CaptureScopeMatrix();
+    }
+
+    public void LateTick()
+    {
+        CaptureScopeMatrix();
+        PlaceFollowPoint();
+    }
+
+    /// The scope's start direction: towards the idle aim target, in the character's frame.
+    public void SetupStartAimDirection()
+    {
+        if (_player is null)
+            return;
+        var direction = _player.AimIKIdleTarget.Position - _player.WeaponHolder.Position;
+        var local = Vector3.Transform(direction, Quaternion.Inverse(Transform.Rotation));
+        var rotation = local.LengthSquared() > 1e-8f ? Quat.LookRotation(local, Vector3.UnitY) : Quaternion.Identity;
+        if (_fpvCamera is not null)
+            _fpvCamera.Transform.LocalRotation = rotation;
+        _limitedRotation = rotation;
+        var euler = Quat.ToEuler(rotation);
+        _zeroAimDirection = _currentRotation = new Vector3(AimMapping.Wrap360(euler.X), AimMapping.Wrap360(euler.Y), 0f);
+    }
+
+    public void OnDrag(PointerEventData data) => GetInput(data.Delta);
+
+    public void GetInput(Vector2 delta)
+    {
+        var screen = World.Screen;
+        _mouseDelta = delta;
+        _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings());
+        _limitedRotation = Quat.Euler(_currentRotation.X, _currentRotation.Y, 0f);
+    }
+
+    /// Eases the scope camera towards the dragged aim.
+    public void FPVCameraRotate()
+    {
+        if (_fpvCamera is null)
+            return;
+        var smoothing = _player?.PlayerSettings.FPVCameraSmoothing ?? 7f;
+        var t = Math.Clamp(Time.DeltaTime * smoothing, 0f, 1f);
+        var camera = _fpvCamera.Transform;
+        camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, _limitedRotation, t);
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (_characterController is not { IsAimingEnd: true })
+            return;
+        Shot();
+        UnscribeInput();
+    }
+
+    public void UnscribeInput()
+    {
+        if (_input is null)
+            return;
+        _input.OnPointerUpEvent -= OnPointerUp;
+        _input.OnDragEvent -= OnDrag;
+        _input = null;
+    }
+
+    public void Shot()
+    {
+        var rig = _characterController;
+        var rifle = _player?.EquipRifle;
+        if (rig is not null)
+        {
+            rig.IsAimingEnd = false;
+            rig.IsAimingToDownEnd = false;
+        }
+        rifle?.PlayMuzzleFlash();
+        GameFeedback.Play(_levelManager?.SilencerEffect == true ? SFXType.SniperSilenceShot : SFXType.SniperShot);
+        _animator?.SetBool(PlayerAnimator.Aiming, false);
+        OnExitAimEvent?.Invoke();
+        if (_fpvCamera is not null)
+        {
+            _cameraShake?.Kill(true);
+            _cameraShake = _fpvCamera.Transform.ShakeLocalRotation(_duration, _strength, _vibrato, _randomness, _fadeOut, _shakeMode);
+        }
+        IsCriticalShot = false;
+
+        var crosshair = rifle?.Scope?.ScopeCrosshair;
+        var origin = crosshair?.Position ?? _fpvCamera?.Transform.Position ?? Transform.Position;
+        var direction = crosshair is not null ? -crosshair.Forward : _fpvCamera?.Transform.Forward ?? Transform.Forward;
+        LastShotOrigin = origin;
+        LastShotDirection = direction;
+        var level = _levelsController?.CurrentLevel;
+        TraceShot(origin, direction);
+        if (_reachedHits.Count > 0)
+            OnShotAtTargetEvent?.Invoke(_reachedHits);
+        var flight = LaunchBullet(rifle, direction);
+        if (flight is null)
+            ApplyHits(direction);
+        level?.SpendBullet(IsCriticalShot);
+        Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
+        if (_levelManager?.SilencerEffect != true)
+            OnShotEvent?.Invoke();
+        if (IsCriticalShot)
+        {
+            rig?.EnableFullBody(false);
+            OnCriticalShotEvent?.Invoke();
+        }
+        // A critical shot is followed by the bullet's camera when there is a flight to follow; otherwise the scope
+        // comes down and the game goes on.
+        if (!IsCriticalShot || flight is null)
+        {
+            _fpvCamera?.MoveOut();
+            rig?.AimIKPoint?.Recoil();
+        }
+    }
+
+    /// The shot's ray through everything in line, cut where the bullet stops, and the critical decision over what it
+    /// reaches; returns how many hits it reaches. Nothing is damaged or spent.
+    public int TraceShot(Vector3 origin, Vector3 direction)
+    {
+        Physics.RaycastAll(origin, direction, _rayHits, float.PositiveInfinity, ~_ignoreLayerMask);
+        _rayHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        CutWhereBulletStops();
+        IsCriticalShot = _reachedHits.Count > 0 && CheckIsCriticalShot(_reachedHits);
+        return _reachedHits.Count;
+    }
+
+    /// Judges the shot over the hits the bullet reaches, nearest first.
+    public bool CheckIsCriticalShot(IReadOnlyList<RaycastHit> hits)
+    {
+        _shotHits.Clear();
+        for (var i = 0; i < hits.Count; i++)
+            _shotHits.Add(Classify(hits[i]));
+        var level = _levelsController?.CurrentLevel;
+        var damage = _player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
+        return ShotDecision.IsCriticalShot(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shotHits), level?.GetAliveEnemies() ?? 0, damage, _enemiesScratch);
+    }
+
+    /// How the rules see one ray hit.
+    public static ShotHit Classify(RaycastHit hit)
+    {
+        var collider = hit.Collider;
+        if (collider.GetComponent<BodyPartBase>() is { NPCController: { } npc } zone)
+            return ShotHit.OnZone(ShotVictim.Of(npc), zone.DamageType);
+        if (collider.GetComponentInParent<IExplodable>() is { } explodable)
+            return ShotHit.OnExplosive(explodable);
+        return collider.GetComponentInParent<ITakeDamage>() is not null ? new ShotHit(null, CollisionType.Body, null, true) : ShotHit.Solid;
+    }
+
+    protected override void OnDestroy()
+    {
+        UnscribeInput();
+        if (_levelsController?.CurrentLevel is { } level)
+            level.OnLevelFinishedEvent -= OnLevelFinished;
+    }
+
+    private void Subscribe()
+    {
+        UnscribeInput();
+        _input = InputController.Instance;
+        if (_input is null)
+            return;
+        _input.OnPointerUpEvent += OnPointerUp;
+        _input.OnDragEvent += OnDrag;
+    }
+
+    private IRifleBulletFlight? LaunchBullet(SniperRifle? rifle, Vector3 direction)
+    {
+        if (_player?.PlayerSettings.RifleBulletPrefab is not { } template || rifle is null)
+            return null;
+        var rotation = Quat.LookRotation(direction, Vector3.UnitY);
+        var bullet = GameObject.Instantiate(template, rifle.BulletSpawnPoint.Position, rotation);
+        var flight = bullet.GetComponent<IRifleBulletFlight>();
+        flight?.Launch(_reachedHits.ToArray(), IsCriticalShot, rotation);
+        return flight;
+    }
+
+    private void CutWhereBulletStops()
+    {
+        _reachedHits.Clear();
+        foreach (var hit in _rayHits)
+        {
+            _reachedHits.Add(hit);
+            if (Classify(hit).StopsBullet)
+                break;
+        }
+    }
+
+    // Every reached damageable thing takes the rifle's damage along the ray, nearest first.
+    private void ApplyHits(Vector3 direction)
+    {
+        var damage = _player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
+        foreach (var hit in _reachedHits)
+        {
+            if (hit.Collider.IsDestroyed)
+                continue;
+            var target = hit.Collider.GetComponent<ITakeDamage>() ?? hit.Collider.GetComponentInParent<ITakeDamage>();
+            if (target is null || target is CharacterController)
+                continue;
+            if (target is BodyPartBase { NPCController.IsDead: false })
+                ShotImpacts.PlayBlood(hit.Point, direction);
+            target.TakeDamage(damage, direction, hit.Transform);
+        }
+        if (_reachedHits.Count > 0 && _reachedHits[^1] is var last && Classify(last).Victim is null)
+            ShotImpacts.Play(last.Point, last.Normal);
+    }
+
+    private void CaptureScopeMatrix()
+    {
+        if (_player?.EquipRifle?.Scope is not { } scope)
+            return;
+        var point = scope.CameraPoint;
+        _boneWorldMatrix = Matrix4x4.CreateFromQuaternion(point.Rotation) * Matrix4x4.CreateTranslation(point.Position);
+    }
+
+    private void PlaceFollowPoint()
+    {
+        if (_fpvCameraFollowPoint is null)
+            return;
+        _fpvCameraFollowPoint.SetPositionAndRotation(Vector3.Transform(_cameraOffset, _boneWorldMatrix), Transform.Rotation);
+    }
+
+    private void OnLevelFinished() => UnscribeInput();
+}

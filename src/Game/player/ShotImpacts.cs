@@ -1,0 +1,33 @@
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering.Effects;
+
+namespace Korv;
+
+/// Dust and sparks where a shot meets a wall or the ground.
+public static class ShotImpacts
+{
+    private const float Lifetime = 3f;
+    private static readonly Lazy<GameObject> Dust = new(EffectsImpact.DustPuff);
+    private static readonly Lazy<GameObject> Sparks = new(EffectsImpact.Sparks);
+    private static readonly Lazy<GameObject> Blood = new(EffectsBlood.Spray);
+
+    /// A spray of blood out of a character where the bullet came through, along its flight.
+    public static void PlayBlood(Vector3 point, Vector3 direction) =>
+        Burst(Blood.Value, point, Quat.LookRotation(direction.LengthSquared() > 1e-6f ? direction : Vector3.UnitZ, Vector3.UnitY));
+
+    public static void Play(Vector3 point, Vector3 normal)
+    {
+        var facing = normal.LengthSquared() > 1e-6f ? Quat.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) : Quaternion.Identity;
+        Burst(Dust.Value, point, facing);
+        Burst(Sparks.Value, point, facing);
+        GameFeedback.Play(SFXType.BulletImpact);
+    }
+
+    private static void Burst(GameObject template, Vector3 at, Quaternion facing)
+    {
+        var effect = GameObject.Instantiate(template, at, facing);
+        effect.GetComponent<ParticleSystem>()?.Play();
+        GameObject.Destroy(effect, Lifetime);
+    }
+}

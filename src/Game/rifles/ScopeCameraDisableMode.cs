@@ -1,0 +1,7 @@
+namespace Korv;
+
+public enum ScopeCameraDisableMode
+{
+    None = 0,
+    Distance = 1,
+}
