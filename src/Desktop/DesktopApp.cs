@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corlith;
 using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
@@ -41,7 +44,7 @@ public static class DesktopApp
             GameStart.JumpToLevel(world.Prefs, level);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +57,6 @@ public static class DesktopApp
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
             if (options.Fullscreen)
                 Raylib.ToggleFullscreen();
             return Loop(world, options);
@@ -82,8 +84,20 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var frame = 0;
+        var cap = -1;
+        var measuredFrom = options.Frames is { } total ? total / 2 : int.MaxValue;
+        var measureStart = 0L;
         while (!Raylib.WindowShouldClose())
         {
+            // The framework asks for its rate once it has started; the command line overrides it for measuring.
+            var wanted = options.FpsCap ?? (Initializer.RequestedFrameRate > 0 ? Initializer.RequestedFrameRate : Initializer.TargetFrameRate);
+            if (wanted != cap)
+            {
+                cap = wanted;
+                Raylib.SetTargetFPS(cap);
+            }
+            if (frame == measuredFrom)
+                measureStart = Stopwatch.GetTimestamp();
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)
             {
@@ -103,9 +117,22 @@ public static class DesktopApp
             frame++;
 
             if (options.Frames is { } frames && frame >= frames)
+            {
+                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart));
                 return Finish(renderer, options);
+            }
         }
         return 0;
+    }
+
+    // The second half of a counted run, past the loading, as figures a benchmark can read.
+    private static void ReportFrameTime(int frames, TimeSpan elapsed)
+    {
+        if (frames <= 0)
+            return;
+        var ms = elapsed.TotalMilliseconds / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {1000.0 / ms:0.0} fps"));
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)

@@ -16,6 +16,8 @@ public static class Program
         var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D die)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
+        var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold at most N frames per second (default: the game's own rate; 0: no cap)" };
+        var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's refresh before showing each frame" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -32,6 +34,8 @@ public static class Program
         root.Options.Add(cheats);
         root.Options.Add(seed);
         root.Options.Add(demo);
+        root.Options.Add(fpsCap);
+        root.Options.Add(vsync);
         root.Options.Add(checkLevels);
 
         root.Validators.Add(result =>
@@ -42,6 +46,8 @@ public static class Program
                 result.AddError("--screenshot needs --frames N to know which frame to write");
             if (result.GetValue(level) is < 1)
                 result.AddError("--level must be at least 1");
+            if (result.GetValue(fpsCap) is < 0)
+                result.AddError("--fps-cap must be 0 (no cap) or more");
             if (result.GetValue(window) is { } size && ParseSize(size) is null)
                 result.AddError($"--window must look like 540x960, not '{size}'");
         });
@@ -63,6 +69,8 @@ public static class Program
                 Cheats = parsed.GetValue(cheats),
                 Seed = parsed.GetValue(seed),
                 Demo = parsed.GetValue(demo),
+                FpsCap = parsed.GetValue(fpsCap),
+                Vsync = parsed.GetValue(vsync),
             };
             return DesktopApp.Run(options);
         });
