@@ -26,6 +26,33 @@ internal static class EffectShaders
         }
         """;
 
+    /// The mask's vertex stage for skinned meshes: the same push along the normal, after the bones have placed the vertex.
+    public const string MaskSkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform vec2 viewport;
+        uniform float widthPixels;
+        """ + Shaders.SkinFunction + """
+        void main()
+        {
+            mat4 skin = skinMatrix();
+            vec3 world = (skin * vec4(vertexPosition, 1.0)).xyz;
+            vec3 normal = mat3(skin) * vertexNormal;
+            vec4 p = mvp * vec4(world, 1.0);
+            if (widthPixels > 0.0)
+            {
+                vec4 q = mvp * vec4(world + normal * 0.01, 1.0);
+                vec2 d = q.xy / q.w - p.xy / p.w;
+                float len = length(d * viewport);
+                if (len > 1e-6)
+                    p.xy += d * viewport / len * (2.0 * widthPixels / viewport) * p.w;
+            }
+            gl_Position = p;
+        }
+        """;
+
     /// Keeps the fragment by how it lies against the scene's depth: mode 0 always, 1 where seen, 2 where hidden.
     public const string MaskFragment = """
         #version 330

@@ -20,7 +20,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer)> _transparent = [];
     private readonly List<Camera> _targetCameras = [];
     private readonly SceneTargets _targets = new();
     private readonly RenderTargetCache _targetTextures = new();
@@ -28,37 +28,17 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly OutlinePass _outlines = new();
     private readonly CompositePass _composite = new();
     private readonly RaylibReadback _readback;
-    private readonly Shader _shader;
-    private readonly GpuMaterial _material;
-    private readonly int _emissionLoc;
-    private readonly int _lightDirectionLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _viewPositionLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _fogEnabledLoc;
-    private readonly int _unlitLoc;
+    private readonly SurfaceShader _rigid;
+    private readonly SurfaceShader _skinned;
+    private readonly BoneMatrices _bones = new();
     private RenderContext? _context;
     private bool _drawing;
 
     public SceneRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(_shader))
-            Log.Error("SceneRenderer -> Init -> the surface shader did not compile; meshes are drawn unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
-        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
-        _fogEnabledLoc = Raylib.GetShaderLocation(_shader, "fogEnabled");
-        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _rigid = new SurfaceShader(Shaders.LitVertex, "rigid");
+        _skinned = new SurfaceShader(Shaders.LitSkinnedVertex, "skinned");
         _effects = new EffectsPass();
         AddPass(_effects);
         _readback = new RaylibReadback(this);
@@ -159,7 +139,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _meshes.Dispose();
         _targets.Dispose();
         _targetTextures.Dispose();
-        Raylib.UnloadShader(_shader);
+        _rigid.Dispose();
+        _skinned.Dispose();
+        _bones.Dispose();
     }
 
     /// True while a frame is being drawn; read-back must wait until it is done.
@@ -276,14 +258,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var sun = world.Rendering.Lights.Count > 0 ? world.Rendering.Lights[0] : null;
         var lightDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sun.Transform.Forward;
         var lightColor = sun is null ? EngineColor.Black : sun.Color * sun.Intensity;
-        SetVector(_lightDirectionLoc, RenderContext.ToGl(lightDirection));
-        SetVector(_lightColorLoc, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        SetColor(_ambientLoc, settings.AmbientColor);
-        SetVector(_viewPositionLoc, RenderContext.ToGl(eye));
-        SetColor(_fogColorLoc, settings.FogColor);
+        var light = new Vector3(lightColor.R, lightColor.G, lightColor.B);
         var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        Raylib.SetShaderValue(_shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _fogEnabledLoc, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        foreach (var shader in (ReadOnlySpan<SurfaceShader>)[_rigid, _skinned])
+            shader.SetView(RenderContext.ToGl(lightDirection), light, settings.AmbientColor, RenderContext.ToGl(eye), settings.FogColor, fogRange, settings.FogEnabled);
+        var frustum = ViewFrustum.FromGl(context.View, context.Projection);
+        context.Frustum = frustum;
 
         // Our world is mirrored into the GPU's right-handed space, which turns front faces round.
         Rlgl.SetCullFace(CullFront);
@@ -293,7 +273,20 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+                continue;
+            if (r.Material.IsTransparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                continue;
+            }
+            Draw(r);
+        }
+        var skinned = world.Rendering.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
                 continue;
             if (r.Material.IsTransparent)
             {
@@ -307,7 +300,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
-            Draw(r);
+        {
+            if (r is SkinnedMeshRenderer s)
+                Draw(s);
+            else
+                Draw((MeshRenderer)r);
+        }
         Rlgl.SetCullFace(CullBack);
 
         foreach (var pass in _worldPasses)
@@ -318,11 +316,17 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
     private void Draw(MeshRenderer r)
     {
-        var material = r.Material!;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToGpu(material.Color);
-        SetColor(_emissionLoc, material.Emission);
-        Raylib.SetShaderValue(_shader, _unlitLoc, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+        _rigid.SetSurface(r.Material!);
+        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+        DrawCalls++;
+    }
+
+    private void Draw(SkinnedMeshRenderer r)
+    {
+        if (!_bones.TryBind(r, _meshes.Get(r.Mesh!), out var mesh))
+            return;
+        _skinned.SetSurface(r.Material!);
+        Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
@@ -348,10 +352,6 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             Raylib.DrawTextEx(Fonts.Font, t.Text, position, size, size * 0.06f, ToGpu(t.Color));
         }
     }
-
-    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void SetColor(int location, EngineColor c) => SetVector(location, new Vector3(c.R, c.G, c.B));
 
     public static GpuColor ToGpu(EngineColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
