@@ -112,8 +112,10 @@ public static class DesktopApp
             input.Poll(world.Input);
             // The first frame has no history; give it one nominal frame rather than zero.
             var delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (options.Frames is { } last && frame == last - 1 && options.ScreenshotPath is { } shot)
+                renderer.RequestScreenshot(shot);
             world.RunFrame(delta);
-            Present(renderer);
+            renderer.Present();
             frame++;
 
             if (options.Frames is { } frames && frame >= frames)
@@ -139,24 +141,13 @@ public static class DesktopApp
     {
         if (options.ScreenshotPath is not { } path)
             return 0;
-        if (!renderer.SaveScreenshot(path))
+        if (renderer.ScreenshotSaved != true)
         {
             Console.Error.WriteLine($"Could not write the screenshot to {path}.");
             return 1;
         }
         Console.WriteLine($"screenshot: {Path.GetFullPath(path)}");
         return 0;
-    }
-
-    private static void Present(SceneRenderer renderer)
-    {
-        var target = renderer.Target;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var destination = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
     }
 
     private static bool HasDisplay() =>

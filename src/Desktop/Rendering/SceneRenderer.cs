@@ -32,6 +32,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly SurfaceShader _skinned;
     private readonly BoneMatrices _bones = new();
     private RenderContext? _context;
+    private string? _screenshotPath;
+    private bool? _screenshotSaved;
+    private bool _frameBegun;
     private bool _drawing;
 
     public SceneRenderer(FontLibrary fonts)
@@ -45,9 +48,6 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     }
 
     public FontLibrary Fonts { get; }
-
-    /// The last frame drawn, at the window's size; the window shows it and screenshots read it back.
-    public RenderTexture2D Target => _targets.Frame;
 
     public int DrawCalls { get; private set; }
 
@@ -68,7 +68,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
         var sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
         var sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
-        _targets.Ensure(width, height, sceneWidth, sceneHeight);
+        _targets.Ensure(sceneWidth, sceneHeight);
         _targetTextures.Collect();
         _context ??= new RenderContext { World = world };
         _context.World = world;
@@ -101,7 +101,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             }
             DrawCalls += _outlines.DrawCalls;
 
-            Raylib.BeginTextureMode(_targets.Frame);
+            // The composite goes straight to the window; what is drawn on top follows it there.
+            Raylib.BeginDrawing();
+            _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, mask, post, quality.PostProcessing, outlines, scope, width, height);
             _context.Camera = camera;
@@ -110,7 +112,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             foreach (var pass in _overlayPasses)
                 pass.Draw(_context);
             DrawTexts(world, width, height);
-            Raylib.EndTextureMode();
+            if (_screenshotPath is not null)
+                _screenshotSaved = Capture(_screenshotPath);
+            _screenshotPath = null;
         }
         finally
         {
@@ -118,16 +122,26 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         }
     }
 
-    /// Writes the last frame to a PNG file; false if it could not be written.
-    public bool SaveScreenshot(string path)
+    /// Asks for the next frame drawn to be written to a PNG file, as it is shown, before it goes to the screen.
+    public void RequestScreenshot(string path)
     {
-        var full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        return ok;
+        _screenshotPath = System.IO.Path.GetFullPath(path);
+        _screenshotSaved = null;
+    }
+
+    /// Whether the screenshot asked for was written; null until a frame has been drawn since.
+    public bool? ScreenshotSaved => _screenshotSaved;
+
+    /// Shows the frame drawn in this tick (a black one if nothing was drawn), waiting for the frame cap.
+    public void Present()
+    {
+        if (!_frameBegun)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GpuColor.Black);
+        }
+        _frameBegun = false;
+        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -328,6 +342,19 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _skinned.SetSurface(r.Material!);
         Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
         DrawCalls++;
+    }
+
+    // The window's picture as composited, without its alpha, before it is swapped away.
+    private static bool Capture(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // What is still queued in the batch has to reach the pixels first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
     }
 
     private void DrawTexts(World world, int width, int height)
