@@ -120,7 +120,7 @@ public static class DesktopApp
 
             if (options.Frames is { } frames && frame >= frames)
             {
-                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart));
+                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), renderer);
                 return Finish(renderer, options);
             }
         }
@@ -128,13 +128,15 @@ public static class DesktopApp
     }
 
     // The second half of a counted run, past the loading, as figures a benchmark can read.
-    private static void ReportFrameTime(int frames, TimeSpan elapsed)
+    private static void ReportFrameTime(int frames, TimeSpan elapsed, SceneRenderer renderer)
     {
         if (frames <= 0)
             return;
         var ms = elapsed.TotalMilliseconds / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {1000.0 / ms:0.0} fps"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: {renderer.DrawCalls}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles: {renderer.Triangles}"));
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)

@@ -33,10 +33,13 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public int Triangles { get; private set; }
+
     /// Draws the mask for the view; false when there is nothing to outline (the mask is then left stale).
     public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
     {
         DrawCalls = 0;
+        Triangles = 0;
         if (!IsValid || world.GetSystem<EffectsSystem>() is not { } effects || effects.Outlines.Count == 0)
             return false;
         Refresh(world.Rendering.Version);
@@ -144,6 +147,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             var mesh = smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh);
             Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
             DrawCalls++;
+            Triangles += r.Mesh.TriangleCount;
         }
         if (renderers.Skinned.Count == 0)
             return;
@@ -156,6 +160,7 @@ internal sealed unsafe class OutlinePass : IDisposable
                 continue;
             Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
             DrawCalls++;
+            Triangles += r.Mesh.TriangleCount;
         }
     }
 

@@ -49,7 +49,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
     public FontLibrary Fonts { get; }
 
+    /// Meshes drawn in the last frame (every view and the outline mask), and their triangles.
     public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     public void AddPass(IRenderPass pass)
     {
@@ -73,6 +76,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _context ??= new RenderContext { World = world };
         _context.World = world;
         DrawCalls = 0;
+        Triangles = 0;
         _drawing = true;
         try
         {
@@ -100,6 +104,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
                 mask = _targets.Mask.Texture;
             }
             DrawCalls += _outlines.DrawCalls;
+            Triangles += _outlines.Triangles;
 
             // The composite goes straight to the window; what is drawn on top follows it there.
             Raylib.BeginDrawing();
@@ -333,6 +338,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _rigid.SetSurface(r.Material!);
         Raylib.DrawMesh(_meshes.Get(r.Mesh!), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
         DrawCalls++;
+        Triangles += r.Mesh!.TriangleCount;
     }
 
     private void Draw(SkinnedMeshRenderer r)
@@ -342,6 +348,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _skinned.SetSurface(r.Material!);
         Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
         DrawCalls++;
+        Triangles += r.Mesh!.TriangleCount;
     }
 
     // The window's picture as composited, without its alpha, before it is swapped away.
