@@ -21,6 +21,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
     private readonly List<(float Distance, Behaviour Renderer)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer)> _opaque = [];
     private readonly List<Camera> _targetCameras = [];
     private readonly SceneTargets _targets = new();
     private readonly RenderTargetCache _targetTextures = new();
@@ -255,12 +256,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         context.Width = width;
         context.Height = height;
         Raylib.BeginTextureMode(texture);
-        // Clearing also resets depth, which the gradient alone would not.
+        // Clearing also resets depth; the sky is drawn later, only where the world leaves it showing.
         Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
-        if (camera?.BackgroundColor is null)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
         if (camera is not null)
             view = DrawWorld(world, camera, context);
+        else
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
         Raylib.EndTextureMode();
     }
 
@@ -287,50 +288,94 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         // Our world is mirrored into the GPU's right-handed space, which turns front faces round.
         Rlgl.SetCullFace(CullFront);
         _transparent.Clear();
+        _opaque.Clear();
         var mask = camera.CullingMask;
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
+                continue;
+            var bounds = r.Bounds;
+            if (!frustum.Sees(bounds))
                 continue;
             if (r.Material.IsTransparent)
-            {
                 _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
-            }
-            Draw(r);
+            else
+                _opaque.Add((DistanceTo(eye, bounds), r));
         }
         var skinned = world.Rendering.SkinnedRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
+                continue;
+            var bounds = r.Bounds;
+            if (!frustum.Sees(bounds))
                 continue;
             if (r.Material.IsTransparent)
-            {
                 _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
-            }
-            Draw(r);
+            else
+                _opaque.Add((DistanceTo(eye, bounds), r));
         }
+        // Near first, so that what is hidden fails the depth test before it is shaded.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in _opaque)
+            DrawAny(r);
         Rlgl.SetCullFace(CullBack);
+        if (camera.BackgroundColor is null)
+            DrawSky(camera, settings, (float)context.Width / Math.Max(1, context.Height));
         _effects.DrawDecals(context);
         Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
-        {
-            if (r is SkinnedMeshRenderer s)
-                Draw(s);
-            else
-                Draw((MeshRenderer)r);
-        }
+            DrawAny(r);
         Rlgl.SetCullFace(CullBack);
 
         foreach (var pass in _worldPasses)
             pass.Draw(context);
         Raylib.EndMode3D();
         return view3D;
+    }
+
+    private void DrawAny(Behaviour r)
+    {
+        if (r is SkinnedMeshRenderer skinned)
+            Draw(skinned);
+        else
+            Draw((MeshRenderer)r);
+    }
+
+    // The squared distance from the eye to the nearest point of the box.
+    private static float DistanceTo(Vector3 eye, WorldBounds b) => Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max));
+
+    // The sky's gradient on a screen-filling quad just inside the far plane, after the opaque world, so that only the
+    // pixels the world leaves empty are filled.
+    private static void DrawSky(Camera camera, RenderSettings settings, float aspect)
+    {
+        var t = camera.Transform;
+        var distance = camera.FarClip * 0.98f;
+        var up = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.02f;
+        var right = up * aspect;
+        var centre = t.Position + t.Forward * distance;
+        var top = ToGpu(settings.SkyColor);
+        var bottom = ToGpu(settings.HorizonColor);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        SkyCorner(top, centre - t.Right * right + t.Up * up);
+        SkyCorner(bottom, centre - t.Right * right - t.Up * up);
+        SkyCorner(bottom, centre + t.Right * right - t.Up * up);
+        SkyCorner(top, centre + t.Right * right + t.Up * up);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void SkyCorner(GpuColor c, Vector3 at)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var p = RenderContext.ToGl(at);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Draw(MeshRenderer r)
