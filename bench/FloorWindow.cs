@@ -47,6 +47,8 @@ public static unsafe class FloorWindow
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+            if (frame == 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s"));
         }
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Math.Max(1, frames - half);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));

@@ -85,6 +85,7 @@ public static class DesktopApp
         var minimised = false;
         var frame = 0;
         var cap = -1;
+        var startupReported = false;
         var measuredFrom = options.Frames is { } total ? total / 2 : int.MaxValue;
         var measureStart = 0L;
         while (!Raylib.WindowShouldClose())
@@ -117,6 +118,11 @@ public static class DesktopApp
             world.RunFrame(delta);
             renderer.Present();
             frame++;
+            if (!startupReported && options.Frames is not null && AppManager.Instance is { IsInitialized: true })
+            {
+                startupReported = true;
+                ReportStartup();
+            }
 
             if (options.Frames is { } frames && frame >= frames)
             {
@@ -137,6 +143,13 @@ public static class DesktopApp
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {1000.0 / ms:0.0} fps"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: {renderer.DrawCalls}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles: {renderer.Triangles}"));
+    }
+
+    // From the process's start to the first frame shown with the level ready, for counted runs.
+    private static void ReportStartup()
+    {
+        var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {seconds:0.000} s"));
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)
