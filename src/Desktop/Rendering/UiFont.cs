@@ -5,11 +5,13 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// The TrueType font as the UI sees it: character widths for wrapping and fitting, and glyph quads to draw.
-internal sealed unsafe class UiFont : ITextMeasurer
+internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 {
     private const int CachedChars = 512;
     private readonly Font _font;
     private readonly int[] _glyphIndex = new int[CachedChars];
+    private readonly Dictionary<int, Texture2D> _outlines = [];
+    private byte[]? _alpha;
 
     public UiFont(Font font)
     {
@@ -24,6 +26,66 @@ internal sealed unsafe class UiFont : ITextMeasurer
     }
 
     public Texture2D Texture { get; }
+
+    /// How far round a glyph an outline can reach in the atlas without meeting its neighbours, in atlas pixels.
+    public int MaxOutlineRadius => _font.GlyphPadding;
+
+    /// Atlas pixels per unit of text at a font size.
+    public float AtlasScale(float fontSize) => _font.BaseSize / fontSize;
+
+    /// The atlas with every glyph grown by a round pen of the radius (atlas pixels, 1 to <see cref="MaxOutlineRadius"/>),
+    /// so that an outlined label is one quad per glyph for its outline; made the first time a radius is asked for.
+    public Texture2D OutlineTexture(int radius)
+    {
+        radius = Math.Clamp(radius, 1, Math.Max(1, MaxOutlineRadius));
+        if (_outlines.TryGetValue(radius, out var texture))
+            return texture;
+        var width = _font.Texture.Width;
+        var height = _font.Texture.Height;
+        _alpha ??= ReadAlpha();
+        var grown = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var best = 0f;
+                for (var dy = -radius; dy <= radius; dy++)
+                {
+                    var sy = y + dy;
+                    if ((uint)sy >= (uint)height)
+                        continue;
+                    for (var dx = -radius; dx <= radius; dx++)
+                    {
+                        var sx = x + dx;
+                        if ((uint)sx >= (uint)width)
+                            continue;
+                        // Full strength out to the radius, then a one-pixel soft edge, so the grown outline stays smooth.
+                        var weight = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                        best = MathF.Max(best, _alpha[sy * width + sx] * weight);
+                    }
+                }
+                var i = (y * width + x) * 4;
+                grown[i] = grown[i + 1] = grown[i + 2] = 255;
+                grown[i + 3] = (byte)MathF.Round(best);
+            }
+        }
+        fixed (byte* data = grown)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _outlines[radius] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _outlines.Values)
+            Raylib.UnloadTexture(texture);
+        _outlines.Clear();
+    }
 
     public float Advance(char c, float fontSize) => AdvanceAtBase(Index(c)) * fontSize / _font.BaseSize;
 
@@ -57,6 +119,24 @@ internal sealed unsafe class UiFont : ITextMeasurer
                     new UiVertex(Vector2.Transform(new Vector2(right, bottom), toCanvas), new Vector2(u1, v1), color));
             }
             x += AdvanceAtBase(index) * scale;
+        }
+    }
+
+    private byte[] ReadAlpha()
+    {
+        var image = Raylib.LoadImageFromTexture(_font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var alpha = new byte[image.Width * image.Height];
+            for (var i = 0; i < alpha.Length; i++)
+                alpha[i] = pixels[i * 4 + 3];
+            return alpha;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

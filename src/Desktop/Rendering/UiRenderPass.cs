@@ -93,6 +93,7 @@ public sealed class UiRenderPass : IRenderPass
     {
         _textures.Dispose();
         _batch.Dispose();
+        _font.Dispose();
         Raylib.UnloadShader(_shader);
     }
 
@@ -141,8 +142,24 @@ public sealed class UiRenderPass : IRenderPass
         if (text.OutlineWidth > 0f)
         {
             var outline = text.OutlineColor with { A = text.OutlineColor.A * color.A };
-            foreach (var direction in OutlineDirections)
-                AddText(text, item, outline, size, direction * text.OutlineWidth);
+            var radius = text.OutlineWidth * _font.AtlasScale(size);
+            if (radius <= _font.MaxOutlineRadius + 0.5f)
+            {
+                // The outline from the grown atlas: one quad per glyph under the letters, over any shadow. Drawn once,
+                // it is as dense as the overlapping copies of the fallback, where two or more of them meet.
+                SetGrayscale(0f);
+                Emit(_font.Texture.Id, scale, targetHeight);
+                _mesh.Clear();
+                var clear = 1f - Math.Clamp(outline.A, 0f, 1f);
+                AddText(text, item, outline with { A = 1f - clear * clear }, size, Vector2.Zero);
+                Emit(_font.OutlineTexture((int)MathF.Round(radius)).Id, scale, targetHeight);
+                _mesh.Clear();
+            }
+            else
+            {
+                foreach (var direction in OutlineDirections)
+                    AddText(text, item, outline, size, direction * text.OutlineWidth);
+            }
         }
         AddText(text, item, color, size, Vector2.Zero);
         SetGrayscale(0f);
