@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.UI;
 using Raylib_cs;
 
@@ -11,7 +13,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private readonly Font _font;
     private readonly int[] _glyphIndex = new int[CachedChars];
     private readonly Dictionary<int, Texture2D> _outlines = [];
-    private byte[]? _alpha;
+    private readonly Task<byte[]>[] _growing;
 
     public UiFont(Font font)
     {
@@ -23,6 +25,15 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Texture = texture;
+        // The outline atlases are grown away from the main thread at start-up, ready before a label needs one.
+        var alpha = ReadAlpha();
+        var (width, height) = (font.Texture.Width, font.Texture.Height);
+        _growing = new Task<byte[]>[Math.Max(1, MaxOutlineRadius)];
+        for (var r = 1; r <= _growing.Length; r++)
+        {
+            var radius = r;
+            _growing[r - 1] = Task.Run(() => Grow(alpha, width, height, radius));
+        }
     }
 
     public Texture2D Texture { get; }
@@ -40,44 +51,60 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         radius = Math.Clamp(radius, 1, Math.Max(1, MaxOutlineRadius));
         if (_outlines.TryGetValue(radius, out var texture))
             return texture;
-        var width = _font.Texture.Width;
-        var height = _font.Texture.Height;
-        _alpha ??= ReadAlpha();
-        var grown = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var best = 0f;
-                for (var dy = -radius; dy <= radius; dy++)
-                {
-                    var sy = y + dy;
-                    if ((uint)sy >= (uint)height)
-                        continue;
-                    for (var dx = -radius; dx <= radius; dx++)
-                    {
-                        var sx = x + dx;
-                        if ((uint)sx >= (uint)width)
-                            continue;
-                        // Full strength out to the radius, then a one-pixel soft edge, so the grown outline stays smooth.
-                        var weight = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                        best = MathF.Max(best, _alpha[sy * width + sx] * weight);
-                    }
-                }
-                var i = (y * width + x) * 4;
-                grown[i] = grown[i + 1] = grown[i + 2] = 255;
-                grown[i + 3] = (byte)MathF.Round(best);
-            }
-        }
+        var started = Stopwatch.GetTimestamp();
+        var grown = _growing[radius - 1].Result;
         fixed (byte* data = grown)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = _font.Texture.Width, Height = _font.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _outlines[radius] = texture;
+        Log.Info($"UiFont -> Outline -> the glyph atlas grown by {radius} px was ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for");
         return texture;
+    }
+
+    // Each inked texel stamps the pen round itself: full strength out to the radius, then a one-pixel soft edge, so
+    // the grown outline stays smooth. Most of the atlas is empty, so stamping beats gathering.
+    private static byte[] Grow(byte[] alpha, int width, int height, int radius)
+    {
+        var side = 2 * radius + 1;
+        var pen = new float[side * side];
+        for (var dy = -radius; dy <= radius; dy++)
+        {
+            for (var dx = -radius; dx <= radius; dx++)
+                pen[(dy + radius) * side + dx + radius] = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        }
+        var best = new float[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var a = alpha[y * width + x];
+                if (a == 0)
+                    continue;
+                for (var dy = Math.Max(-radius, -y); dy <= Math.Min(radius, height - 1 - y); dy++)
+                {
+                    var row = (y + dy) * width;
+                    var penRow = (dy + radius) * side + radius;
+                    for (var dx = Math.Max(-radius, -x); dx <= Math.Min(radius, width - 1 - x); dx++)
+                    {
+                        var v = a * pen[penRow + dx];
+                        ref var b = ref best[row + x + dx];
+                        if (v > b)
+                            b = v;
+                    }
+                }
+            }
+        }
+        var grown = new byte[width * height * 4];
+        for (var i = 0; i < best.Length; i++)
+        {
+            grown[i * 4] = grown[i * 4 + 1] = grown[i * 4 + 2] = 255;
+            grown[i * 4 + 3] = (byte)MathF.Round(best[i]);
+        }
+        return grown;
     }
 
     public void Dispose()
