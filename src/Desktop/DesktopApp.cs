@@ -88,6 +88,7 @@ public static class DesktopApp
         var startupReported = false;
         var measuredFrom = options.Frames is { } total ? total / 2 : int.MaxValue;
         var measureStart = 0L;
+        var allocatedBefore = 0L;
         while (!Raylib.WindowShouldClose())
         {
             // The framework asks for its rate once it has started; the command line overrides it for measuring.
@@ -98,7 +99,10 @@ public static class DesktopApp
                 Raylib.SetTargetFPS(cap);
             }
             if (frame == measuredFrom)
+            {
                 measureStart = Stopwatch.GetTimestamp();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)
             {
@@ -126,7 +130,7 @@ public static class DesktopApp
 
             if (options.Frames is { } frames && frame >= frames)
             {
-                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), renderer);
+                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer);
                 return Finish(renderer, options);
             }
         }
@@ -134,13 +138,14 @@ public static class DesktopApp
     }
 
     // The second half of a counted run, past the loading, as figures a benchmark can read.
-    private static void ReportFrameTime(int frames, TimeSpan elapsed, SceneRenderer renderer)
+    private static void ReportFrameTime(int frames, TimeSpan elapsed, long allocated, SceneRenderer renderer)
     {
         if (frames <= 0)
             return;
         var ms = elapsed.TotalMilliseconds / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {1000.0 / ms:0.0} fps"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: {(double)allocated / frames:0.#} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: {renderer.DrawCalls}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles: {renderer.Triangles}"));
     }
