@@ -13,7 +13,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private readonly Font _font;
     private readonly int[] _glyphIndex = new int[CachedChars];
     private readonly Dictionary<int, Texture2D> _outlines = [];
-    private readonly Task<byte[]>[] _growing;
+    private readonly Task<byte[]>?[] _growing;
 
     public UiFont(Font font)
     {
@@ -28,7 +28,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         // The outline atlases are grown away from the main thread at start-up, ready before a label needs one.
         var alpha = ReadAlpha();
         var (width, height) = (font.Texture.Width, font.Texture.Height);
-        _growing = new Task<byte[]>[Math.Max(1, MaxOutlineRadius)];
+        _growing = new Task<byte[]>?[Math.Max(1, MaxOutlineRadius)];
         for (var r = 1; r <= _growing.Length; r++)
         {
             var radius = r;
@@ -52,10 +52,18 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         if (_outlines.TryGetValue(radius, out var texture))
             return texture;
         var started = Stopwatch.GetTimestamp();
-        var grown = _growing[radius - 1].Result;
-        fixed (byte* data = grown)
+        var alpha = _growing[radius - 1]!.Result;
+        _growing[radius - 1] = null;
+        // White glyphs in grey and alpha, like the font's own atlas.
+        var pixels = new byte[alpha.Length * 2];
+        for (var i = 0; i < alpha.Length; i++)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = _font.Texture.Width, Height = _font.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = alpha[i];
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = _font.Texture.Width, Height = _font.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
@@ -66,22 +74,22 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     }
 
     // Each inked texel stamps the pen round itself: full strength out to the radius, then a one-pixel soft edge, so
-    // the grown outline stays smooth. Most of the atlas is empty, so stamping beats gathering.
+    // the grown outline stays smooth. Most of the atlas is empty, so stamping beats gathering. Only alpha is kept.
     private static byte[] Grow(byte[] alpha, int width, int height, int radius)
     {
         var side = 2 * radius + 1;
-        var pen = new float[side * side];
+        var pen = new int[side * side];
         for (var dy = -radius; dy <= radius; dy++)
         {
             for (var dx = -radius; dx <= radius; dx++)
-                pen[(dy + radius) * side + dx + radius] = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                pen[(dy + radius) * side + dx + radius] = (int)MathF.Round(256f * Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f));
         }
-        var best = new float[width * height];
+        var grown = new byte[width * height];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                var a = alpha[y * width + x];
+                int a = alpha[y * width + x];
                 if (a == 0)
                     continue;
                 for (var dy = Math.Max(-radius, -y); dy <= Math.Min(radius, height - 1 - y); dy++)
@@ -90,19 +98,13 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
                     var penRow = (dy + radius) * side + radius;
                     for (var dx = Math.Max(-radius, -x); dx <= Math.Min(radius, width - 1 - x); dx++)
                     {
-                        var v = a * pen[penRow + dx];
-                        ref var b = ref best[row + x + dx];
+                        var v = (byte)((a * pen[penRow + dx]) >> 8);
+                        ref var b = ref grown[row + x + dx];
                         if (v > b)
                             b = v;
                     }
                 }
             }
-        }
-        var grown = new byte[width * height * 4];
-        for (var i = 0; i < best.Length; i++)
-        {
-            grown[i * 4] = grown[i * 4 + 1] = grown[i * 4 + 2] = 255;
-            grown[i * 4 + 3] = (byte)MathF.Round(best[i]);
         }
         return grown;
     }
