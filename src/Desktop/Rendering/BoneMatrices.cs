@@ -34,4 +34,15 @@ internal sealed unsafe class BoneMatrices : IDisposable
     }
 
     public void Dispose() => NativeMemory.Free(_matrices);
+
+    /// Tells raylib where a skinning shader takes its bones, so that a draw uploads the mesh's bone matrices.
+    public static void Locate(Shader shader)
+    {
+        var bones = Raylib.GetShaderLocation(shader, "boneMatrices");
+        if (bones < 0)
+            return;
+        shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = bones;
+        shader.Locs[(int)ShaderLocationIndex.VertexBoneIds] = Raylib.GetShaderLocationAttrib(shader, "vertexBoneIds");
+        shader.Locs[(int)ShaderLocationIndex.VertexBoneWeights] = Raylib.GetShaderLocationAttrib(shader, "vertexBoneWeights");
+    }
 }

@@ -24,13 +24,7 @@ internal sealed unsafe class MaskShader : IDisposable
         _widthLoc = Raylib.GetShaderLocation(_shader, "widthPixels");
         _modeLoc = Raylib.GetShaderLocation(_shader, "mode");
         _clipLoc = Raylib.GetShaderLocation(_shader, "clipRange");
-        var bones = Raylib.GetShaderLocation(_shader, "boneMatrices");
-        if (bones >= 0)
-        {
-            _shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = bones;
-            _shader.Locs[(int)ShaderLocationIndex.VertexBoneIds] = Raylib.GetShaderLocationAttrib(_shader, "vertexBoneIds");
-            _shader.Locs[(int)ShaderLocationIndex.VertexBoneWeights] = Raylib.GetShaderLocationAttrib(_shader, "vertexBoneWeights");
-        }
+        BoneMatrices.Locate(_shader);
     }
 
     public bool IsValid { get; }

@@ -294,29 +294,15 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
-                continue;
-            var bounds = r.Bounds;
-            if (!frustum.Sees(bounds))
-                continue;
-            if (r.Material.IsTransparent)
-                _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-            else
-                _opaque.Add((DistanceTo(eye, bounds), r));
+            if (r.Mesh is not null)
+                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
         }
         var skinned = world.Rendering.SkinnedRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
-                continue;
-            var bounds = r.Bounds;
-            if (!frustum.Sees(bounds))
-                continue;
-            if (r.Material.IsTransparent)
-                _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-            else
-                _opaque.Add((DistanceTo(eye, bounds), r));
+            if (r.Mesh is not null)
+                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
         }
         // Near first, so that what is hidden fails the depth test before it is shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -336,6 +322,17 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             pass.Draw(context);
         Raylib.EndMode3D();
         return view3D;
+    }
+
+    // Into the opaque or the transparent list, if the camera's layers and its view take it.
+    private void Sort(Behaviour r, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, int layers, in ViewFrustum frustum)
+    {
+        if (material is null || (layers & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(bounds))
+            return;
+        if (material.IsTransparent)
+            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+        else
+            _opaque.Add((DistanceTo(eye, bounds), r));
     }
 
     private void DrawAny(Behaviour r)

@@ -35,14 +35,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _fogRangeLoc = Location("fogRange");
         _fogEnabledLoc = Location("fogEnabled");
         _unlitLoc = Location("unlit");
-        // Raylib uploads a mesh's bone matrices to the shader's bone location when it has one.
-        var bones = Location("boneMatrices");
-        if (bones >= 0)
-        {
-            Shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = bones;
-            Shader.Locs[(int)ShaderLocationIndex.VertexBoneIds] = Raylib.GetShaderLocationAttrib(Shader, "vertexBoneIds");
-            Shader.Locs[(int)ShaderLocationIndex.VertexBoneWeights] = Raylib.GetShaderLocationAttrib(Shader, "vertexBoneWeights");
-        }
+        BoneMatrices.Locate(Shader);
     }
 
     public Shader Shader { get; }
