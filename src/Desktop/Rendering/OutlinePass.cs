@@ -35,7 +35,7 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     public int Triangles { get; private set; }
 
-    /// Draws the mask for the view; false when there is nothing to outline (the mask is then left stale).
+    /// Draws the mask for the view; false when nothing outlined is in view (the mask is then not to be read).
     public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
     {
         DrawCalls = 0;
@@ -89,7 +89,8 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return true;
+        // Nothing outlined in view: the composite need not read the mask at all.
+        return DrawCalls > 0;
     }
 
     public void Dispose()
