@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Bench;
 
@@ -6,6 +7,10 @@ var cases = Assembly.GetExecutingAssembly().GetTypes()
     .Select(t => (IBenchCase)Activator.CreateInstance(t)!)
     .OrderBy(c => c.Name, StringComparer.Ordinal)
     .ToList();
+
+// The bare window the drawing case measures the game against runs as a process of its own.
+if (args.Length == 4 && args[0] == FloorWindow.Argument)
+    return FloorWindow.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
 {

@@ -4,8 +4,8 @@ using Korv;
 
 namespace Bench.Cases;
 
-/// Headless frame cost of each shipped level once it has started: the whole game scene, its environment,
-/// characters, colliders and interface, with no drawing.
+/// Headless frame cost of each shipped level once its mission has started (as the game page's start does): the whole
+/// game scene, its environment, characters, colliders and interface, with no drawing.
 public sealed class LevelCase : IBenchCase
 {
     private const int Frames = 600;
@@ -28,7 +28,9 @@ public sealed class LevelCase : IBenchCase
             host.World.Scenes.LoadScene(GameScenes.Game);
             host.StepUntil(() => AppManager.Instance?.IsInitialized == true, 600);
             startUp.Add(watch.Elapsed.TotalMilliseconds);
-            host.StepSeconds(2f);
+            host.StepSeconds(1f);
+            AppManager.Instance!.LevelsController!.CurrentLevel!.StartLevel();
+            host.StepSeconds(1f);
             var frame = Measure.MicrosecondsPerCall(() => host.Step(), Frames);
             var bytes = Measure.BytesPerCall(() => host.Step(), Frames);
             Measure.Print($"level.{index}.frame", frame, "us");

@@ -2,12 +2,15 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Animation;
 using Engine.Ragdoll;
+using Korv;
 
 namespace Bench.Cases;
 
 /// The shot ray: every hit of a ray across a city of 2,000 static boxes and 30 figures of 11 kinematic parts,
-/// beside the physics library's own nearest-hit cast over the same world.
+/// beside the physics library's own nearest-hit cast over the same world; and the ray through 30 of the game's
+/// humanoids walking, in the frame after their bones have moved.
 public sealed class RayCase : IBenchCase
 {
     private const int Buildings = 2000;
@@ -74,6 +77,8 @@ public sealed class RayCase : IBenchCase
             physics.RaycastAll(origins[0], directions[0], hits);
         }, callsPerRun: 64);
 
+        var moving = MovingFigures(host, physics, origins[0], directions[0], hits);
+
         physics.RaycastAll(origins[0], directions[0], hits);
         Measure.Print("ray", us, "us");
         Measure.Print("ray.floor", floor, "us");
@@ -81,6 +86,32 @@ public sealed class RayCase : IBenchCase
         Measure.Print("ray.alloc", bytes, "bytes");
         Measure.Print("ray.hits", physics.RaycastAll(origins[1], directions[1], hits), "colliders");
         Measure.Print("ray.moved", sync, "us");
+        Measure.Print("ray.moving", moving, "us");
         GC.KeepAlive(total);
+    }
+
+    // The game's own humanoids walking on the spot: after each frame of animation, the first ray pays for bringing
+    // every moved bone's hit zone up to date. Only the ray is timed, median over the frames.
+    private static double MovingFigures(HeadlessHost host, PhysicsWorld physics, Vector3 origin, Vector3 direction, List<RaycastHit> hits)
+    {
+        var template = HumanoidFactory.CreateTemplate(HumanoidLook.Default, "Walker");
+        var random = new Random(11);
+        for (var i = 0; i < Figures; i++)
+        {
+            var at = new Vector3(-60f + 120f * random.NextSingle(), 0f, -60f + 120f * random.NextSingle());
+            var figure = GameObject.Instantiate(template.Root, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau));
+            figure.GetComponent<Animator>()!.SetFloat(HumanoidController.Speed, HumanoidClips.WalkSpeed);
+        }
+        host.Step(30);
+        var samples = new double[200];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            host.Step();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            physics.RaycastAll(origin, direction, hits);
+            samples[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corlith;
 using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
@@ -73,7 +76,7 @@ public static class DesktopApp
             GameStart.JumpToLevel(world.Prefs, level);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -86,7 +89,6 @@ public static class DesktopApp
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
             var platform = new DesktopPlatform();
             world.Platform = platform;
             if (options.Fullscreen)
@@ -123,8 +125,25 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var frame = 0;
+        var cap = -1;
+        var startupReported = false;
+        var measuredFrom = options.Frames is { } total ? total / 2 : int.MaxValue;
+        var measureStart = 0L;
+        var allocatedBefore = 0L;
         while (!Raylib.WindowShouldClose() && quitSignals?.Requested != true && !platform.QuitRequested)
         {
+            // The framework asks for its rate once it has started; the command line overrides it for measuring.
+            var wanted = options.FpsCap ?? (Initializer.RequestedFrameRate > 0 ? Initializer.RequestedFrameRate : Initializer.TargetFrameRate);
+            if (wanted != cap)
+            {
+                cap = wanted;
+                Raylib.SetTargetFPS(cap);
+            }
+            if (frame == measuredFrom)
+            {
+                measureStart = Stopwatch.GetTimestamp();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused() != focused)
             {
@@ -139,21 +158,51 @@ public static class DesktopApp
             input.Poll(world.Input);
             // The first frame has no history; give it one nominal frame rather than zero.
             var delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            if (options.Frames is { } last && frame == last - 1 && options.ScreenshotPath is { } shot)
+                renderer.RequestScreenshot(shot);
             world.RunFrame(delta);
-            Present(renderer);
+            renderer.Present();
             frame++;
+            if (!startupReported && options.Frames is not null && AppManager.Instance is { IsInitialized: true })
+            {
+                startupReported = true;
+                ReportStartup();
+            }
 
             if (options.Frames is { } frames && frame >= frames)
+            {
+                ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer);
                 return Finish(renderer, options);
+            }
         }
         return 0;
+    }
+
+    // The second half of a counted run, past the loading, as figures a benchmark can read.
+    private static void ReportFrameTime(int frames, TimeSpan elapsed, long allocated, SceneRenderer renderer)
+    {
+        if (frames <= 0)
+            return;
+        var ms = elapsed.TotalMilliseconds / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps: {1000.0 / ms:0.0} fps"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: {(double)allocated / frames:0.#} B/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: {renderer.DrawCalls}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles: {renderer.Triangles}"));
+    }
+
+    // From the process's start to the first frame shown with the level ready, for counted runs.
+    private static void ReportStartup()
+    {
+        var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {seconds:0.000} s"));
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)
     {
         if (options.ScreenshotPath is not { } path)
             return 0;
-        if (!renderer.SaveScreenshot(path))
+        if (renderer.ScreenshotSaved != true)
         {
             Console.Error.WriteLine($"Could not write the screenshot to {path}.");
             return 1;
@@ -162,14 +211,4 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void Present(SceneRenderer renderer)
-    {
-        var target = renderer.Target;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        var destination = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(target.Texture, source, destination, System.Numerics.Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
-    }
 }

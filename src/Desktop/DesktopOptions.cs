@@ -24,4 +24,9 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
 
     public bool ShowFps { get; init; }
+    /// Frames per second to hold at most; null follows the rate the framework asks for, 0 draws as fast as it can.
+    public int? FpsCap { get; init; }
+
+    /// Waits for the display's refresh before showing a frame.
+    public bool Vsync { get; init; }
 }

@@ -17,6 +17,8 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
         var fps = new Option<bool>("--fps") { Description = "Show the frame rate near the bottom of the window" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
+        var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold at most N frames per second (default: the game's own rate; 0: no cap)" };
+        var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's refresh before showing each frame" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -34,6 +36,8 @@ public static class Program
         root.Options.Add(seed);
         root.Options.Add(demo);
         root.Options.Add(fps);
+        root.Options.Add(fpsCap);
+        root.Options.Add(vsync);
         root.Options.Add(checkLevels);
 
         root.SetAction(parsed =>
@@ -54,12 +58,14 @@ public static class Program
                 Seed = parsed.GetValue(seed),
                 Demo = parsed.GetValue(demo),
                 ShowFps = parsed.GetValue(fps),
+                FpsCap = parsed.GetValue(fpsCap),
+                Vsync = parsed.GetValue(vsync),
             };
             return DesktopApp.Run(options);
         });
 
         var parsed = root.Parse(args);
-        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window);
+        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -78,10 +84,12 @@ public static class Program
     }
 
     // Each value is read only after the parser accepted it, so a bad one is an error line and never an exception.
-    private static string? Check(ParseResult parsed, Option<int?> frames, Option<string?> screenshot, Option<int?> level, Option<string?> window)
+    private static string? Check(ParseResult parsed, Option<int?> frames, Option<string?> screenshot, Option<int?> level, Option<string?> window, Option<int?> fpsCap)
     {
         if (parsed.GetValue(frames) is < 1)
             return "--frames must be at least 1";
+        if (parsed.GetValue(fpsCap) is < 0)
+            return "--fps-cap must be 0 (no cap) or more";
         if (parsed.GetValue(level) is < Korv.GameStart.FirstLevel or > Korv.GameStart.LastLevel)
             return $"--level must be from {Korv.GameStart.FirstLevel} to {Korv.GameStart.LastLevel}";
         if (parsed.GetValue(window) is { } size && ParseSize(size) is null)

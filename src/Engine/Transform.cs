@@ -230,6 +230,7 @@ public sealed class Transform : Component
         _parent = parent;
         parent?._children.Add(this);
         GameObject.World?.OnParentChanged(GameObject);
+        GameObject.World?.Rendering.OnHierarchyChanged();
 
         if (worldPositionStays)
         {

@@ -11,18 +11,43 @@ internal static class EffectShaders
         uniform mat4 mvp;
         uniform vec2 viewport;
         uniform float widthPixels;
+        """ + PushOut + """
         void main()
         {
-            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = pushOut(vertexPosition, vertexNormal);
+        }
+        """;
+
+    /// Projects a vertex and moves it out along its normal by the outline's width in pixels, whatever its distance.
+    private const string PushOut = """
+        vec4 pushOut(vec3 position, vec3 normal)
+        {
+            vec4 p = mvp * vec4(position, 1.0);
             if (widthPixels > 0.0)
             {
-                vec4 q = mvp * vec4(vertexPosition + vertexNormal * 0.01, 1.0);
+                vec4 q = mvp * vec4(position + normal * 0.01, 1.0);
                 vec2 d = q.xy / q.w - p.xy / p.w;
                 float len = length(d * viewport);
                 if (len > 1e-6)
                     p.xy += d * viewport / len * (2.0 * widthPixels / viewport) * p.w;
             }
-            gl_Position = p;
+            return p;
+        }
+        """;
+
+    /// The mask's vertex stage for skinned meshes: the same push along the normal, after the bones have placed the vertex.
+    public const string MaskSkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform vec2 viewport;
+        uniform float widthPixels;
+        """ + Shaders.SkinFunction + PushOut + """
+        void main()
+        {
+            mat4 skin = skinMatrix();
+            gl_Position = pushOut((skin * vec4(vertexPosition, 1.0)).xyz, mat3(skin) * vertexNormal);
         }
         """;
 

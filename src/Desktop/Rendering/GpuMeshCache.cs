@@ -41,20 +41,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static Vector3[] SmoothNormals(EngineMesh mesh)
     {
-        var sums = new Dictionary<Vector3, Vector3>();
+        // Only vertices on the same bone share a place for good; others part as the skeleton moves.
+        var sums = new Dictionary<(Vector3, int), Vector3>();
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var key = Quantise(mesh.Positions[i]);
+            var key = Key(mesh, i);
             sums[key] = sums.GetValueOrDefault(key) + mesh.Normals[i];
         }
         var normals = new Vector3[mesh.VertexCount];
         for (var i = 0; i < normals.Length; i++)
         {
-            var sum = sums[Quantise(mesh.Positions[i])];
+            var sum = sums[Key(mesh, i)];
             normals[i] = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : mesh.Normals[i];
         }
         return normals;
     }
+
+    private static (Vector3, int) Key(EngineMesh mesh, int i) => (Quantise(mesh.Positions[i]), mesh.BoneWeights?[i].Bone0 ?? 0);
 
     private static Vector3 Quantise(Vector3 p) =>
         new(MathF.Round(p.X * 1e4f), MathF.Round(p.Y * 1e4f), MathF.Round(p.Z * 1e4f));
@@ -95,6 +98,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         for (var i = 0; i < source.Indices.Count; i++)
             mesh.Indices[i] = (ushort)source.Indices[i];
+        if (source.BoneWeights is { } weights)
+        {
+            mesh.BoneCount = source.BoneCount;
+            mesh.BoneIds = (byte*)Raylib.MemAlloc((uint)(n * 4));
+            mesh.BoneWeights = (float*)Raylib.MemAlloc((uint)(n * 4 * sizeof(float)));
+            for (var i = 0; i < n; i++)
+            {
+                var w = weights[i];
+                for (var slot = 0; slot < 4; slot++)
+                {
+                    var bone = w.Weight(slot) > 0f ? w.Bone(slot) : 0;
+                    mesh.BoneIds[i * 4 + slot] = (byte)Math.Clamp(bone, 0, Shaders.MaxBones - 1);
+                    mesh.BoneWeights[i * 4 + slot] = w.Weight(slot);
+                }
+            }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

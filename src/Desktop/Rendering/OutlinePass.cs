@@ -14,39 +14,35 @@ namespace Desktop.Rendering;
 /// object is decided against the scene's depth.
 internal sealed unsafe class OutlinePass : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly GpuMaterial _material;
-    private readonly int _viewportLoc;
-    private readonly int _widthLoc;
-    private readonly int _modeLoc;
-    private readonly int _clipLoc;
+    private readonly MaskShader _rigid = new(EffectShaders.MaskVertex);
+    private readonly MaskShader _skinned = new(EffectShaders.MaskSkinnedVertex);
+    private readonly BoneMatrices _bones = new();
     private readonly List<(float Distance, Outline Outline)> _sorted = [];
-    private readonly List<MeshRenderer> _renderers = [];
+    private readonly Dictionary<Outline, OutlinedRenderers> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Outline> _stale = [];
+    private int _cacheVersion = -1;
 
     public OutlinePass()
     {
-        _shader = Raylib.LoadShaderFromMemory(EffectShaders.MaskVertex, EffectShaders.MaskFragment);
-        IsValid = Raylib.IsShaderValid(_shader);
+        IsValid = _rigid.IsValid && _skinned.IsValid;
         if (!IsValid)
             Log.Error("OutlinePass -> Init -> the outline shader did not compile; outlines are off");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _viewportLoc = Raylib.GetShaderLocation(_shader, "viewport");
-        _widthLoc = Raylib.GetShaderLocation(_shader, "widthPixels");
-        _modeLoc = Raylib.GetShaderLocation(_shader, "mode");
-        _clipLoc = Raylib.GetShaderLocation(_shader, "clipRange");
     }
 
     public bool IsValid { get; }
 
     public int DrawCalls { get; private set; }
 
-    /// Draws the mask for the view; false when there is nothing to outline (the mask is then left stale).
+    public int Triangles { get; private set; }
+
+    /// Draws the mask for the view; false when nothing outlined is in view (the mask is then not to be read).
     public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
     {
         DrawCalls = 0;
+        Triangles = 0;
         if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
             return false;
+        Refresh(world.Rendering.Version);
         var eye = camera.Transform.Position;
         _sorted.Clear();
         var outlines = effects.Outlines;
@@ -61,9 +57,11 @@ internal sealed unsafe class OutlinePass : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Raylib.SetShaderValue(_shader, _viewportLoc, new Vector2(scene.Texture.Width, scene.Texture.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _clipLoc, new Vector2(camera.NearClip, camera.FarClip), ShaderUniformDataType.Vec2);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = scene.Depth;
+        var frustum = ViewFrustum.FromGl(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var viewport = new Vector2(scene.Texture.Width, scene.Texture.Height);
+        var clip = new Vector2(camera.NearClip, camera.FarClip);
+        _rigid.Begin(viewport, clip, scene.Depth);
+        _skinned.Begin(viewport, clip, scene.Depth);
 
         var settings = world.Rendering.Settings;
         foreach (var (distance, outline) in _sorted)
@@ -79,38 +77,101 @@ internal sealed unsafe class OutlinePass : IDisposable
                 OutlineMode.HiddenOnly => 2f,
                 _ => 0f,
             };
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new GpuColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
-            DrawMeshes(outline, camera.CullingMask, meshes, outline.Width * widthScale, mode, smooth: true);
+            var colour = new GpuColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+            DrawMeshes(outline, camera.CullingMask, frustum, meshes, colour, outline.Width * widthScale, mode, smooth: true);
         }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new GpuColor(0, 0, 0, 0);
         foreach (var (_, outline) in _sorted)
-            DrawMeshes(outline, camera.CullingMask, meshes, 0f, 0f, smooth: false);
+            DrawMeshes(outline, camera.CullingMask, frustum, meshes, new GpuColor(0, 0, 0, 0), 0f, 0f, smooth: false);
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        _rigid.End();
+        _skinned.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return true;
+        // Nothing outlined in view: the composite need not read the mask at all.
+        return DrawCalls > 0;
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
-
-    private void DrawMeshes(Outline outline, int layerMask, GpuMeshCache meshes, float width, float mode, bool smooth)
+    public void Dispose()
     {
-        Raylib.SetShaderValue(_shader, _widthLoc, width, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _modeLoc, mode, ShaderUniformDataType.Float);
-        _renderers.Clear();
-        outline.GameObject.GetComponentsInChildren(_renderers);
-        foreach (var r in _renderers)
+        _rigid.Dispose();
+        _skinned.Dispose();
+        _bones.Dispose();
+    }
+
+    // The renderers under each outline are gathered again only when renderers or parents have changed.
+    private void Refresh(int version)
+    {
+        if (version == _cacheVersion)
+            return;
+        _cacheVersion = version;
+        _stale.Clear();
+        foreach (var (outline, renderers) in _cache)
+        {
+            if (outline.IsDestroyed)
+                _stale.Add(outline);
+            else
+                renderers.Gathered = false;
+        }
+        foreach (var outline in _stale)
+            _cache.Remove(outline);
+    }
+
+    private OutlinedRenderers RenderersOf(Outline outline)
+    {
+        if (!_cache.TryGetValue(outline, out var renderers))
+        {
+            renderers = new OutlinedRenderers();
+            _cache[outline] = renderers;
+        }
+        if (!renderers.Gathered)
+        {
+            renderers.Rigid.Clear();
+            renderers.Skinned.Clear();
+            outline.GameObject.GetComponentsInChildren(renderers.Rigid);
+            outline.GameObject.GetComponentsInChildren(renderers.Skinned);
+            renderers.Gathered = true;
+        }
+        return renderers;
+    }
+
+    private void DrawMeshes(Outline outline, int layerMask, in ViewFrustum frustum, GpuMeshCache meshes, GpuColor colour, float width, float mode, bool smooth)
+    {
+        var renderers = RenderersOf(outline);
+        _rigid.Set(colour, width, mode);
+        foreach (var r in renderers.Rigid)
         {
             // Flat helpers such as fake shadows opt out through CastShadows.
-            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0)
+            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
                 continue;
             var mesh = smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh);
-            Raylib.DrawMesh(mesh, _material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+            Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
             DrawCalls++;
+            Triangles += r.Mesh.TriangleCount;
         }
+        if (renderers.Skinned.Count == 0)
+            return;
+        _skinned.Set(colour, width, mode);
+        foreach (var r in renderers.Skinned)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+                continue;
+            if (!_bones.TryBind(r, smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh), out var mesh))
+                continue;
+            Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
+            DrawCalls++;
+            Triangles += r.Mesh.TriangleCount;
+        }
+    }
+
+    private sealed class OutlinedRenderers
+    {
+        public List<MeshRenderer> Rigid { get; } = [];
+
+        public List<SkinnedMeshRenderer> Skinned { get; } = [];
+
+        public bool Gathered { get; set; }
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -22,6 +22,9 @@ public sealed class RenderContext
 
     public Matrix4x4 Projection { get; set; }
 
+    /// What the view sees, for passes that leave out what it cannot.
+    internal ViewFrustum Frustum { get; set; }
+
     /// Converts a position of our left-handed world to the right-handed space the GPU draws in.
     public static Vector3 ToGl(Vector3 world) => new(world.X, world.Y, -world.Z);
 

@@ -20,7 +20,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer)> _opaque = [];
     private readonly List<Camera> _targetCameras = [];
     private readonly SceneTargets _targets = new();
     private readonly RenderTargetCache _targetTextures = new();
@@ -28,37 +29,20 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly OutlinePass _outlines = new();
     private readonly CompositePass _composite = new();
     private readonly RaylibReadback _readback;
-    private readonly Shader _shader;
-    private readonly GpuMaterial _material;
-    private readonly int _emissionLoc;
-    private readonly int _lightDirectionLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _viewPositionLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _fogEnabledLoc;
-    private readonly int _unlitLoc;
+    private readonly SurfaceShader _rigid;
+    private readonly SurfaceShader _skinned;
+    private readonly BoneMatrices _bones = new();
     private RenderContext? _context;
+    private string? _screenshotPath;
+    private bool? _screenshotSaved;
+    private bool _frameBegun;
     private bool _drawing;
 
     public SceneRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(_shader))
-            Log.Error("SceneRenderer -> Init -> the surface shader did not compile; meshes are drawn unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
-        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
-        _fogEnabledLoc = Raylib.GetShaderLocation(_shader, "fogEnabled");
-        _unlitLoc = Raylib.GetShaderLocation(_shader, "unlit");
+        _rigid = new SurfaceShader(Shaders.LitVertex, "rigid");
+        _skinned = new SurfaceShader(Shaders.LitSkinnedVertex, "skinned");
         _effects = new EffectsPass();
         AddPass(_effects);
         _readback = new RaylibReadback(this);
@@ -66,10 +50,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 
     public FontLibrary Fonts { get; }
 
-    /// The last frame drawn, at the window's size; the window shows it and screenshots read it back.
-    public RenderTexture2D Target => _targets.Frame;
-
+    /// Meshes drawn in the last frame (every view and the outline mask), and their triangles.
     public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     public void AddPass(IRenderPass pass)
     {
@@ -88,11 +72,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
         var sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
         var sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
-        _targets.Ensure(width, height, sceneWidth, sceneHeight);
+        _targets.Ensure(sceneWidth, sceneHeight);
         _targetTextures.Collect();
         _context ??= new RenderContext { World = world };
         _context.World = world;
         DrawCalls = 0;
+        Triangles = 0;
         _drawing = true;
         try
         {
@@ -120,8 +105,11 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
                 mask = _targets.Mask.Texture;
             }
             DrawCalls += _outlines.DrawCalls;
+            Triangles += _outlines.Triangles;
 
-            Raylib.BeginTextureMode(_targets.Frame);
+            // The composite goes straight to the window; what is drawn on top follows it there.
+            Raylib.BeginDrawing();
+            _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, mask, post, quality.PostProcessing, outlines, scope, width, height);
             _context.Camera = camera;
@@ -130,7 +118,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             foreach (var pass in _overlayPasses)
                 pass.Draw(_context);
             DrawTexts(world, width, height);
-            Raylib.EndTextureMode();
+            if (_screenshotPath is not null)
+                _screenshotSaved = Capture(_screenshotPath);
+            _screenshotPath = null;
         }
         finally
         {
@@ -138,16 +128,26 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         }
     }
 
-    /// Writes the last frame to a PNG file; false if it could not be written.
-    public bool SaveScreenshot(string path)
+    /// Asks for the next frame drawn to be written to a PNG file, as it is shown, before it goes to the screen.
+    public void RequestScreenshot(string path)
     {
-        var full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        return ok;
+        _screenshotPath = System.IO.Path.GetFullPath(path);
+        _screenshotSaved = null;
+    }
+
+    /// Whether the screenshot asked for was written; null until a frame has been drawn since.
+    public bool? ScreenshotSaved => _screenshotSaved;
+
+    /// Shows the frame drawn in this tick (a black one if nothing was drawn), waiting for the frame cap.
+    public void Present()
+    {
+        if (!_frameBegun)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GpuColor.Black);
+        }
+        _frameBegun = false;
+        Raylib.EndDrawing();
     }
 
     public void Dispose()
@@ -159,7 +159,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _meshes.Dispose();
         _targets.Dispose();
         _targetTextures.Dispose();
-        Raylib.UnloadShader(_shader);
+        _rigid.Dispose();
+        _skinned.Dispose();
+        _bones.Dispose();
     }
 
     /// True while a frame is being drawn; read-back must wait until it is done.
@@ -254,12 +256,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         context.Width = width;
         context.Height = height;
         Raylib.BeginTextureMode(texture);
-        // Clearing also resets depth, which the gradient alone would not.
+        // Clearing also resets depth; the sky is drawn later, only where the world leaves it showing.
         Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
-        if (camera?.BackgroundColor is null)
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
         if (camera is not null)
             view = DrawWorld(world, camera, context);
+        else
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
         Raylib.EndTextureMode();
     }
 
@@ -276,38 +278,44 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var sun = world.Rendering.Lights.Count > 0 ? world.Rendering.Lights[0] : null;
         var lightDirection = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sun.Transform.Forward;
         var lightColor = sun is null ? EngineColor.Black : sun.Color * sun.Intensity;
-        SetVector(_lightDirectionLoc, RenderContext.ToGl(lightDirection));
-        SetVector(_lightColorLoc, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        SetColor(_ambientLoc, settings.AmbientColor);
-        SetVector(_viewPositionLoc, RenderContext.ToGl(eye));
-        SetColor(_fogColorLoc, settings.FogColor);
+        var light = new Vector3(lightColor.R, lightColor.G, lightColor.B);
         var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        Raylib.SetShaderValue(_shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _fogEnabledLoc, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        foreach (var shader in (ReadOnlySpan<SurfaceShader>)[_rigid, _skinned])
+            shader.SetView(RenderContext.ToGl(lightDirection), light, settings.AmbientColor, RenderContext.ToGl(eye), settings.FogColor, fogRange, settings.FogEnabled);
+        var frustum = ViewFrustum.FromGl(context.View, context.Projection);
+        context.Frustum = frustum;
 
         // Our world is mirrored into the GPU's right-handed space, which turns front faces round.
         Rlgl.SetCullFace(CullFront);
         _transparent.Clear();
+        _opaque.Clear();
         var mask = camera.CullingMask;
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
-                continue;
-            if (r.Material.IsTransparent)
-            {
-                _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
-            }
-            Draw(r);
+            if (r.Mesh is not null)
+                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
         }
+        var skinned = world.Rendering.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.Mesh is not null)
+                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
+        }
+        // Near first, so that what is hidden fails the depth test before it is shaded.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r) in _opaque)
+            DrawAny(r);
         Rlgl.SetCullFace(CullBack);
+        if (camera.BackgroundColor is null)
+            DrawSky(camera, settings, (float)context.Width / Math.Max(1, context.Height));
         _effects.DrawDecals(context);
         Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
-            Draw(r);
+            DrawAny(r);
         Rlgl.SetCullFace(CullBack);
 
         foreach (var pass in _worldPasses)
@@ -316,14 +324,86 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         return view3D;
     }
 
+    // Into the opaque or the transparent list, if the camera's layers and its view take it.
+    private void Sort(Behaviour r, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, int layers, in ViewFrustum frustum)
+    {
+        if (material is null || (layers & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(bounds))
+            return;
+        if (material.IsTransparent)
+            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+        else
+            _opaque.Add((DistanceTo(eye, bounds), r));
+    }
+
+    private void DrawAny(Behaviour r)
+    {
+        if (r is SkinnedMeshRenderer skinned)
+            Draw(skinned);
+        else
+            Draw((MeshRenderer)r);
+    }
+
+    // The squared distance from the eye to the nearest point of the box.
+    private static float DistanceTo(Vector3 eye, WorldBounds b) => Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max));
+
+    // The sky's gradient on a screen-filling quad just inside the far plane, after the opaque world, so that only the
+    // pixels the world leaves empty are filled.
+    private static void DrawSky(Camera camera, RenderSettings settings, float aspect)
+    {
+        var t = camera.Transform;
+        var distance = camera.FarClip * 0.98f;
+        var up = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.02f;
+        var right = up * aspect;
+        var centre = t.Position + t.Forward * distance;
+        var top = ToGpu(settings.SkyColor);
+        var bottom = ToGpu(settings.HorizonColor);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        SkyCorner(top, centre - t.Right * right + t.Up * up);
+        SkyCorner(bottom, centre - t.Right * right - t.Up * up);
+        SkyCorner(bottom, centre + t.Right * right - t.Up * up);
+        SkyCorner(top, centre + t.Right * right + t.Up * up);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void SkyCorner(GpuColor c, Vector3 at)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var p = RenderContext.ToGl(at);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
     private void Draw(MeshRenderer r)
     {
-        var material = r.Material!;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToGpu(material.Color);
-        SetColor(_emissionLoc, material.Emission);
-        Raylib.SetShaderValue(_shader, _unlitLoc, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+        _rigid.SetSurface(r.Material!);
+        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
         DrawCalls++;
+        Triangles += r.Mesh!.TriangleCount;
+    }
+
+    private void Draw(SkinnedMeshRenderer r)
+    {
+        if (!_bones.TryBind(r, _meshes.Get(r.Mesh!), out var mesh))
+            return;
+        _skinned.SetSurface(r.Material!);
+        Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        Triangles += r.Mesh!.TriangleCount;
+    }
+
+    // The window's picture as composited, without its alpha, before it is swapped away.
+    private static bool Capture(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        // What is still queued in the batch has to reach the pixels first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
     }
 
     private void DrawTexts(World world, int width, int height)
@@ -348,10 +428,6 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             Raylib.DrawTextEx(Fonts.Font, t.Text, position, size, size * 0.06f, ToGpu(t.Color));
         }
     }
-
-    private void SetVector(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void SetColor(int location, EngineColor c) => SetVector(location, new Vector3(c.R, c.G, c.B));
 
     public static GpuColor ToGpu(EngineColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),

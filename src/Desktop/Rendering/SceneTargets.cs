@@ -4,29 +4,20 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// The off-screen pictures of one frame: the 3D view at the quality's resolution (its depth kept as a texture
-/// for the outline test), the outline mask beside it, and the full-size frame that the UI is drawn onto.
+/// for the outline test) and the outline mask beside it; the frame itself is composited into the window.
 internal sealed unsafe class SceneTargets : IDisposable
 {
     private const PixelFormat DepthFormat = (PixelFormat)19; // raylib's own tag for 24-bit depth
 
     private RenderTexture2D _scene;
     private RenderTexture2D _mask;
-    private RenderTexture2D _frame;
 
     public RenderTexture2D Scene => _scene;
 
     public RenderTexture2D Mask => _mask;
 
-    public RenderTexture2D Frame => _frame;
-
-    public void Ensure(int frameWidth, int frameHeight, int sceneWidth, int sceneHeight)
+    public void Ensure(int sceneWidth, int sceneHeight)
     {
-        if (_frame.Id == 0 || _frame.Texture.Width != frameWidth || _frame.Texture.Height != frameHeight)
-        {
-            if (_frame.Id != 0)
-                Raylib.UnloadRenderTexture(_frame);
-            _frame = Raylib.LoadRenderTexture(frameWidth, frameHeight);
-        }
         if (_scene.Id != 0 && _scene.Texture.Width == sceneWidth && _scene.Texture.Height == sceneHeight)
             return;
         UnloadScene();
@@ -39,9 +30,6 @@ internal sealed unsafe class SceneTargets : IDisposable
     public void Dispose()
     {
         UnloadScene();
-        if (_frame.Id != 0)
-            Raylib.UnloadRenderTexture(_frame);
-        _frame = default;
     }
 
     /// A frame buffer with a colour texture and, if asked, a depth texture that shaders can read.

@@ -1,8 +1,46 @@
 namespace Desktop.Rendering;
 
-/// GLSL 330 sources of the lit, fogged surface shader.
+/// GLSL 330 sources of the lit, fogged surface shader, for rigid and for skinned meshes.
 internal static class Shaders
 {
+    /// Bones a skinned mesh may have; the uniform array is this long.
+    public const int MaxBones = 32;
+
+    /// The skin matrix of a vertex from its four bones; the bone matrices carry the mesh straight into the GL world.
+    public const string SkinFunction = """
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 boneMatrices[32];
+        mat4 skinMatrix()
+        {
+            return boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+        }
+        """;
+
+    public const string LitSkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        """ + SkinFunction + """
+        void main()
+        {
+            mat4 skin = skinMatrix();
+            vec4 world = skin * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(mat3(skin) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -28,11 +28,11 @@ public sealed class UiRenderPass : IRenderPass
     private readonly UiTextureCache _textures = new();
     private readonly UiFont _font;
     private readonly UiMesh _mesh = new();
+    private readonly UiBatch _batch = new();
     private readonly List<TextLine> _lines = [];
     private readonly Shader _shader;
     private readonly int _grayscaleLoc;
     private float _grayscale;
-    private uint _texture;
     private bool _scissor;
     private Rect _scissorRect;
 
@@ -67,8 +67,7 @@ public sealed class UiRenderPass : IRenderPass
 
         TriangleCount = 0;
         Rlgl.DrawRenderBatchActive();
-        _texture = 0;
-        Raylib.BeginShaderMode(_shader);
+        _batch.Begin(_shader);
         SetGrayscale(0f, force: true);
         // Keep the target opaque: alpha is combined as "over", not multiplied by itself.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -81,20 +80,21 @@ public sealed class UiRenderPass : IRenderPass
         }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
+            _batch.Flush();
             if (_scissor)
                 Raylib.EndScissorMode();
             _scissor = false;
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            Raylib.EndShaderMode();
+            Rlgl.DisableShader();
         }
     }
 
     public void Dispose()
     {
         _textures.Dispose();
+        _batch.Dispose();
+        _font.Dispose();
         Raylib.UnloadShader(_shader);
     }
 
@@ -143,8 +143,24 @@ public sealed class UiRenderPass : IRenderPass
         if (text.OutlineWidth > 0f)
         {
             var outline = text.OutlineColor with { A = text.OutlineColor.A * color.A };
-            foreach (var direction in OutlineDirections)
-                AddText(text, item, outline, size, direction * text.OutlineWidth);
+            var radius = text.OutlineWidth * _font.AtlasScale(size);
+            if (radius <= _font.MaxOutlineRadius + 0.5f)
+            {
+                // The outline from the grown atlas: one quad per glyph under the letters, over any shadow. Drawn once,
+                // it is as dense as the overlapping copies of the fallback, where two or more of them meet.
+                SetGrayscale(0f);
+                Emit(_font.Texture.Id, scale, targetHeight);
+                _mesh.Clear();
+                var clear = 1f - Math.Clamp(outline.A, 0f, 1f);
+                AddText(text, item, outline with { A = 1f - clear * clear }, size, Vector2.Zero);
+                Emit(_font.OutlineTexture((int)MathF.Round(radius)).Id, scale, targetHeight);
+                _mesh.Clear();
+            }
+            else
+            {
+                foreach (var direction in OutlineDirections)
+                    AddText(text, item, outline, size, direction * text.OutlineWidth);
+            }
         }
         AddText(text, item, color, size, Vector2.Zero);
         SetGrayscale(0f);
@@ -164,38 +180,13 @@ public sealed class UiRenderPass : IRenderPass
         return shadow.UseGraphicAlpha ? c with { A = c.A * graphic.A } : c;
     }
 
-    // Canvas units become target pixels: scaled, and turned from y up to y down. Triangles go out as quads with a
-    // repeated corner, the draw mode raylib batches textured shapes in; a new texture starts from a flushed batch,
-    // so that it is never lost to a change of draw mode.
     private void Emit(uint textureId, float scale, int targetHeight)
     {
         var vertices = _mesh.Vertices;
         if (vertices.IsEmpty)
             return;
-        if (textureId != _texture)
-        {
-            Flush();
-            Rlgl.SetTexture(textureId);
-            _texture = textureId;
-        }
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 2 < vertices.Length; i += 3)
-        {
-            Vertex(vertices[i], scale, targetHeight);
-            Vertex(vertices[i + 1], scale, targetHeight);
-            Vertex(vertices[i + 2], scale, targetHeight);
-            Vertex(vertices[i + 2], scale, targetHeight);
-        }
-        Rlgl.End();
+        _batch.Add(vertices, textureId, scale, targetHeight);
         TriangleCount += _mesh.TriangleCount;
-    }
-
-    private static void Vertex(in UiVertex v, float scale, int targetHeight)
-    {
-        var c = v.Color;
-        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X * scale, targetHeight - v.Position.Y * scale);
     }
 
     /// Switches the scissor to the item's mask; false when the mask leaves nothing to draw.
@@ -205,9 +196,9 @@ public sealed class UiRenderPass : IRenderPass
         {
             if (_scissor)
             {
+                _batch.Flush();
                 Raylib.EndScissorMode();
                 _scissor = false;
-                _texture = 0;
             }
             return true;
         }
@@ -221,8 +212,8 @@ public sealed class UiRenderPass : IRenderPass
         var rect = new Rect(x, y, right - x, bottom - y);
         if (_scissor && rect == _scissorRect)
             return true;
+        _batch.Flush();
         Raylib.BeginScissorMode(x, y, right - x, bottom - y);
-        _texture = 0;
         _scissor = true;
         _scissorRect = rect;
         return true;
@@ -232,16 +223,9 @@ public sealed class UiRenderPass : IRenderPass
     {
         if (!force && amount == _grayscale)
             return;
-        Flush();
+        _batch.Flush();
         _grayscale = amount;
         Raylib.SetShaderValue(_shader, _grayscaleLoc, amount, ShaderUniformDataType.Float);
-    }
-
-    // Drawing what is batched also forgets the bound texture.
-    private void Flush()
-    {
-        Rlgl.DrawRenderBatchActive();
-        _texture = 0;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

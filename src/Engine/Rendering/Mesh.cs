@@ -10,6 +10,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Color[]? _colors;
     private int[] _indices = [];
+    private BoneWeight[]? _boneWeights;
 
     public Mesh(string name = "Mesh")
     {
@@ -25,6 +26,12 @@ public sealed class Mesh
     public IReadOnlyList<Color>? Colors => _colors;
 
     public IReadOnlyList<int> Indices => _indices;
+
+    /// The bones that move each vertex, for a mesh drawn by a <see cref="SkinnedMeshRenderer"/>; null for a rigid mesh.
+    public IReadOnlyList<BoneWeight>? BoneWeights => _boneWeights;
+
+    /// The highest bone index a vertex names, plus one; 0 for a rigid mesh.
+    public int BoneCount { get; private set; }
 
     public int VertexCount => _positions.Length;
 
@@ -54,6 +61,8 @@ public sealed class Mesh
         _normals = normals;
         _indices = indices;
         _colors = colors;
+        _boneWeights = null;
+        BoneCount = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in positions)
@@ -63,6 +72,31 @@ public sealed class Mesh
         }
         BoundsMin = positions.Length == 0 ? Vector3.Zero : min;
         BoundsMax = positions.Length == 0 ? Vector3.Zero : max;
+        Version++;
+    }
+
+    /// Gives every vertex the bones that move it (after <see cref="SetData"/>, which clears them); null makes the mesh rigid.
+    public void SetBoneWeights(BoneWeight[]? weights)
+    {
+        if (weights is not null && weights.Length != _positions.Length)
+            throw new ArgumentException("There must be one bone weight per vertex", nameof(weights));
+        var count = 0;
+        if (weights is not null)
+        {
+            foreach (var w in weights)
+            {
+                for (var slot = 0; slot < 4; slot++)
+                {
+                    if (w.Weight(slot) == 0f)
+                        continue;
+                    if (w.Bone(slot) < 0)
+                        throw new ArgumentException($"Bone index {w.Bone(slot)} is negative", nameof(weights));
+                    count = Math.Max(count, w.Bone(slot) + 1);
+                }
+            }
+        }
+        _boneWeights = weights;
+        BoneCount = count;
         Version++;
     }
 }

@@ -4,6 +4,7 @@ namespace Engine.Rendering;
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<SkinnedMeshRenderer> _skinned = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
     private readonly List<ScreenText> _texts = [];
@@ -37,7 +38,15 @@ public sealed class RenderRegistry
             _renderRequests.Add(c);
     }
 
+    /// Grows whenever a renderer comes or goes or an object changes parent, so that a backend can keep lists of
+    /// renderers by object and know when to gather them again.
+    public int Version { get; private set; }
+
+    internal void OnHierarchyChanged() => Version++;
+
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => _skinned;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -58,9 +67,29 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Add(MeshRenderer r)
+    {
+        _renderers.Add(r);
+        Version++;
+    }
 
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Remove(MeshRenderer r)
+    {
+        _renderers.Remove(r);
+        Version++;
+    }
+
+    internal void Add(SkinnedMeshRenderer r)
+    {
+        _skinned.Add(r);
+        Version++;
+    }
+
+    internal void Remove(SkinnedMeshRenderer r)
+    {
+        _skinned.Remove(r);
+        Version++;
+    }
 
     internal void Add(Camera c) => _cameras.Add(c);
 

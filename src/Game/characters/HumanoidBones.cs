@@ -26,6 +26,9 @@ public static class HumanoidBones
     /// Under the right hand: what the character holds goes here, its forward along the forearm.
     public const string WeaponHolder = "WeaponHolder";
 
+    /// The object under the root that draws the whole body as one skinned mesh.
+    public const string BodyMesh = "BodyMesh";
+
     /// Height of the hips above the feet in the rest pose, in metres.
     public const float HipsHeight = 0.95f;
 

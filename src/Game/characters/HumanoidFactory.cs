@@ -33,28 +33,27 @@ public static class HumanoidFactory
         // Turned so that in the aiming pose a held rifle points straight ahead with its top up.
         holder.SetLocalPositionAndRotation(new Vector3(0f, -0.06f, 0.01f), Quat.Euler(34.1f, 73.8f, 115.2f));
 
-        Dress(look, bones);
-
         var skeleton = root.AddComponent<Skeleton>();
         skeleton.SetBones(bones[HumanoidBones.Hips], order);
+        var body = Dress(root, look, bones, order);
         var animator = root.AddComponent<Animator>();
         animator.Controller = HumanoidController.Shared;
         AddSolvers(root, bones, holder);
         var ragdoll = HumanoidRagdoll.Build(root, bones);
         root.AddComponent<HumanoidBody>().Setup(ragdoll, animator, skeleton);
-        return new HumanoidTemplate(root, bones);
+        return new HumanoidTemplate(root, bones, order, body, look);
     }
 
-    private static void Dress(HumanoidLook look, Dictionary<string, Transform> bones)
+    // One skinned mesh for the whole body, painted by vertex, so that a character is a single draw.
+    private static SkinnedMeshRenderer Dress(GameObject root, HumanoidLook look, Dictionary<string, Transform> bones, List<Transform> order)
     {
-        foreach (var part in HumanoidMeshes.Parts)
-        {
-            var piece = GameObject.CreateTemplate(part.Name);
-            piece.Transform.SetParent(bones[part.Bone], false);
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = HumanoidMeshes.MeshOf(part);
-            renderer.Material = Materials.Shared(HumanoidMeshes.ColorOf(part.Paint, look));
-        }
+        var body = GameObject.CreateTemplate(HumanoidBones.BodyMesh);
+        body.Transform.SetParent(root.Transform, false);
+        var renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.Material = Materials.Shared(Color.White);
+        renderer.Mesh = HumanoidMeshes.BuildBody(body.Transform, bones, order, look, new Dictionary<string, Color>(), new HashSet<string>());
+        renderer.SetBones(order);
+        return renderer;
     }
 
     private static void AddSolvers(GameObject root, Dictionary<string, Transform> bones, Transform holder)

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Korv;
 
-/// The humanoid's body: flat-shaded boxes, each carried by one bone, with one mesh per part shared by every character.
+/// The humanoid's body: flat-shaded boxes, each carried by one bone, put together into one skinned mesh per look.
 internal static class HumanoidMeshes
 {
     public enum Paint
@@ -71,6 +72,54 @@ internal static class HumanoidMeshes
         Paint.Hair => look.Hair,
         _ => EyeColor,
     };
+
+    /// The whole body as one mesh in the space of <paramref name="space"/>, the skeleton in its rest pose: each part
+    /// painted (by <paramref name="colours"/> where it names the part, else by the look) and carried by its bone's index in
+    /// <paramref name="order"/>; hidden parts are left out.
+    public static Mesh BuildBody(Transform space, IReadOnlyDictionary<string, Transform> bones, IReadOnlyList<Transform> order,
+        HumanoidLook look, IReadOnlyDictionary<string, Color> colours, IReadOnlySet<string> hidden)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var paints = new List<Color>();
+        var weights = new List<BoneWeight>();
+        var indices = new List<int>();
+        var toSpace = space.WorldToLocalMatrix;
+        foreach (var part in Parts)
+        {
+            if (hidden.Contains(part.Name))
+                continue;
+            var bone = bones[part.Bone];
+            var boneIndex = IndexOf(order, bone);
+            var toMesh = bone.LocalToWorldMatrix * toSpace;
+            var colour = colours.TryGetValue(part.Name, out var c) ? c : ColorOf(part.Paint, look);
+            var mesh = MeshOf(part);
+            var first = positions.Count;
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                positions.Add(Vector3.Transform(mesh.Positions[i], toMesh));
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], toMesh)));
+                paints.Add(colour);
+                weights.Add(BoneWeight.Single(boneIndex));
+            }
+            foreach (var index in mesh.Indices)
+                indices.Add(first + index);
+        }
+        var body = new Mesh("Humanoid body");
+        body.SetData([.. positions], [.. normals], [.. indices], [.. paints]);
+        body.SetBoneWeights([.. weights]);
+        return body;
+    }
+
+    private static int IndexOf(IReadOnlyList<Transform> order, Transform bone)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (ReferenceEquals(order[i], bone))
+                return i;
+        }
+        throw new KeyNotFoundException($"The bone {bone.Name} is not in the skeleton's order");
+    }
 
     private static Dictionary<string, Mesh> BuildMeshes()
     {

@@ -31,10 +31,32 @@ public sealed class HumanoidFactoryTests
             Assert.Same(humanoid.Bones[name], humanoid.Skeleton.Find(name));
             Assert.Equal(parent ?? humanoid.Root.Name, humanoid.Bones[name].Parent!.Name);
         }
-        var renderers = humanoid.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.True(renderers.Count >= HumanoidBones.Layout.Count);
-        Assert.Contains(renderers, r => r.Material!.Color == look.Shirt);
+        // One skinned mesh draws the whole body, carried by every bone.
+        Assert.Empty(humanoid.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        var body = Assert.Single(humanoid.Root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true));
+        Assert.Same(humanoid.BodyRenderer, body);
+        Assert.Equal(humanoid.Skeleton.Bones, body.Bones);
+        Assert.Contains(look.Shirt, body.Mesh!.Colors!);
+        Assert.Equal(HumanoidBones.Layout.Count, body.Mesh.BoneCount);
         Assert.NotNull(humanoid.Bone(HumanoidBones.HandRight).Find(HumanoidBones.WeaponHolder));
+    }
+
+    [Fact]
+    public void PaintAndHide_ChangeTheBodyOfCharactersMadeAfterwards()
+    {
+        var humanoid = HumanoidFactory.CreateTemplate(HumanoidLook.Default);
+        var before = humanoid.BodyRenderer.Mesh!;
+        var red = Color.FromHex("#CC1010");
+
+        humanoid.Paint("Chest", red);
+        humanoid.Hide("Head");
+
+        var after = humanoid.BodyRenderer.Mesh!;
+        Assert.DoesNotContain(red, before.Colors!);
+        Assert.Contains(red, after.Colors!);
+        var headParts = HumanoidTemplate.PartNames.Count(n => n.StartsWith("Head", StringComparison.Ordinal));
+        Assert.Equal(before.VertexCount - headParts * 24, after.VertexCount);
+        Assert.Throws<KeyNotFoundException>(() => humanoid.Hide("Tail"));
     }
 
     [Fact]
