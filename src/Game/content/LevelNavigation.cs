@@ -3,7 +3,7 @@ using Engine.Navigation;
 
 namespace Korv;
 
-/// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk, so
+/// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk that are not jumped, so
 /// that patrols and melee fighters find their way.
 public sealed class LevelNavigation : Behaviour
 {
@@ -22,8 +22,12 @@ public sealed class LevelNavigation : Behaviour
         var obstacles = new List<ObstacleFootprint>();
         foreach (var solid in layout.Solids)
             obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
+        // The sniper jumps a hurdle on the walk, so it stays on the mesh.
         foreach (var box in layout.Obstacles)
-            obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
+        {
+            if (box.Hurdle is null)
+                obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
+        }
         World.Navigation.SetMesh(NavMesh.Build(areas, obstacles, AgentRadius));
     }
 }
