@@ -4,5 +4,5 @@ namespace Korv;
 public static class TrapDefaults
 {
     /// The blast's push: strong enough to throw a body a few metres in one physics step.
-    public const float Force = 1200f;
+    public const float Force = 6000f;
 }

@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Physics;
+using Korv;
+using static Game.Tests.props.PropsLevel;
+
+namespace Game.Tests.props;
+
+public sealed class MoverTests
+{
+    private const string Route = """
+        "routes": [ { "name": "Block", "points": [[0, 0, 60], [10, 0, 60], [10, 0, 80]], "loop": true } ],
+        "vehicles": [ { "name": "Cab", "kind": "Traffic", "route": "Block", "speed": 10, "speedInterval": 1 } ]
+        """;
+
+    [Fact]
+    public void ACar_DrivesItsRouteFacingAhead_BrakesToAStop_AndDrivesOn()
+    {
+        using var game = Start(Enemy("E", 0, 40), Route);
+        var car = game.Level.GameObject.GetComponentInChildren<Vehicle>()!;
+        var start = car.Transform.Position;
+
+        game.Host.StepSeconds(0.5f);
+        var driven = car.Transform.Position;
+        var facing = car.Transform.Forward;
+        car.Brake(0.3f);
+        game.Host.StepSeconds(0.5f);
+        var stopped = car.Transform.Position;
+        game.Host.StepSeconds(0.5f);
+        var still = car.Transform.Position;
+        car.Drive(0.2f);
+        game.Host.StepSeconds(0.5f);
+
+        Assert.InRange(Vector3.Distance(start, driven), 4f, 5.5f);
+        Assert.True(facing.X > 0.9f, "faces along the first street");
+        Assert.Equal(0f, car.Throttle);
+        Assert.Equal(stopped, still);
+        Assert.True(Vector3.Distance(still, car.Transform.Position) > 2f);
+    }
+
+    [Fact]
+    public void ACar_OnEveryLap_StartsFromItsStartWithAModelOfItsSet()
+    {
+        using var game = Start(Enemy("E", 0, 40), Route);
+        var car = game.Level.GameObject.GetComponentInChildren<Vehicle>()!;
+        var models = car.Transform.Find("Model")!;
+
+        game.Host.StepSeconds(car.LapDuration + 0.05f);
+
+        Assert.True(Vector3.Distance(car.Transform.Position, new Vector3(0f, 0f, 60f)) < 1.5f);
+        Assert.Equal(1, Enumerable.Range(0, models.ChildCount).Count(i => models.GetChild(i).GameObject.ActiveSelf));
+        Assert.InRange(car.Speed, 9, 10);
+    }
+
+    [Fact]
+    public void AHelicopter_BobsOnItsLocalY_NotItsZ()
+    {
+        using var game = Start(Enemy("E", 0, 40), """ "movers": [ { "kind": "Helicopter", "position": [0, 20, 90], "amplitude": 2, "frequency": 0.5 } ] """);
+        var body = game.Level.GameObject.GetComponentInChildren<EndlessMove>()!.Transform;
+
+        game.Host.StepSeconds(2f);
+
+        Assert.Equal(2f, body.LocalPosition.Y, 1);
+        Assert.Equal(0f, body.LocalPosition.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(Layers.NPC, true, 1)]
+    [InlineData(Layers.NPC, false, 0)]
+    [InlineData(Layers.Default, true, 0)]
+    public void AnObstacleTrigger_MakesOnlyTheSniperHurdle(int layer, bool isSniper, int jumps)
+    {
+        using var game = Start(Enemy("E", 0, 40), """ "obstacles": [ { "position": [0, 0.4, 30], "size": [5, 0.8, 0.6], "hurdle": "MidleJump" } ] """);
+        var walker = new GameObject("Walker") { Layer = layer };
+        walker.Transform.Position = new Vector3(0f, 1f, 24f);
+        var body = walker.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        walker.AddComponent<CapsuleCollider>();
+        var jumper = isSniper ? walker.AddComponent<JumperDouble>() : null;
+
+        for (var z = 24f; z <= 30f; z += 0.2f)
+        {
+            walker.Transform.Position = new Vector3(0f, 1f, z);
+            game.Host.Step();
+        }
+
+        Assert.Equal(jumps, jumper?.Jumps.Count ?? 0);
+        if (jumps > 0)
+            Assert.Equal(EObstacleType.MidleJump, jumper!.Jumps[0]);
+    }
+
+    private sealed class JumperDouble : Behaviour, IObstacleJumper
+    {
+        public List<EObstacleType> Jumps { get; } = [];
+
+        public void JumpOverObstacle(EObstacleType hurdleType) => Jumps.Add(hurdleType);
+    }
+}
