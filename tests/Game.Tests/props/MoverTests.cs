@@ -27,12 +27,13 @@ public sealed class MoverTests
         var stopped = car.Transform.Position;
         game.Host.StepSeconds(0.5f);
         var still = car.Transform.Position;
+        var throttle = car.Throttle;
         car.Drive(0.2f);
         game.Host.StepSeconds(0.5f);
 
         Assert.InRange(Vector3.Distance(start, driven), 4f, 5.5f);
         Assert.True(facing.X > 0.9f, "faces along the first street");
-        Assert.Equal(0f, car.Throttle);
+        Assert.Equal(0f, throttle);
         Assert.Equal(stopped, still);
         Assert.True(Vector3.Distance(still, car.Transform.Position) > 2f);
     }
