@@ -37,5 +37,7 @@ public sealed class Cheats : Behaviour
             app?.MoneyObserver?.TrySpend(1000);
         if (Input.GetKeyDown(Key.R))
             progression?.RetryMission();
+        if (Input.GetKeyDown(Key.T) && progression?.CurrentLevel is { } current)
+            TrapCheat.SetOffAll(current);
     }
 }
