@@ -86,4 +86,20 @@ public sealed class ExplosiveItemTests
         Assert.Equal(1f, meter.Renderer.Material.GetFloat(ElectricMeter.RustProperty), 3);
         Assert.Equal(before + 2, game.BlownUp());
     }
+
+    [Fact]
+    public void Respawn_ShowsTheBarrelAgain_ButWhatItCountedStays()
+    {
+        using var game = Start($"{Enemy("Near", 2, 40)}, {Enemy("Far", 9, 40)}",
+            """ "traps": [ { "name": "Barrel", "kind": "ExplosiveBarrel", "position": [0, 0, 40] } ] """);
+        var barrel = game.Trap<ExplosiveItem>("Barrel");
+        barrel.TakeDamage(50, Vector3.UnitZ, null);
+        game.Host.Step();
+
+        barrel.Respawn();
+
+        Assert.True(barrel.GameObject.ActiveSelf);
+        Assert.True(barrel.IsExplode);
+        Assert.Equal(1, barrel.KillCount);
+    }
 }
