@@ -43,7 +43,7 @@ public static class TrafficFactory
 
         var model = TrapFactory.Child(root, "Model");
         if (car.Kind == VehicleKind.Police)
-            PoliceModel(root, model);
+            PoliceModel(root, model, car.Delay);
         else
         {
             // Three bodies of different shapes and colours; the car shows another one each lap.
@@ -112,7 +112,7 @@ public static class TrafficFactory
         Wheels(car, shape == CarShape.Hatchback ? 1.15f : 1.4f);
     }
 
-    private static void PoliceModel(GameObject root, GameObject model)
+    private static void PoliceModel(GameObject root, GameObject model, float delay)
     {
         var car = TrapFactory.Child(model, "Police");
         Render(car, PropModels.Car(CarShape.Sedan, Color.FromHex("#F4F4F0")), PropModels.Painted);
@@ -128,7 +128,7 @@ public static class TrafficFactory
         smoke.Transform.LocalPosition = new Vector3(0f, 1f, 1.6f);
         var ps = smoke.GetComponent<ParticleSystem>()!;
         ps.PlayOnEnable = false;
-        root.AddComponent<PoliceCar>().SetParts(ps, red, blue);
+        root.AddComponent<PoliceCar>().SetParts(ps, red, blue, delay);
     }
 
     private static MeshRenderer Lamp(GameObject car, Vector3 at, Color colour)

@@ -27,8 +27,9 @@ public sealed class PoliceCar : Behaviour
 
     public ParticleSystem? Smoke => _smokeDarkParticle;
 
-    public void SetParts(ParticleSystem smoke, MeshRenderer redLight, MeshRenderer blueLight)
+    public void SetParts(ParticleSystem smoke, MeshRenderer redLight, MeshRenderer blueLight, float delay)
     {
+        _delay = delay;
         _smokeDarkParticle = smoke;
         _redLight = redLight;
         _blueLight = blueLight;

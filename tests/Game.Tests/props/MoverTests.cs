@@ -64,6 +64,36 @@ public sealed class MoverTests
         Assert.Equal(0f, body.LocalPosition.Z, 3);
     }
 
+    [Fact]
+    public void APoliceCar_StartsSmokingItsDelayAfterTheLevelStarts()
+    {
+        using var game = Start(Enemy("E", 0, 40), """ "vehicles": [ { "name": "Cop", "kind": "Police", "position": [-5, 0, 30], "delay": 2 } ] """);
+        var car = game.Level.GameObject.GetComponentInChildren<PoliceCar>()!;
+
+        game.Host.StepSeconds(3f);
+        var beforeStart = car.Smoke!.IsPlaying;
+        game.Level.StartLevel();
+        game.Host.StepSeconds(1.8f);
+        var early = car.Smoke.IsPlaying;
+        game.Host.StepSeconds(0.4f);
+
+        Assert.False(beforeStart || early);
+        Assert.True(car.Smoke.IsPlaying);
+    }
+
+    [Fact]
+    public void APath_ListsEveryPointBelowIt_InHierarchyOrder()
+    {
+        using var game = Start(Enemy("E", 0, 40), """ "props": [] """);
+        var root = new GameObject("Route");
+        foreach (var (name, parent) in new[] { ("A", "Route"), ("A1", "A"), ("A2", "A1"), ("B", "Route") })
+            new GameObject(name).Transform.SetParent(root.Transform.FindDeep(parent) ?? root.Transform, false);
+
+        var path = root.AddComponent<Korv.Path>();
+
+        Assert.Equal(["A", "A1", "A2", "B"], path.Nodes.Select(n => n.Name));
+    }
+
     [Theory]
     [InlineData(Layers.NPC, true, 1)]
     [InlineData(Layers.NPC, false, 0)]

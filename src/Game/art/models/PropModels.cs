@@ -208,11 +208,35 @@ public static class PropModels
     private static Mesh BuildWheel()
     {
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new(0.24f, 0.68f, 0.44f), Quaternion.Identity, Tyre);
-        b.AddBox(Vector3.Zero, new(0.24f, 0.44f, 0.68f), Quaternion.Identity, Tyre);
-        b.AddBox(Vector3.Zero, new(0.25f, 0.58f, 0.58f), Quat.Euler(45f, 0f, 0f), Tyre);
-        b.AddBox(Vector3.Zero, new(0.27f, 0.26f, 0.26f), Quat.Euler(45f, 0f, 0f), Steel);
+        AxleCylinder(b, 0.34f, 0.24f, Tyre);
+        AxleCylinder(b, 0.2f, 0.26f, Steel);
+        AxleCylinder(b, 0.07f, 0.28f, Dark);
         return b.Build("Wheel");
+    }
+
+    // A flat-shaded cylinder lying along X, centred on the origin.
+    private static void AxleCylinder(MeshBuilder b, float radius, float width, Color colour)
+    {
+        const int sides = 12;
+        var h = width / 2f;
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(0f, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
+            var p1 = new Vector3(0f, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            var mid = (a0 + a1) / 2f;
+            var outward = new Vector3(0f, MathF.Cos(mid), MathF.Sin(mid));
+            b.AddQuad(p0 + Vector3.UnitX * h, p1 + Vector3.UnitX * h, p1 - Vector3.UnitX * h, p0 - Vector3.UnitX * h, outward, colour);
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var n = Vector3.UnitX * side;
+                var c = b.AddVertex(n * h, n, colour);
+                var v0 = b.AddVertex(p0 + n * h, n, colour);
+                var v1 = b.AddVertex(p1 + n * h, n, colour);
+                b.AddTriangle(c, v0, v1, n);
+            }
+        }
     }
 
     private static Mesh BuildHelicopter()
