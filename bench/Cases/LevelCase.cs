@@ -10,7 +10,7 @@ public sealed class LevelCase : IBenchCase
 {
     private const int Frames = 600;
     private const int BusiestLevel = 5; // six enemies over two sections, three of them walking
-
+    private static readonly int[] TrapLevels = [2, 3, 4]; // barrels, rope weights, a meter, a pipe and a scaffold
 
     public string Name => "level";
 
@@ -18,6 +18,8 @@ public sealed class LevelCase : IBenchCase
     {
         GameSoundTable.WarmUp().Wait();
         var startUp = new List<double>();
+        // The first blast of a process compiles its code; the figures are of a blast in a warm game.
+        WarmUpBlast();
         foreach (var index in new[] { 1, 2, 3, 4, 5 })
         {
             var prefs = PrefsStore.InMemory();
@@ -37,8 +39,47 @@ public sealed class LevelCase : IBenchCase
             Measure.Print($"level.{index}.alloc", bytes, "B/frame");
             if (index == BusiestLevel)
                 Fight(host, index);
+            if (System.Array.IndexOf(TrapLevels, index) >= 0)
+                Blast(host, index);
         }
         Measure.Print("level.startup", startUp.Average(), "ms");
+    }
+
+    private static void WarmUpBlast()
+    {
+        foreach (var index in TrapLevels)
+        {
+            var prefs = PrefsStore.InMemory();
+            GameStart.JumpToLevel(prefs, index);
+            using var host = new HeadlessHost(prefs: prefs);
+            GameSetup.Configure(host.World);
+            host.World.Scenes.LoadScene(GameScenes.Game);
+            host.StepUntil(() => AppManager.Instance?.IsInitialized == true, 600);
+            TrapCheat.SetOffAll(AppManager.Instance!.LevelsController!.CurrentLevel!);
+            host.StepSeconds(3f);
+        }
+    }
+
+    // Every trap of the level set off in one frame: blasts, chains, falling weights and a collapsing scaffold.
+    private static void Blast(HeadlessHost host, int index)
+    {
+        var level = AppManager.Instance!.LevelsController!.CurrentLevel!;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        TrapCheat.SetOffAll(level);
+        host.Step();
+        var blast = watch.Elapsed.TotalMicroseconds;
+        var worst = 0d;
+        for (var i = 0; i < 300; i++)
+        {
+            watch.Restart();
+            host.Step();
+            worst = Math.Max(worst, watch.Elapsed.TotalMicroseconds);
+        }
+        host.StepSeconds(8f);
+        Measure.Print($"level.{index}.blast.frame", blast, "us");
+        Measure.Print($"level.{index}.blast.worst", worst, "us");
+        Measure.Print($"level.{index}.after.frame", Measure.MicrosecondsPerCall(() => host.Step(), Frames), "us");
+        Measure.Print($"level.{index}.after.alloc", Measure.BytesPerCall(() => host.Step(), Frames), "B/frame");
     }
 
     // Every enemy of the level alarmed at once and fighting a target that never falls: turning, aiming, firing, running in.

@@ -13,7 +13,7 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
-        var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D kill the sniper, A rewarded advert, I interstitial, B banner, H hit mark, J hurt flash, K double kill)" };
+        var cheats = new Option<bool>("--cheats") { Description = "Turn on the debug keys (L win, M money, N spend, R retry, D kill the sniper, T set off every trap, A rewarded advert, I interstitial, B banner, H hit mark, J hurt flash, K double kill)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demonstration street instead of the game" };
         var fps = new Option<bool>("--fps") { Description = "Show the frame rate near the bottom of the window" };
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };

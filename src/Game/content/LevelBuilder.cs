@@ -57,11 +57,27 @@ public static class LevelBuilder
         foreach (var prop in definition.Props)
             solids.Add(Prop(props, prop));
         var traps = Child(root, "Traps");
-        // The level counts kills through the traps that have a count; a placed rope has none.
-        var levelTraps = definition.Traps.Select(t => PlaceTrap(traps, t).GetComponent<ITrap>()).OfType<ITrap>().ToList();
+        // The level counts kills through the traps that have a count; a rope trap has none.
+        var levelTraps = definition.Traps.Select(t => TrapFactory.Create(traps, t, byName))
+            .Select(t => t.GetComponentInChildren<ITrap>()).OfType<ITrap>().ToList();
         var obstacles = Child(root, "Obstacles");
         foreach (var obstacle in definition.Obstacles)
-            Block(obstacles, "Obstacle", obstacle.Position, obstacle.Size, obstacle.Yaw, Color.FromHex("#8C7B62")).Layer = Engine.Physics.Layers.Obstacle;
+            Obstacle(obstacles, obstacle);
+
+        var routes = definition.Routes.ToDictionary(r => r.Name, StringComparer.Ordinal);
+        TrafficFactory.Routes(Child(root, "Routes"), definition.Routes);
+        if (definition.Vehicles.Count > 0)
+        {
+            var traffic = Child(root, "Traffic");
+            for (var i = 0; i < definition.Vehicles.Count; i++)
+                TrafficFactory.Vehicle(traffic, definition.Vehicles[i], routes, i);
+        }
+        if (definition.Movers.Count > 0)
+        {
+            var movers = Child(root, "Movers");
+            foreach (var mover in definition.Movers)
+                TrafficFactory.Mover(movers, mover);
+        }
 
         var enemies = definition.AllNpcs.Where(n => NpcKinds.IsEnemy(n.Kind)).Select(n => byName[n.Name]);
         var hostages = definition.AllNpcs.Where(n => n.Kind is NpcKind.Hostage or NpcKind.PeopleHostage).Select(n => byName[n.Name]);
@@ -90,30 +106,25 @@ public static class LevelBuilder
         return new SolidBox(centre, prop.Size, prop.Yaw);
     }
 
-    private static TrapMarker PlaceTrap(GameObject parent, TrapDefinition trap)
+    // An obstacle the sniper jumps has a volume before and after it that sets off the hurdle on the way in.
+    private static void Obstacle(GameObject parent, BoxDefinition obstacle)
     {
-        var marker = Child(parent, trap.Name);
-        marker.Transform.LocalPosition = trap.Position;
-        marker.Transform.LocalRotation = Quat.Euler(0f, trap.Yaw, 0f);
-        var look = trap.Kind switch
-        {
-            TrapKind.ExplosiveBarrel => (PrimitiveType.Cylinder, new Vector3(0.6f, 0.45f, 0.6f), Color.FromHex("#C0392B")),
-            TrapKind.ElectricMeter => (PrimitiveType.Box, new Vector3(0.8f, 1.4f, 0.4f), Color.FromHex("#7F8C8D")),
-            TrapKind.FlamePipe => (PrimitiveType.Cylinder, new Vector3(0.35f, 1.2f, 0.35f), Color.FromHex("#6E6E6E")),
-            TrapKind.Scaffolding => (PrimitiveType.Box, new Vector3(3f, 4f, 1.2f), Color.FromHex("#B8B8B0")),
-            _ => (PrimitiveType.Box, new Vector3(0.9f, 0.9f, 0.9f), Color.FromHex("#505050")),
-        };
-        var body = Child(marker, "Body");
-        body.Transform.LocalPosition = new Vector3(0f, look.Item2.Y * (look.Item1 == PrimitiveType.Cylinder ? 1f : 0.5f), 0f);
-        body.Transform.LocalScale = look.Item2;
-        var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Get(look.Item1);
-        renderer.Material = Materials.Shared(look.Item3);
-        GamePhysics.AddSolid(body, Engine.Physics.Layers.Trap);
-        var component = marker.AddComponent<TrapMarker>();
-        component.Kind = trap.Kind;
-        return component;
+        var block = Block(parent, "Obstacle", obstacle.Position, obstacle.Size, obstacle.Yaw, Color.FromHex("#8C7B62"));
+        block.Layer = Engine.Physics.Layers.Obstacle;
+        if (obstacle.Hurdle is not { } hurdle)
+            return;
+        block.AddComponent<Obstacle>();
+        var volume = Child(parent, "Obstacle Trigger");
+        volume.Layer = Engine.Physics.Layers.Trap;
+        volume.Transform.LocalPosition = obstacle.Position with { Y = obstacle.Position.Y - obstacle.Size.Y / 2f + 1f };
+        volume.Transform.LocalRotation = Quat.Euler(0f, obstacle.Yaw, 0f);
+        var box = volume.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(obstacle.Size.X + 1f, 2f, obstacle.Size.Z + HurdleRunUp * 2f);
+        volume.AddComponent<ObstacleTrigger>().ObstacleType = hurdle;
     }
+
+    private const float HurdleRunUp = 1.2f;
 
     private static GameObject Block(GameObject parent, string name, Vector3 centre, Vector3 size, float yaw, Color colour)
     {

@@ -7,7 +7,7 @@ namespace Korv;
 public static class LevelContent
 {
     /// Where the shipped level files are copied next to the program.
-    public static string DefaultLevelDirectory => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string DefaultLevelDirectory => System.IO.Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     /// Registers every level file of a folder at "Levels/NAME"; each is read and checked on first load.
     public static int RegisterLevels(World world, string directory)
@@ -21,7 +21,7 @@ public static class LevelContent
         foreach (var file in Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal))
         {
             var path = file;
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = System.IO.Path.GetFileNameWithoutExtension(file);
             world.Resources.Register($"{LevelsController.LevelResourcePath}/{name}", () => LevelBuilder.Build(LevelLoader.LoadFile(path)));
             count++;
         }
@@ -47,7 +47,7 @@ public static class LevelContent
             try
             {
                 LevelLoader.LoadFile(file);
-                output.WriteLine($"{Path.GetFileName(file)}: ok");
+                output.WriteLine($"{System.IO.Path.GetFileName(file)}: ok");
                 good++;
             }
             catch (LevelFormatException e)

@@ -19,5 +19,9 @@ public sealed record LevelDefinition(
     /// The damage of one enemy shot when the file sets it; otherwise the settings decide by the level's number.
     public int? EnemyDamage { get; init; }
 
+    public IReadOnlyList<VehicleDefinition> Vehicles { get; init; } = [];
+
+    public IReadOnlyList<MoverDefinition> Movers { get; init; } = [];
+
     public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
 }

@@ -16,6 +16,9 @@ public static class LevelLoader
     public const int MaxWalkableAreas = 2000;
     public const int MaxRoutes = 200;
     public const int MaxRoutePoints = 1000;
+    public const int MaxVehicles = 100;
+    public const int MaxMovers = 100;
+    public const float MaxBlastRadius = 30f;
 
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -23,7 +26,7 @@ public static class LevelLoader
     /// Reads a level file; the level is named after the file unless it names itself.
     public static LevelDefinition LoadFile(string path)
     {
-        var file = Path.GetFileName(path);
+        var file = System.IO.Path.GetFileName(path);
         byte[] bytes;
         try
         {
@@ -33,7 +36,7 @@ public static class LevelLoader
         {
             throw new LevelFormatException(file, "(file)", $"cannot be read: {e.Message}");
         }
-        return Parse(Decode(bytes, file), file, Path.GetFileNameWithoutExtension(path));
+        return Parse(Decode(bytes, file), file, System.IO.Path.GetFileNameWithoutExtension(path));
     }
 
     // A name with a replaced byte would silently orphan the saved state keyed by it, so bad text is refused.
@@ -71,12 +74,14 @@ public static class LevelLoader
         private readonly HashSet<string> _sectionNames = new(StringComparer.Ordinal);
         private readonly HashSet<string> _trapNames = new(StringComparer.Ordinal);
         private readonly HashSet<string> _routeNames = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _vehicleNames = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _standing = new(StringComparer.Ordinal);
 
         public LevelDefinition Level(JsonElement root, string defaultName)
         {
             Expect(root, JsonValueKind.Object, "(root)", "an object");
             Known(root, "(root)", "name", "environment", "missionType", "reward", "target", "tutorialArrowTarget", "sections",
-                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage");
+                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage", "vehicles", "movers");
             var name = OptionalString(root, "name", "name") ?? defaultName;
             var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
             var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
@@ -117,6 +122,7 @@ public static class LevelLoader
             if (arrow is not null && !_npcNames.Contains(arrow))
                 throw Fail("tutorialArrowTarget", $"names '{arrow}', which is not a character of this level");
 
+            var routesByName = routes.ToDictionary(x => x.Name, StringComparer.Ordinal);
             return new LevelDefinition(
                 name, environment, mission, reward, target, arrow, sections, officers,
                 OptionalArray(root, "props", Prop, MaxProps),
@@ -124,7 +130,11 @@ public static class LevelLoader
                 OptionalArray(root, "obstacles", Box, MaxObstacles),
                 walkable,
                 routes)
-            { EnemyDamage = damage };
+            {
+                EnemyDamage = damage,
+                Vehicles = OptionalArray(root, "vehicles", (e, at) => Vehicle(e, at, routesByName), MaxVehicles),
+                Movers = OptionalArray(root, "movers", Mover, MaxMovers),
+            };
         }
 
         private SectionDefinition Section(JsonElement e, string at)
@@ -260,23 +270,108 @@ public static class LevelLoader
         private TrapDefinition Trap(JsonElement e, string at)
         {
             Expect(e, JsonValueKind.Object, at, "an object");
-            Known(e, at, "name", "kind", "position", "yaw");
             var kind = Enum<TrapKind>(Required(e, "kind", at + ".kind"), at + ".kind");
+            Known(e, at, kind switch
+            {
+                TrapKind.ExplosiveBarrel or TrapKind.ElectricMeter or TrapKind.FlamePipe => ["name", "kind", "position", "yaw", "radius", "force"],
+                TrapKind.Scaffolding => ["name", "kind", "position", "yaw", "size", "standing"],
+                _ => ["name", "kind", "position", "yaw", "height"],
+            });
             var name = OptionalString(e, "name", at + ".name");
             if (name is not null)
                 Unique(_trapNames, name, at + ".name", "trap");
             name ??= kind.ToString();
-            return new TrapDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+            var trap = new TrapDefinition(name, kind, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+            if (e.TryGetProperty("radius", out var r))
+                trap = trap with { Radius = Between(r, at + ".radius", 0.5f, MaxBlastRadius) };
+            if (e.TryGetProperty("force", out var f))
+                trap = trap with { Force = Between(f, at + ".force", 0f, 100000f) };
+            if (e.TryGetProperty("height", out var h))
+                trap = trap with { Height = Between(h, at + ".height", 1f, 30f) };
+            if (e.TryGetProperty("size", out var size))
+            {
+                var s = PositiveVector(size, at + ".size");
+                if (s.X < 1f || s.Y < 1f || s.Z < 0.5f || s.X > 30f || s.Y > 30f || s.Z > 10f)
+                    throw Fail(at + ".size", $"expected a width and height from 1 to 30 and a depth from 0.5 to 10, found [{s.X}, {s.Y}, {s.Z}]");
+                trap = trap with { Size = s };
+            }
+            if (e.TryGetProperty("standing", out var standing))
+            {
+                var names = Array(standing, at + ".standing", String, MaxCharacters);
+                for (var i = 0; i < names.Count; i++)
+                {
+                    if (!_npcNames.Contains(names[i]))
+                        throw Fail($"{at}.standing[{i}]", $"names '{names[i]}', which is not a character of this level");
+                    if (!_standing.Add(names[i]))
+                        throw Fail($"{at}.standing[{i}]", $"'{names[i]}' already stands on another scaffold");
+                }
+                trap = trap with { Standing = names };
+            }
+            return trap;
+        }
+
+        private VehicleDefinition Vehicle(JsonElement e, string at, Dictionary<string, RouteDefinition> routes)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "name", "kind", "route", "position", "yaw", "speed", "speedInterval", "delay");
+            var name = Unique(_vehicleNames, String(Required(e, "name", at + ".name"), at + ".name"), at + ".name", "vehicle");
+            var kind = Enum<VehicleKind>(Required(e, "kind", at + ".kind"), at + ".kind");
+            var route = OptionalString(e, "route", at + ".route");
+            if (route is null && kind == VehicleKind.Traffic)
+                throw Fail(at + ".route", "is missing; a traffic car drives the route it names");
+            if (route is not null && !routes.ContainsKey(route))
+                throw Fail(at + ".route", $"names the route '{route}', which the level does not define");
+            Vector3 position;
+            if (e.TryGetProperty("position", out var p))
+                position = Vector(p, at + ".position");
+            else if (route is not null)
+                position = routes[route].Points[0];
+            else
+                throw Fail(at + ".position", "is missing; a police car without a route stands where its position says");
+            var speed = e.TryGetProperty("speed", out var sp) ? Int(sp, at + ".speed", min: 1) : 10;
+            var interval = e.TryGetProperty("speedInterval", out var si) ? Int(si, at + ".speedInterval", min: 0) : Math.Min(2, speed - 1);
+            if (interval >= speed)
+                throw Fail(at + ".speedInterval", $"expected less than the speed ({speed}), so that the car always moves; found {interval}");
+            if (kind != VehicleKind.Police && e.TryGetProperty("delay", out _))
+                throw Fail(at + ".delay", "is only for a police car (how long into the level it starts smoking)");
+            var delay = e.TryGetProperty("delay", out var d) ? Between(d, at + ".delay", 0f, 600f) : 5f;
+            return new VehicleDefinition(name, kind, route, position, Yaw(e, at)) { Speed = speed, SpeedInterval = interval, Delay = delay };
+        }
+
+        private MoverDefinition Mover(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "kind", "position", "yaw", "amplitude", "frequency", "tilt", "speed");
+            var mover = new MoverDefinition(Enum<MoverKind>(Required(e, "kind", at + ".kind"), at + ".kind"),
+                Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+            if (e.TryGetProperty("amplitude", out var a))
+                mover = mover with { Amplitude = Between(a, at + ".amplitude", 0f, 20f) };
+            if (e.TryGetProperty("frequency", out var f))
+                mover = mover with { Frequency = Between(f, at + ".frequency", 0.01f, 10f) };
+            if (e.TryGetProperty("tilt", out var t))
+                mover = mover with { Tilt = Between(t, at + ".tilt", -90f, 90f) };
+            if (e.TryGetProperty("speed", out var s))
+                mover = mover with { Speed = Between(s, at + ".speed", 1f, 5000f) };
+            return mover;
+        }
+
+        private float Between(JsonElement e, string at, float min, float max)
+        {
+            var v = Float(e, at);
+            if (v < min || v > max)
+                throw Fail(at, $"expected a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, found {v.ToString(CultureInfo.InvariantCulture)}");
+            return v;
         }
 
         private BoxDefinition Box(JsonElement e, string at)
         {
             Expect(e, JsonValueKind.Object, at, "an object");
-            Known(e, at, "position", "size", "yaw");
+            Known(e, at, "position", "size", "yaw", "hurdle");
             return new BoxDefinition(
                 Vector(Required(e, "position", at + ".position"), at + ".position"),
                 PositiveVector(Required(e, "size", at + ".size"), at + ".size"),
-                Yaw(e, at));
+                Yaw(e, at))
+            { Hurdle = e.TryGetProperty("hurdle", out var h) ? Enum<EObstacleType>(h, at + ".hurdle") : null };
         }
 
         private AreaDefinition Area(JsonElement e, string at)

@@ -3,8 +3,8 @@ using Engine.Navigation;
 
 namespace Korv;
 
-/// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk, so
-/// that the sniper, patrols and melee fighters find their way. The mesh belongs to this level and leaves with it.
+/// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk that
+/// are not jumped, so that the sniper, patrols and melee fighters find their way. The mesh leaves with its level.
 public sealed class LevelNavigation : Behaviour
 {
     private const float AgentRadius = 0.35f;
@@ -52,10 +52,12 @@ public sealed class LevelNavigation : Behaviour
         {
             foreach (var solid in layout.Solids)
                 obstacles.Add(ObstacleFootprint.Box(solid.Centre, solid.Size, solid.Yaw));
+            // The sniper jumps a hurdle on the walk, so it stays on the mesh.
             for (var i = 0; includeObstacles && i < layout.Obstacles.Count; i++)
             {
                 var box = layout.Obstacles[i];
-                obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
+                if (box.Hurdle is null)
+                    obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
             }
         }
         _mesh = NavMesh.Build(areas, obstacles, AgentRadius);

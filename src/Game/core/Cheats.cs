@@ -37,6 +37,8 @@ public sealed class Cheats : Behaviour
             app?.MoneyObserver?.TrySpend(1000);
         if (Input.GetKeyDown(Key.R))
             progression?.RetryMission();
+        if (Input.GetKeyDown(Key.T) && progression?.CurrentLevel is { } current)
+            TrapCheat.SetOffAll(current);
         if (Input.GetKeyDown(Key.D))
             app?.Player?.Die();
         // Adverts on demand: a rewarded one that pays the store's money reward, an interstitial past its pacing, the banner.

@@ -282,6 +282,8 @@ public sealed class Level : Behaviour
     private void OnRespawn()
     {
         IsAllEnemiesDied = false;
+        foreach (var trap in _traps)
+            (trap as ExplosiveItem)?.Respawn();
         if (_waypoints.Length == 0)
             return;
         foreach (var npc in CurrentWaypoint.EnemyControllers)

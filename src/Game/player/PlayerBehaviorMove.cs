@@ -10,7 +10,7 @@ namespace Korv;
 
 /// Walking to the next section along the navigation mesh, jumping what lies on the way, and turning to face the
 /// section's view on arrival.
-public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior
+public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJumper
 {
     [Field] private float _rotationDuration = 0.3f;
     [Field] private float _walkSpeed = 2.4f;

@@ -1,0 +1,9 @@
+namespace Korv;
+
+/// The body shapes of traffic cars.
+public enum CarShape
+{
+    Sedan,
+    Hatchback,
+    Van,
+}
