@@ -55,6 +55,7 @@ public static class HumanoidFactory
             renderer.Mesh = HumanoidMeshes.MeshOf(part);
             renderer.Material = Materials.Shared(HumanoidMeshes.ColorOf(part.Paint, look));
         }
+        HumanoidHeadGearParts.Dress(bones[HumanoidBones.Head], look.HeadGear, look.HeadGearColor);
     }
 
     private static void AddSolvers(GameObject root, Dictionary<string, Transform> bones, Transform holder)

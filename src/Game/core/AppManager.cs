@@ -41,6 +41,9 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public XPObserver? XPObserver { get; private set; }
 
+    /// The store: rifles, attachments, skins and what the player owns and carries.
+    public StoreManager? StoreManager { get; private set; }
+
     /// The daily missions' settings and catalogue.
     public DailyMissionData DailyMissionsData
     {
@@ -78,6 +81,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
         ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
+        StoreManager = GameObject.GetComponentInChildren<StoreManager>(includeInactive: true) ?? World.FindFirst<StoreManager>(includeInactive: true);
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -102,6 +106,8 @@ public sealed class AppManager : SingleInstance<AppManager>
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)
             yield break;
+        // After the cameras and the pages, before the tutorials and the player, who carries the store's rifle.
+        StoreManager?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

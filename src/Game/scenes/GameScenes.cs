@@ -50,6 +50,9 @@ public static class GameScenes
         lens.FarClip = 600f;
         camera.AddComponent<StartViewCamera>();
 
+        // Before the game manager, which finds it as it wakes.
+        GameObject.Instantiate(StoreBuilder.Template);
+
         // Built as a template and cloned, so the game manager wakes with its whole tree in place.
         var template = GameObject.CreateTemplate("AppManager");
         template.AddComponent<AppManager>();
