@@ -17,6 +17,7 @@ public static class GameSetup
     {
         world.Scenes.Register(DemoScene, DemoStreet.Build);
         world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);
+        world.Scenes.Register(DemoStoreItems.SceneName, DemoStoreItems.Build);
         world.Scenes.Register(GameScenes.Init, GameScenes.BuildInit);
         world.Scenes.Register(GameScenes.Game, GameScenes.BuildGame);
         world.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings

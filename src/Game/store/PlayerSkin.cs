@@ -67,6 +67,7 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
         _animator = animator;
         _skins = skins;
         _head = head;
+        _defaultLayerMask = GameObject.Layer;
     }
 
     public void Show()
@@ -93,6 +94,4 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
     public void EnableOutline(bool show)
     {
     }
-
-    protected override void Awake() => _defaultLayerMask = GameObject.Layer;
 }

@@ -75,6 +75,9 @@ public abstract class SniperRifleUpgradeItem : Behaviour, IUpgradeItem
         _sniperRifle = rifle;
         _icon = icon;
         _outline = outline;
+        // Remembered with the content: an item first woken by Show would otherwise take its silhouette for its own.
+        if (RemembersLayer)
+            _defaultLayerMask = GameObject.Layer;
     }
 
     public abstract void EquipItem();
@@ -103,8 +106,6 @@ public abstract class SniperRifleUpgradeItem : Behaviour, IUpgradeItem
 
     protected override void Awake()
     {
-        if (RemembersLayer)
-            _defaultLayerMask = GameObject.Layer;
         if (!ConfiguresOutline || _outline is null)
             return;
         _outline.Enabled = false;

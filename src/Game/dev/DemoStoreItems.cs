@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Korv;
+
+/// One rifle four times, each carrying the next rung of every ladder, above the store's skins in a row: to check
+/// that the attachments sit on their markers and the outfits read apart.
+public static class DemoStoreItems
+{
+    public const string SceneName = "DemoStoreItems";
+
+    private static readonly string[] Markers =
+    [
+        RifleMarkers.ScopeUpgradeMarker, RifleMarkers.MuzzleUpgradeMarker, RifleMarkers.TrinketUpgradeMarker,
+        RifleMarkers.LightUpgradeMarker, RifleMarkers.BipodUpgradeMarker,
+    ];
+
+    public static void Build(World world)
+    {
+        var settings = world.Rendering.Settings;
+        settings.SkyColor = Color.FromHex("#2B2E38");
+        settings.HorizonColor = Color.FromHex("#3A3E4A");
+        settings.FogEnabled = false;
+        settings.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(35f, 30f, 0f);
+        sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.9f);
+
+        var rack = GameObject.CreateTemplate("Rack");
+        for (var tier = 0; tier < 4; tier++)
+        {
+            StoreBuilder.Rifle(rack.Transform, RifleCatalogue.Get(SniperRifleName.AX50));
+            var rifle = rack.Transform.GetChild(tier);
+            rifle.SetLocalPositionAndRotation(new Vector3(-0.4f, 1.6f - tier * 0.45f, 0f), Quat.Euler(0f, 90f, 0f));
+            foreach (var name in Markers)
+            {
+                var marker = rifle.Find(name)!;
+                var shown = Math.Min(tier, marker.ChildCount - 1);
+                for (var i = 0; i < marker.ChildCount; i++)
+                    marker.GetChild(i).GameObject.SetActive(i == shown);
+            }
+        }
+        GameObject.Instantiate(rack);
+
+        var skins = SkinCatalogue.Entries;
+        for (var i = 0; i < skins.Count; i++)
+        {
+            var figure = HumanoidFactory.CreateTemplate(skins[i].Look, skins[i].ObjectName).Root;
+            GameObject.Instantiate(figure, new Vector3((i - (skins.Count - 1) / 2f) * 0.62f, -1.6f, 0f), Quat.Euler(0f, 180f, 0f));
+        }
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 0f, -6.2f);
+        camera.AddComponent<Camera>().FieldOfView = 40f;
+    }
+}
