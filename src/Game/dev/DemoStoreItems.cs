@@ -48,11 +48,12 @@ public static class DemoStoreItems
         for (var i = 0; i < skins.Count; i++)
         {
             var figure = HumanoidFactory.CreateTemplate(skins[i].Look, skins[i].ObjectName).Root;
-            GameObject.Instantiate(figure, new Vector3((i - (skins.Count - 1) / 2f) * 0.62f, -1.6f, 0f), Quat.Euler(0f, 180f, 0f));
+            // Every other figure a step back, so their arms overlap without meeting.
+            GameObject.Instantiate(figure, new Vector3((i - (skins.Count - 1) / 2f) * 0.5f, -3.3f, (i % 2) * 0.7f), Quat.Euler(0f, 180f, 0f));
         }
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0f, -6.2f);
+        camera.Transform.Position = new Vector3(0f, -0.7f, -8.2f);
         camera.AddComponent<Camera>().FieldOfView = 40f;
     }
 }
