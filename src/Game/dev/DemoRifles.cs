@@ -17,17 +17,22 @@ public static class DemoRifles
     private const int IconsPerRow = 5;
     private const float IconSize = 190f;
 
-    public static void Build(World world)
+    /// A dark, fogless backdrop with a warm sun, for looking at models.
+    public static void Stage(World world)
     {
         var settings = world.Rendering.Settings;
         settings.SkyColor = Color.FromHex("#2B2E38");
         settings.HorizonColor = Color.FromHex("#3A3E4A");
         settings.FogEnabled = false;
         settings.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
-
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Quat.Euler(35f, 30f, 0f);
         sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.9f);
+    }
+
+    public static void Build(World world)
+    {
+        Stage(world);
 
         var entries = RifleCatalogue.Entries;
         var rack = GameObject.CreateTemplate("Rack");

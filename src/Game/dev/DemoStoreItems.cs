@@ -19,14 +19,7 @@ public static class DemoStoreItems
 
     public static void Build(World world)
     {
-        var settings = world.Rendering.Settings;
-        settings.SkyColor = Color.FromHex("#2B2E38");
-        settings.HorizonColor = Color.FromHex("#3A3E4A");
-        settings.FogEnabled = false;
-        settings.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(35f, 30f, 0f);
-        sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.9f);
+        DemoRifles.Stage(world);
 
         var rack = GameObject.CreateTemplate("Rack");
         for (var tier = 0; tier < 4; tier++)

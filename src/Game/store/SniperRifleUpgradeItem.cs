@@ -46,14 +46,14 @@ public abstract class SniperRifleUpgradeItem : Behaviour, IUpgradeItem
 
     public bool IsBought
     {
-        get => PrefsKeys.GetBool(PrefsKeys.For(PrefsKeys.IsBought, GameObject.Name));
-        set => PrefsKeys.SetBool(PrefsKeys.For(PrefsKeys.IsBought, GameObject.Name), value);
+        get => StoreFlags.IsBought(GameObject);
+        set => StoreFlags.SetBought(GameObject, value);
     }
 
     public bool IsViewed
     {
-        get => PrefsKeys.GetBool(PrefsKeys.For(PrefsKeys.IsViewed, GameObject.Name));
-        set => PrefsKeys.SetBool(PrefsKeys.For(PrefsKeys.IsViewed, GameObject.Name), value);
+        get => StoreFlags.IsViewed(GameObject);
+        set => StoreFlags.SetViewed(GameObject, value);
     }
 
     /// The layer an owned item is drawn on.
