@@ -17,6 +17,9 @@ public static class StoreBuilder
     /// Far above the streets, where the level's fog hides it and the store's fog hides the level.
     public static readonly Vector3 StorePosition = new(0f, 200f, 0f);
 
+    // A skin's icon shows the figure from the chest up, in metres above its feet.
+    private const float BustBottom = 1.05f;
+
     private static readonly Lazy<GameObject> CachedTemplate = new(() => Build(RifleCatalogue.Entries, SkinCatalogue.Entries));
 
     /// The store of the shipped catalogues; instantiate it into the game scene.
@@ -153,7 +156,7 @@ public static class StoreBuilder
                 headParts.Add(part);
         }
         var look = entry.Look;
-        var icon = new ItemIcon(() => ModelIcon.Paint(HumanoidFactory.CreateTemplate(look, entry.ObjectName).Root, entry.ObjectName, yaw: 90f));
+        var icon = new ItemIcon(() => ModelIcon.Paint(HumanoidFactory.CreateTemplate(look, entry.ObjectName).Root, entry.ObjectName, yaw: 90f, lowest: BustBottom));
         figure.AddComponent<PlayerSkin>().Setup(entry.Name, entry.Cost, entry.AccessLevel, isFirstItem: false, icon, template.Animator, meshes, [.. headParts]);
         figure.SetActive(false);
         return figure;

@@ -17,11 +17,12 @@ public static class ModelIcon
     private static readonly Color OutlineColor = new(0.08f, 0.08f, 0.1f, 0.9f);
 
     /// <paramref name="tilt"/> raises the model's front end by that many degrees, so a long rifle fills more of the square;
-    /// <paramref name="yaw"/> turns it about its up axis first (90 shows a figure's front).
-    public static Sprite Paint(GameObject root, string name, int size = 128, float tilt = 0f, float yaw = 0f)
+    /// <paramref name="yaw"/> turns it about its up axis first (90 shows a figure's front); meshes whose centre is below
+    /// <paramref name="lowest"/> are left out (a figure's bust).
+    public static Sprite Paint(GameObject root, string name, int size = 128, float tilt = 0f, float yaw = 0f, float lowest = float.NegativeInfinity)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var triangles = Collect(root, Quat.Euler(-tilt, yaw, 0f));
+        var triangles = Collect(root, Quat.Euler(-tilt, yaw, 0f), lowest);
         var pixels = new byte[size * size * 4];
         if (triangles.Count == 0)
             return new Sprite(name, size, size, pixels);
@@ -50,7 +51,7 @@ public static class ModelIcon
 
     private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Color Colour);
 
-    private static List<Triangle> Collect(GameObject root, Quaternion turn)
+    private static List<Triangle> Collect(GameObject root, Quaternion turn, float lowest)
     {
         var view = Matrix4x4.CreateFromQuaternion(turn);
         var toRoot = root.Transform.WorldToLocalMatrix;
@@ -59,7 +60,10 @@ public static class ModelIcon
         {
             if (renderer.Mesh is not { } mesh || renderer.Material is not { } material || !renderer.GameObject.ActiveInHierarchy)
                 continue;
-            var m = renderer.Transform.LocalToWorldMatrix * toRoot * view;
+            var toModel = renderer.Transform.LocalToWorldMatrix * toRoot;
+            if (Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, toModel).Y < lowest)
+                continue;
+            var m = toModel * view;
             var positions = mesh.Positions;
             var indices = mesh.Indices;
             for (var i = 0; i + 2 < indices.Count; i += 3)

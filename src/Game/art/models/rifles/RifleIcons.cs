@@ -7,6 +7,8 @@ namespace Korv;
 public static class RifleIcons
 {
     private const float RifleTilt = 28f;
+    private const float AttachmentTilt = 15f;
+    private const float AttachmentYaw = 35f;
 
     /// The rifle with its free scope, flash hider and bipod, tilted up to fill the square.
     public static Sprite Rifle(RifleShape shape, string name)
@@ -25,7 +27,7 @@ public static class RifleIcons
         ArgumentNullException.ThrowIfNull(build);
         var root = GameObject.CreateTemplate(name);
         build(root.Transform);
-        return ModelIcon.Paint(root, name);
+        return ModelIcon.Paint(root, name, tilt: AttachmentTilt, yaw: AttachmentYaw);
     }
 
     private static Transform At(GameObject root, string marker) =>
