@@ -50,11 +50,10 @@ public static class DemoStoreItems
         // The store icons of the first rifle's attachments and of the skins, painted from their models.
         var canvas = new GameObject("UI").AddComponent<Canvas>();
         var attachments = placed.Transform.GetChild(0).GameObject.GetComponent<SniperRifleStats>()!.AllUpgrades;
-        var skinItems = GameObject.Instantiate(StoreBuilder.Template).GetComponentInChildren<PlayerSkins>(includeInactive: true)!;
-        skinItems.Init();
+        var skinIcons = StoreBuilder.Template.GetComponentsInChildren<PlayerSkin>(includeInactive: true).Select(s => s.Icon);
         IconRow(canvas, attachments.Take(9).Select(i => i.Icon), 20f);
         IconRow(canvas, attachments.Skip(9).Select(i => i.Icon), 140f);
-        IconRow(canvas, skinItems.Skins.Select(i => i.Icon), 260f);
+        IconRow(canvas, skinIcons, 260f);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, -0.7f, -8.2f);
