@@ -16,6 +16,8 @@ public static class GameSetup
     public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null)
     {
         world.Scenes.Register(DemoScene, DemoStreet.Build);
+        world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);
+        world.Scenes.Register(DemoStoreItems.SceneName, DemoStoreItems.Build);
         world.Scenes.Register(GameScenes.Init, GameScenes.BuildInit);
         world.Scenes.Register(GameScenes.Game, GameScenes.BuildGame);
         world.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings

@@ -53,6 +53,7 @@ public static class HumanoidFactory
         renderer.Material = Materials.Shared(Color.White);
         renderer.Mesh = HumanoidMeshes.BuildBody(body.Transform, bones, order, look, new Dictionary<string, Color>(), new HashSet<string>());
         renderer.SetBones(order);
+        HumanoidHeadGearParts.Dress(bones[HumanoidBones.Head], look.HeadGear, look.HeadGearColor);
         return renderer;
     }
 

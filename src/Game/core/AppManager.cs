@@ -52,6 +52,9 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public XPObserver? XPObserver { get; private set; }
 
+    /// The store: rifles, attachments, skins and what the player owns and carries.
+    public StoreManager? StoreManager { get; private set; }
+
     /// The daily missions' settings and catalogue.
     public DailyMissionData DailyMissionsData
     {
@@ -104,6 +107,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
         CamerasController = GameObject.GetComponentInChildren<CamerasController>(includeInactive: true);
+        StoreManager = GameObject.GetComponentInChildren<StoreManager>(includeInactive: true) ?? World.FindFirst<StoreManager>(includeInactive: true);
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -130,6 +134,8 @@ public sealed class AppManager : SingleInstance<AppManager>
             yield break;
         _uiManager?.Init();
         CamerasController?.Init();
+        // After the cameras and the pages, before the tutorials and the player, who carries the store's rifle.
+        StoreManager?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

@@ -30,6 +30,7 @@ public sealed class Cheats : Behaviour
             level.WinLevel();
             progression.SaveCompletedLevel();
             progression.LevelUp();
+            app?.StoreManager?.MarkFirstFreeItemBought();
         }
         if (Input.GetKeyDown(Key.M))
             app?.MoneyObserver?.Add(100000, false);

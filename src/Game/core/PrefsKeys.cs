@@ -19,7 +19,13 @@ public static class PrefsKeys
     public const string IsViewed = "{0}_is_viewed";
     public const string MagazineSize = "{0}_magazine_size";
     public const string Reload = "{0}_reload";
-    public const string EquipRifleIndex = "equip_rifle_index";
+    public const string EquipScopeIndex = SniperScopeUpgrade.IndexKey;
+    public const string EquipMuzzleIndex = SniperMuzzleUpgrade.IndexKey;
+    public const string EquipTrinketIndex = SniperTrinketUpgrade.IndexKey;
+    public const string EquipLightIndex = SniperLightUpgrade.IndexKey;
+    public const string EquipBipodIndex = SniperBipodUpgrade.IndexKey;
+    public const string EquipRifleIndex = StoreManager.EquipRifleIndexKey;
+    public const string EquipSkinIndex = PlayerSkins.EquipSkinIndexKey;
     public const string DailyKillEnemy = DailyMissionObserver.KillEnemyAmountKey;
     public const string DailyBlowUpBarrel = DailyMissionObserver.BlowUpBarrelsAmountKey;
     public const string DailyRescueHostage = DailyMissionObserver.RescueHostagesAmountKey;
@@ -43,6 +49,24 @@ public static class PrefsKeys
     public const string DailyMissionsTutorialCompleted = "is_daily_missions_tutorial_completed";
     public const string ShopTutorialCompleted = "is_shop_tutorial_completed";
     public const string QualityPresetIndex = "Quality.PresetIndex";
+
+    /// The keys kept per object, their kind and their default: rifles, attachments and skins by their object's name,
+    /// magazine size and reload by the rifle identity's member name (their default is the rifle's own).
+    public static IReadOnlyList<(string Pattern, PrefsKind Kind, object? Default)> PerObject { get; } =
+    [
+        (IsBought, PrefsKind.Bool, false),
+        (IsViewed, PrefsKind.Bool, false),
+        (MagazineSize, PrefsKind.Int, null),
+        (Reload, PrefsKind.Float, null),
+        (EquipScopeIndex, PrefsKind.Int, 0),
+        (EquipMuzzleIndex, PrefsKind.Int, 0),
+        (EquipTrinketIndex, PrefsKind.Int, 0),
+        (EquipLightIndex, PrefsKind.Int, 0),
+        (EquipBipodIndex, PrefsKind.Int, 0),
+        (EquipSkinIndex, PrefsKind.Int, 0),
+        (LevelCompleted, PrefsKind.Bool, false),
+        (EffectSeconds, PrefsKind.Int, 0),
+    ];
 
     /// The keys with a fixed name, their kind and their default.
     public static IReadOnlyList<(string Key, PrefsKind Kind, object Default)> Fixed { get; } =

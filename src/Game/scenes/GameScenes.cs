@@ -52,6 +52,9 @@ public static class GameScenes
         brain.DefaultBlend = new Engine.Cameras.CameraBlend(Engine.Cameras.CameraBlendStyle.EaseInOut, 1f);
         InputController.Create();
 
+        // Before the game manager, which finds it as it wakes.
+        GameObject.Instantiate(StoreBuilder.Template);
+
         // Built as a template and cloned, so the game manager wakes with its whole tree in place.
         var template = GameObject.CreateTemplate("AppManager");
         template.AddComponent<AppManager>().PlayerPrefab = PlayerFactory.Default;
