@@ -17,25 +17,72 @@ public sealed partial class AudioStream
         /// The stream being set up, or null once played or for an empty builder.
         public AudioStream? Stream => _stream;
 
-        public Builder SetClip(AudioClip? clip) => With(s => s.Clip = clip);
+        // Each setter touches the stream directly: a capturing lambda per setting would allocate on every play.
+        public Builder SetClip(AudioClip? clip)
+        {
+            if (_stream is not null)
+                _stream.Clip = clip;
+            return this;
+        }
 
-        public Builder SetGroup(AudioGroup? group) => With(s => s.SetGroup(group));
+        public Builder SetGroup(AudioGroup? group)
+        {
+            _stream?.SetGroup(group);
+            return this;
+        }
 
-        public Builder SetID(string id) => With(s => s.SetID(id));
+        public Builder SetID(string id)
+        {
+            _stream?.SetID(id);
+            return this;
+        }
 
-        public Builder SetLoop(bool loop) => With(s => s.Loop = loop);
+        public Builder SetLoop(bool loop)
+        {
+            if (_stream is not null)
+                _stream.Loop = loop;
+            return this;
+        }
 
-        public Builder SetVolume(float volume) => With(s => s.Settings.Volume = volume);
+        public Builder SetVolume(float volume)
+        {
+            if (_stream is not null)
+                _stream.Settings.Volume = volume;
+            return this;
+        }
 
-        public Builder SetMute(bool mute) => With(s => s.Settings.Mute = mute);
+        public Builder SetMute(bool mute)
+        {
+            if (_stream is not null)
+                _stream.Settings.Mute = mute;
+            return this;
+        }
 
-        public Builder SetPause(bool pause) => With(s => s.Settings.Pause = pause);
+        public Builder SetPause(bool pause)
+        {
+            if (_stream is not null)
+                _stream.Settings.Pause = pause;
+            return this;
+        }
 
-        public Builder SetPitch(float pitch) => With(s => s.Settings.Pitch = pitch);
+        public Builder SetPitch(float pitch)
+        {
+            if (_stream is not null)
+                _stream.Settings.Pitch = pitch;
+            return this;
+        }
 
-        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags) => With(s => s.SetOverrideGroupFlags(flags));
+        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags)
+        {
+            _stream?.SetOverrideGroupFlags(flags);
+            return this;
+        }
 
-        public Builder SetOnComplete(Action action) => With(s => s.SetOnComplete(action));
+        public Builder SetOnComplete(Action action)
+        {
+            _stream?.SetOnComplete(action);
+            return this;
+        }
 
         /// Starts the stream and hands it out; the builder is empty afterwards.
         public AudioStream? Play()
@@ -52,15 +99,7 @@ public sealed partial class AudioStream
                 return;
             var stream = _stream;
             _stream = null;
-            stream.Stop();
-            AudioStreamManager.Instance.Return(stream);
-        }
-
-        private Builder With(Action<AudioStream> change)
-        {
-            if (_stream is not null)
-                change(_stream);
-            return this;
+            PutBack(stream);
         }
     }
 }

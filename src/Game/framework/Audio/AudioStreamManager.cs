@@ -20,7 +20,8 @@ public sealed class AudioStreamManager : ManagerSingleton<AudioStreamManager>
         var item = StreamPool.Get();
         var stream = item.GetComponent<AudioStream>()!;
         stream.ResetState();
-        stream.SetOnComplete(() => Return(stream));
+        // One delegate per stream for its whole life, rather than a new one every play.
+        stream.SetOnComplete(stream.ReturnToPool ??= () => Return(stream));
         return stream;
     }
 
