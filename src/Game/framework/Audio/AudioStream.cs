@@ -8,7 +8,8 @@ namespace Corlith;
 public sealed partial class AudioStream : Behaviour, IAudioStream
 {
     private readonly List<Action> _onComplete = [];
-    private readonly List<Action> _completing = [];
+    // Sized up front, so a new pooled stream's first completion allocates nothing.
+    private readonly List<Action> _completing = new(4);
     private AudioSource? _source;
     private AudioGroup? _group;
     private AudioSettingsLayer? _master;
