@@ -17,72 +17,26 @@ public sealed partial class AudioStream
         /// The stream being set up, or null once played or for an empty builder.
         public AudioStream? Stream => _stream;
 
-        // Each setter touches the stream directly: a capturing lambda per setting would allocate on every play.
-        public Builder SetClip(AudioClip? clip)
-        {
-            if (_stream is not null)
-                _stream.Clip = clip;
-            return this;
-        }
+        // Static lambdas with the value passed in: a capturing lambda per setting would allocate on every play.
+        public Builder SetClip(AudioClip? clip) => With(clip, static (s, v) => s.Clip = v);
 
-        public Builder SetGroup(AudioGroup? group)
-        {
-            _stream?.SetGroup(group);
-            return this;
-        }
+        public Builder SetGroup(AudioGroup? group) => With(group, static (s, v) => s.SetGroup(v));
 
-        public Builder SetID(string id)
-        {
-            _stream?.SetID(id);
-            return this;
-        }
+        public Builder SetID(string id) => With(id, static (s, v) => s.SetID(v));
 
-        public Builder SetLoop(bool loop)
-        {
-            if (_stream is not null)
-                _stream.Loop = loop;
-            return this;
-        }
+        public Builder SetLoop(bool loop) => With(loop, static (s, v) => s.Loop = v);
 
-        public Builder SetVolume(float volume)
-        {
-            if (_stream is not null)
-                _stream.Settings.Volume = volume;
-            return this;
-        }
+        public Builder SetVolume(float volume) => With(volume, static (s, v) => s.Settings.Volume = v);
 
-        public Builder SetMute(bool mute)
-        {
-            if (_stream is not null)
-                _stream.Settings.Mute = mute;
-            return this;
-        }
+        public Builder SetMute(bool mute) => With(mute, static (s, v) => s.Settings.Mute = v);
 
-        public Builder SetPause(bool pause)
-        {
-            if (_stream is not null)
-                _stream.Settings.Pause = pause;
-            return this;
-        }
+        public Builder SetPause(bool pause) => With(pause, static (s, v) => s.Settings.Pause = v);
 
-        public Builder SetPitch(float pitch)
-        {
-            if (_stream is not null)
-                _stream.Settings.Pitch = pitch;
-            return this;
-        }
+        public Builder SetPitch(float pitch) => With(pitch, static (s, v) => s.Settings.Pitch = v);
 
-        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags)
-        {
-            _stream?.SetOverrideGroupFlags(flags);
-            return this;
-        }
+        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags) => With(flags, static (s, v) => s.SetOverrideGroupFlags(v));
 
-        public Builder SetOnComplete(Action action)
-        {
-            _stream?.SetOnComplete(action);
-            return this;
-        }
+        public Builder SetOnComplete(Action action) => With(action, static (s, v) => s.SetOnComplete(v));
 
         /// Starts the stream and hands it out; the builder is empty afterwards.
         public AudioStream? Play()
@@ -100,6 +54,13 @@ public sealed partial class AudioStream
             var stream = _stream;
             _stream = null;
             PutBack(stream);
+        }
+
+        private Builder With<T>(T value, Action<AudioStream, T> change)
+        {
+            if (_stream is not null)
+                change(_stream, value);
+            return this;
         }
     }
 }
