@@ -38,7 +38,10 @@ public sealed class LevelCase : IBenchCase
             Measure.Print($"level.{index}.frame", frame, "us");
             Measure.Print($"level.{index}.alloc", bytes, "B/frame");
             if (index == BusiestLevel)
+            {
+                ShotSound(host, index);
                 Fight(host, index);
+            }
             if (System.Array.IndexOf(TrapLevels, index) >= 0)
                 Blast(host, index);
         }
@@ -82,6 +85,18 @@ public sealed class LevelCase : IBenchCase
         Measure.Print($"level.{index}.after.alloc", Measure.BytesPerCall(() => host.Step(), Frames), "B/frame");
     }
 
+    // One enemy shot sound from the table a frame, played on a pooled stream and stopped, which puts the stream back.
+    private static void ShotSound(HeadlessHost host, int index)
+    {
+        var sounds = SFXManager.Current!;
+        var bytes = Measure.BytesPerCall(() =>
+        {
+            sounds.Play(SFXType.EnemyShot)?.Stop();
+            host.Step();
+        }, Frames);
+        Measure.Print($"level.{index}.shot-sound.alloc", bytes, "B/call");
+    }
+
     // Every enemy of the level alarmed at once and fighting a target that never falls: turning, aiming, firing, running in.
     private static void Fight(HeadlessHost host, int index)
     {
@@ -101,11 +116,15 @@ public sealed class LevelCase : IBenchCase
             host.Step();
             times[i] = watch.Elapsed.TotalMicroseconds;
         }
+        // The stream pool grows when more sounds overlap than ever before; each new stream is a one-off allocation.
+        var streams = Corlith.AudioStreamManager.Instance.StreamPool;
+        var streamsBefore = streams.Count;
         var bytes = Measure.BytesPerCall(() => host.Step(), Frames);
         System.Array.Sort(times);
         Measure.Print($"level.{index}.fight.frame", times.Average(), "us");
         Measure.Print($"level.{index}.fight.p99", times[(int)(times.Length * 0.99)], "us");
         Measure.Print($"level.{index}.fight.alloc", bytes, "B/frame");
+        Measure.Print($"level.{index}.fight.new-streams", streams.Count - streamsBefore, "streams");
         Measure.Print($"level.{index}.fight.hits", target.Hits, "shots");
     }
 }

@@ -221,8 +221,11 @@ internal sealed class AnimatorPlayback : IAnimationEventSink
         }
         if (_inTransition)
             return;
-        foreach (var t in _layout.States[_current.State].Transitions)
+        // Indexed: the list is seen through an interface, whose enumerator would be boxed every frame.
+        var transitions = _layout.States[_current.State].Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.HasExitTime && !ExitTimeReached(_current, t.ExitTime))
                 continue;
             if (!Parameters.Test(t.Compiled))

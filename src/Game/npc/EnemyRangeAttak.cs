@@ -24,8 +24,12 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
     private AudioStream? _shotAudio;
     private Routine? _rotateAtPlayerCoroutine;
     private Routine? _shootAtPlayerCoroutine;
-    private Routine? _leftHandIKCoroutine;
     private Routine? _leftHandIKPointPositionCoroutine;
+    private LimbIK? _gripFadeHand;
+    private float _gripFadeTarget;
+    private float _gripFadeDuration;
+    private float _gripFadeTime;
+    private int _gripFadeFrame;
 
     public bool CanShoot { get; set; }
 
@@ -45,6 +49,7 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
     {
         _controller = controller;
         StopAllRoutines();
+        _gripFadeHand = null;
         var animator = controller.AnimationController;
         animator?.SetBool(EnemyAnimator.IsRangeAttack, true);
         animator?.SetBool(EnemyAnimator.IsCanShoot, false);
@@ -78,7 +83,8 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
     {
         CanShoot = false;
         StopAllRoutines();
-        _rotateAtPlayerCoroutine = _shootAtPlayerCoroutine = _leftHandIKCoroutine = _leftHandIKPointPositionCoroutine = null;
+        _rotateAtPlayerCoroutine = _shootAtPlayerCoroutine = _leftHandIKPointPositionCoroutine = null;
+        _gripFadeHand = null;
         _shotAudio?.Stop();
         _weapon?.BulletMazzleParticle?.Stop();
         _controller?.AnimationController?.SetBool(EnemyAnimator.IsCanShoot, false);
@@ -100,12 +106,11 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
     public void SmoothChangeFBIKLeftHand(int value, float duration)
     {
         // Every idle loop asks for the grip again; a hand already there needs no fade.
-        if (_leftHandIKCoroutine is null or { IsDone: true } && LeftHand is { } held && held.PositionWeight == value)
+        if (_gripFadeHand is null && LeftHand is { } held && held.PositionWeight == value)
             return;
-        StopRoutine(_leftHandIKCoroutine);
-        _leftHandIKCoroutine = null;
+        _gripFadeHand = null;
         if (LeftHand is { } hand && IsActiveAndEnabled)
-            _leftHandIKCoroutine = StartRoutine(EnemyMotion.Fade(() => hand.PositionWeight, w => hand.PositionWeight = w, value, duration));
+            StartGripFade(hand, value, duration);
     }
 
     public void SmoothChangeLeftHandIKPointPosition(float changeDuration, Vector3 targetPosition)
@@ -117,6 +122,43 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
     }
 
     private LimbIK? LeftHand => _controller?.FullBodyIK?.LeftHand;
+
+    protected override void Update() => StepGripFade();
+
+    // Stopped with the object, as the routine it replaces was.
+    protected override void OnDisable() => _gripFadeHand = null;
+
+    // The idle loops move the grip every few seconds, so this fade is stepped here rather than started as a routine
+    // (whose closures and state would be allocated every time). It keeps the routine's steps: nothing moves in the
+    // frame it starts, it eases from wherever the weight stands on each later frame, and it lands exactly on the target.
+    private void StartGripFade(LimbIK hand, float target, float duration)
+    {
+        if (duration <= 0f)
+        {
+            hand.PositionWeight = target;
+            return;
+        }
+        _gripFadeHand = hand;
+        _gripFadeTarget = target;
+        _gripFadeDuration = duration;
+        _gripFadeTime = Time.DeltaTime;
+        _gripFadeFrame = Time.FrameCount;
+    }
+
+    private void StepGripFade()
+    {
+        if (_gripFadeHand is not { } hand || Time.FrameCount == _gripFadeFrame)
+            return;
+        if (_gripFadeTime < _gripFadeDuration)
+        {
+            var weight = hand.PositionWeight;
+            hand.PositionWeight = weight + Math.Clamp(_gripFadeTime / _gripFadeDuration, 0f, 1f) * (_gripFadeTarget - weight);
+            _gripFadeTime += Time.DeltaTime;
+            return;
+        }
+        hand.PositionWeight = _gripFadeTarget;
+        _gripFadeHand = null;
+    }
 
     private IEnumerator RotateAtTarget()
     {

@@ -90,6 +90,28 @@ public sealed class AudioStreamTests
     }
 
     [Fact]
+    public void AReusedStream_FollowsOnlyItsNewGroup_AndIgnoresSettingsWhilePutAway()
+    {
+        using var host = new HeadlessHost();
+        var groups = AudioGroupManager.Instance;
+        var first = AudioStream.Play(Clip(0.2f), group: groups.MusicGroup)!;
+        host.Step(30);
+        groups.MusicGroup.Settings.Volume = 0.3f;
+        var putAway = first.Source.Volume;
+
+        var second = AudioStream.Play(Clip(1f), volume: 0.8f)!;
+        groups.MusicGroup.Settings.Volume = 0.6f;
+        var afterMusicChange = second.Source.Volume;
+        groups.DefaultGroup.Settings.Volume = 0.5f;
+
+        Assert.Same(first, second);
+        Assert.Equal(1f, putAway, 4);
+        Assert.Equal(0.8f, afterMusicChange, 4);
+        Assert.Equal(0.4f, second.Source.Volume, 4);
+        Assert.DoesNotContain(second, groups.MusicGroup.Streams);
+    }
+
+    [Fact]
     public void MoreStreamsThanThePoolHolds_GrowThePool()
     {
         using var host = new HeadlessHost();

@@ -44,6 +44,33 @@ public sealed class EnemyControllerTests
     }
 
     [Fact]
+    public void TheLeftHandGrip_EasesToItsTarget_AndHoldsWhereItIsWhenTheShootingStops()
+    {
+        using var game = AtSection("""{ "name": "Gunman", "kind": "Enemy", "position": [0, 0, 40], "yaw": 180 }""");
+        var enemy = (EnemyController)game.Level.Enemies[0];
+        var hand = enemy.FullBodyIK!.LeftHand!;
+        var attack = enemy.EnemyAttack!;
+
+        attack.SmoothChangeFBIKLeftHand(0, 0.5f);
+        var atStart = hand.PositionWeight;
+        game.Host.Step(3);
+        var midway = hand.PositionWeight;
+        game.Host.StepSeconds(0.6f);
+        var landed = hand.PositionWeight;
+        attack.SmoothChangeFBIKLeftHand(1, 3f);
+        game.Host.StepSeconds(0.5f);
+        attack.StopShooting();
+        var stopped = hand.PositionWeight;
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Equal(1f, atStart);
+        Assert.InRange(midway, 0.01f, 0.99f);
+        Assert.Equal(0f, landed);
+        Assert.InRange(stopped, 0.01f, 0.99f);
+        Assert.Equal(stopped, hand.PositionWeight);
+    }
+
+    [Fact]
     public void AMeleeFighter_RunsUpAndStrikesForThreeTimesTheDamage()
     {
         using var game = AtSection("""{ "name": "Brute", "kind": "Enemy", "position": [0, 0, 24], "yaw": 180, "attack": "Melee" }""", damage: 5);

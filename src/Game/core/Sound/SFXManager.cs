@@ -87,7 +87,7 @@ public sealed class SFXManager : SingleInstance<SFXManager>
 
     private AudioStream? Play(SFXType type, bool? loop, Action? onComplete)
     {
-        var entry = _clips.Find(c => c.Type == type);
+        var entry = Find(type);
         if (entry is null || entry.Clips.Count == 0)
         {
             Log.Warning($"SFXManager -> Play -> no clip for {type}");
@@ -95,5 +95,16 @@ public sealed class SFXManager : SingleInstance<SFXManager>
         }
         var clip = entry.Clips[Rng.Range(0, entry.Clips.Count)];
         return AudioStream.Play(clip, volume: entry.Volume, pitch: entry.Pitch.GetRandom(), loop: loop, onComplete: onComplete);
+    }
+
+    // A loop, not a predicate: a lambda capturing the kind would allocate on every shot.
+    private SFXClip? Find(SFXType type)
+    {
+        foreach (var entry in _clips)
+        {
+            if (entry.Type == type)
+                return entry;
+        }
+        return null;
     }
 }

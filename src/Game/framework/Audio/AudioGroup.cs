@@ -3,11 +3,21 @@ using Engine.Audio;
 namespace Corlith;
 
 /// A named set of streams sharing one settings layer ("Default" for effects, "Music").
-public sealed class AudioGroup(string id) : IAudioGroup
+public sealed class AudioGroup : IAudioGroup
 {
     private readonly List<AudioStream> _streams = [];
 
-    public string ID { get; } = id;
+    public AudioGroup(string id)
+    {
+        ID = id;
+        // Members hear the layer through the group, so joining and leaving touch no invocation list.
+        Settings.OnVolumeChanged += _ => ForEachStream(static s => s.OnGroupVolume());
+        Settings.OnMute += _ => ForEachStream(static s => s.OnGroupMute());
+        Settings.OnPause += _ => ForEachStream(static s => s.OnGroupPause());
+        Settings.OnPitchChanged += _ => ForEachStream(static s => s.OnGroupPitch());
+    }
+
+    public string ID { get; }
 
     public AudioSettingsLayer Settings { get; } = new();
 
@@ -32,4 +42,10 @@ public sealed class AudioGroup(string id) : IAudioGroup
     }
 
     internal void Leave(AudioStream stream) => _streams.Remove(stream);
+
+    private void ForEachStream(Action<AudioStream> tell)
+    {
+        for (var i = 0; i < _streams.Count; i++)
+            tell(_streams[i]);
+    }
 }

@@ -17,13 +17,15 @@ public sealed class AudioGroupManager : ManagerSingleton<AudioGroupManager>, IAu
     {
         if (id is null)
             return null;
-        var group = _groups.Find(g => g.ID == id);
-        if (group is null)
+        // A loop, not a predicate: every pooled play asks for the default group.
+        foreach (var group in _groups)
         {
-            group = new AudioGroup(id);
-            _groups.Add(group);
+            if (group.ID == id)
+                return group;
         }
-        return group;
+        var created = new AudioGroup(id);
+        _groups.Add(created);
+        return created;
     }
 
     public AudioStream? GetStream(string id) => FirstOf(g => g.GetStream(id));

@@ -8,11 +8,13 @@ namespace Corlith;
 public sealed partial class AudioStream : Behaviour, IAudioStream
 {
     private readonly List<Action> _onComplete = [];
-    private readonly List<Action> _completing = [];
+    // Sized up front, so a new pooled stream's first completion allocates nothing.
+    private readonly List<Action> _completing = new(4);
     private AudioSource? _source;
     private AudioGroup? _group;
     private AudioSettingsLayer? _master;
     private bool _subscribed;
+    private bool _listening;
 
     public bool IsPaused { get; private set; }
 
@@ -59,40 +61,44 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
     public static Builder GetBuilder() => new(AudioStreamManager.Instance.Take());
 
     /// A stream on an audio source of the caller's own.
-    public static Builder GetBuilder(AudioSource source)
-    {
-        var stream = source.GetComponent<AudioStream>() ?? source.GameObject.AddComponent<AudioStream>();
-        stream._source = source;
-        stream.ResetState();
-        return new Builder(stream);
-    }
+    public static Builder GetBuilder(AudioSource source) => new(OnSource(source));
 
     /// Plays a clip in one call; every setting but the clip is optional, and no source means a pooled stream.
     public static AudioStream? Play(
         AudioClip clip, AudioSource? source = null, float? volume = null, AudioGroup? group = null, string? id = null, bool? loop = null,
         bool? mute = null, bool? pause = null, float? pitch = null, OverrideAudioSettingsFlag? overrideGroupFlags = null, Action? onComplete = null)
     {
-        using var builder = source is null ? GetBuilder() : GetBuilder(source);
-        builder.SetClip(clip);
-        if (group is not null)
-            builder.SetGroup(group);
-        if (id is not null)
-            builder.SetID(id);
-        if (loop is { } l)
-            builder.SetLoop(l);
-        if (volume is { } v)
-            builder.SetVolume(v);
-        if (mute is { } m)
-            builder.SetMute(m);
-        if (pause is { } p)
-            builder.SetPause(p);
-        if (pitch is { } pi)
-            builder.SetPitch(pi);
-        if (overrideGroupFlags is { } f)
-            builder.SetOverrideGroupFlags(f);
-        if (onComplete is not null)
-            builder.SetOnComplete(onComplete);
-        return builder.Play();
+        // Set up directly rather than through a builder: enemies play a shot sound every few frames.
+        var stream = source is null ? AudioStreamManager.Instance.Take() : OnSource(source);
+        try
+        {
+            stream.Clip = clip;
+            if (group is not null)
+                stream.SetGroup(group);
+            if (id is not null)
+                stream.SetID(id);
+            if (loop is { } l)
+                stream.Loop = l;
+            if (volume is { } v)
+                stream.Settings.Volume = v;
+            if (mute is { } m)
+                stream.Settings.Mute = m;
+            if (pause is { } p)
+                stream.Settings.Pause = p;
+            if (pitch is { } pi)
+                stream.Settings.Pitch = pi;
+            if (overrideGroupFlags is { } f)
+                stream.SetOverrideGroupFlags(f);
+            if (onComplete is not null)
+                stream.SetOnComplete(onComplete);
+        }
+        catch
+        {
+            PutBack(stream);
+            throw;
+        }
+        stream.StartPlaying();
+        return stream;
     }
 
     /// Restarts the source.
@@ -111,6 +117,9 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
         return this;
     }
 
+    /// Called once a pooled stream returns to the pool: the pool calls it when the stream completes.
+    internal Action? ReturnToPool { get; set; }
+
     internal void SetID(string id) => ID = id ?? "";
 
     internal void SetOverrideGroupFlags(OverrideAudioSettingsFlag flags)
@@ -121,18 +130,9 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
 
     internal void SetGroup(AudioGroup? group)
     {
-        if (_group is not null)
-        {
-            UnsubscribeGroup(_group);
-            _group.Leave(this);
-        }
+        _group?.Leave(this);
         _group = group;
-        if (group is not null)
-        {
-            group.Join(this);
-            if (_subscribed)
-                SubscribeGroup(group);
-        }
+        group?.Join(this);
     }
 
     /// Back to a blank stream: no group, no id, no clip, own settings at their defaults.
@@ -180,6 +180,22 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
     {
         Unsubscribe();
         SetGroup(null);
+        StopListening();
+    }
+
+    // A stream set up but never played gives its stream back, as a disposed builder does.
+    internal static void PutBack(AudioStream stream)
+    {
+        stream.Stop();
+        AudioStreamManager.Instance.Return(stream);
+    }
+
+    private static AudioStream OnSource(AudioSource source)
+    {
+        var stream = source.GetComponent<AudioStream>() ?? source.GameObject.AddComponent<AudioStream>();
+        stream._source = source;
+        stream.ResetState();
+        return stream;
     }
 
     private bool UsesGroup(OverrideAudioSettingsFlag property) => _group is not null && (OverrideGroupFlags & property) == 0;
@@ -213,41 +229,70 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
 
     private void ApplyPitch() => Source.Pitch = Math.Min(EffectivePitch, AudioSource.MaxPitch);
 
-    private void OnVolume(float _) => FullUpdate();
+    // The group's layer reaches its members through the group; only a subscribed stream listens.
+    internal void OnGroupVolume() => OnVolume(0f);
 
-    private void OnMute(bool _) => FullUpdate();
+    internal void OnGroupMute() => OnMute(false);
 
-    private void OnPause(bool _) => ApplyPause();
+    internal void OnGroupPause() => OnPause(false);
 
-    private void OnPitch(float _) => ApplyPitch();
+    internal void OnGroupPitch() => OnPitch(0f);
 
+    private void OnVolume(float _)
+    {
+        if (_subscribed)
+            FullUpdate();
+    }
+
+    private void OnMute(bool _)
+    {
+        if (_subscribed)
+            FullUpdate();
+    }
+
+    private void OnPause(bool _)
+    {
+        if (_subscribed)
+            ApplyPause();
+    }
+
+    private void OnPitch(float _)
+    {
+        if (_subscribed)
+            ApplyPitch();
+    }
+
+    // Subscribing is a flag: the layers' events stay hooked for the stream's whole life, since adding and removing
+    // handlers on every play rebuilt the layers' invocation lists.
     private void Subscribe()
     {
         if (_subscribed)
             return;
         _subscribed = true;
-        SubscribeLayer(Settings);
-        SubscribeLayer(Master);
-        if (_group is not null)
-            SubscribeGroup(_group);
+        Listen();
         ApplyPitch();
     }
 
-    private void Unsubscribe()
+    private void Unsubscribe() => _subscribed = false;
+
+    private void Listen()
     {
-        if (!_subscribed)
+        if (_listening)
             return;
-        _subscribed = false;
+        _listening = true;
+        SubscribeLayer(Settings);
+        SubscribeLayer(Master);
+    }
+
+    private void StopListening()
+    {
+        if (!_listening)
+            return;
+        _listening = false;
         UnsubscribeLayer(Settings);
         if (_master is not null)
             UnsubscribeLayer(_master);
-        if (_group is not null)
-            UnsubscribeGroup(_group);
     }
-
-    private void SubscribeGroup(AudioGroup group) => SubscribeLayer(group.Settings);
-
-    private void UnsubscribeGroup(AudioGroup group) => UnsubscribeLayer(group.Settings);
 
     private void SubscribeLayer(AudioSettingsLayer layer)
     {

@@ -17,25 +17,26 @@ public sealed partial class AudioStream
         /// The stream being set up, or null once played or for an empty builder.
         public AudioStream? Stream => _stream;
 
-        public Builder SetClip(AudioClip? clip) => With(s => s.Clip = clip);
+        // Static lambdas with the value passed in: a capturing lambda per setting would allocate on every play.
+        public Builder SetClip(AudioClip? clip) => With(clip, static (s, v) => s.Clip = v);
 
-        public Builder SetGroup(AudioGroup? group) => With(s => s.SetGroup(group));
+        public Builder SetGroup(AudioGroup? group) => With(group, static (s, v) => s.SetGroup(v));
 
-        public Builder SetID(string id) => With(s => s.SetID(id));
+        public Builder SetID(string id) => With(id, static (s, v) => s.SetID(v));
 
-        public Builder SetLoop(bool loop) => With(s => s.Loop = loop);
+        public Builder SetLoop(bool loop) => With(loop, static (s, v) => s.Loop = v);
 
-        public Builder SetVolume(float volume) => With(s => s.Settings.Volume = volume);
+        public Builder SetVolume(float volume) => With(volume, static (s, v) => s.Settings.Volume = v);
 
-        public Builder SetMute(bool mute) => With(s => s.Settings.Mute = mute);
+        public Builder SetMute(bool mute) => With(mute, static (s, v) => s.Settings.Mute = v);
 
-        public Builder SetPause(bool pause) => With(s => s.Settings.Pause = pause);
+        public Builder SetPause(bool pause) => With(pause, static (s, v) => s.Settings.Pause = v);
 
-        public Builder SetPitch(float pitch) => With(s => s.Settings.Pitch = pitch);
+        public Builder SetPitch(float pitch) => With(pitch, static (s, v) => s.Settings.Pitch = v);
 
-        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags) => With(s => s.SetOverrideGroupFlags(flags));
+        public Builder SetOverrideGroupFlags(OverrideAudioSettingsFlag flags) => With(flags, static (s, v) => s.SetOverrideGroupFlags(v));
 
-        public Builder SetOnComplete(Action action) => With(s => s.SetOnComplete(action));
+        public Builder SetOnComplete(Action action) => With(action, static (s, v) => s.SetOnComplete(v));
 
         /// Starts the stream and hands it out; the builder is empty afterwards.
         public AudioStream? Play()
@@ -52,14 +53,13 @@ public sealed partial class AudioStream
                 return;
             var stream = _stream;
             _stream = null;
-            stream.Stop();
-            AudioStreamManager.Instance.Return(stream);
+            PutBack(stream);
         }
 
-        private Builder With(Action<AudioStream> change)
+        private Builder With<T>(T value, Action<AudioStream, T> change)
         {
             if (_stream is not null)
-                change(_stream);
+                change(_stream, value);
             return this;
         }
     }

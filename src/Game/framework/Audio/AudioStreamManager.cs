@@ -20,7 +20,8 @@ public sealed class AudioStreamManager : ManagerSingleton<AudioStreamManager>
         var item = StreamPool.Get();
         var stream = item.GetComponent<AudioStream>()!;
         stream.ResetState();
-        stream.SetOnComplete(() => Return(stream));
+        // One delegate per stream for its whole life, rather than a new one every play.
+        stream.SetOnComplete(stream.ReturnToPool ??= ReturnAction(stream));
         return stream;
     }
 
@@ -29,6 +30,9 @@ public sealed class AudioStreamManager : ManagerSingleton<AudioStreamManager>
         if (_pool is not null && !stream.IsDestroyed)
             _pool.Return(stream.GameObject);
     }
+
+    // Its own method: a lambda in Take would capture the local and allocate its closure on every take.
+    private Action ReturnAction(AudioStream stream) => () => Return(stream);
 
     protected override void OnBecameInstance() => _pool = CreatePool();
 
