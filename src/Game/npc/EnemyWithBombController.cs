@@ -60,16 +60,18 @@ public sealed class EnemyWithBombController : NPCControllerBase, IEnemy
     public GameObject? Bomb => _bomb;
 
     /// Template data, set once by the factory.
-    public void Configure(Vector3 endPoint, Transform plantBombPoint, Vector3 escapePoint, NavMeshAgent agent, GameObject bomb)
+    public void Configure(Vector3 endPoint, Vector3 escapePoint, NavMeshAgent agent, GameObject bomb)
     {
         _endPoint = endPoint;
-        _plantBombPoint = plantBombPoint;
         _finifhPointPosition = escapePoint;
         _agent = agent;
         _bomb = bomb;
     }
 
     internal void SetWaypoint(LevelWaypoint waypoint) => _levelWaypoint = waypoint;
+
+    /// Where the bomb is set down, and what the planter faces while planting.
+    internal void SetPlantPoint(Transform point) => _plantBombPoint = point;
 
     public void Attack()
     {

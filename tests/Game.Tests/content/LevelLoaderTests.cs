@@ -13,7 +13,7 @@ public sealed class LevelLoaderTests
             { "name": "Spawn", "position": [0, 0, 0] },
             { "name": "A", "position": [0, 0, 10], "npcs": [
               { "name": "Boss", "kind": "Enemy", "position": [0, 0, 50], "armor": "Helmet" },
-              { "name": "Hostage", "kind": "Hostage", "position": [1, 0, 50] } ] }
+              { "name": "Hostage", "kind": "PeopleHostage", "position": [1, 0, 50] } ] }
           ]
         }
         """;
