@@ -189,6 +189,8 @@ public static class HumanoidPeopleClips
         const float length = 2.4f;
         var clip = new AnimationClip("Seated", length, loop: true);
         Sit(clip, length);
+        RestArm(clip, length, left: true);
+        RestArm(clip, length, left: false);
         HumanoidClips.Even(clip, HumanoidBones.Head, length, y: [0f, 15f, 0f, -15f, 0f]);
         return clip;
     }
@@ -200,10 +202,13 @@ public static class HumanoidPeopleClips
         HumanoidClips.Even(clip, HumanoidBones.UpperLegRight, length, x: [-90f, -90f]);
         HumanoidClips.Even(clip, HumanoidBones.LowerLegLeft, length, x: [90f, 90f]);
         HumanoidClips.Even(clip, HumanoidBones.LowerLegRight, length, x: [90f, 90f]);
-        HumanoidClips.Even(clip, HumanoidBones.UpperArmLeft, length, x: [-30f, -30f], z: [-8f, -8f]);
-        HumanoidClips.Even(clip, HumanoidBones.UpperArmRight, length, x: [-30f, -30f], z: [8f, 8f]);
-        HumanoidClips.Even(clip, HumanoidBones.LowerArmLeft, length, x: [-50f, -50f]);
-        HumanoidClips.Even(clip, HumanoidBones.LowerArmRight, length, x: [-50f, -50f]);
+    }
+
+    // Hands resting on the thighs; a gesture leaves out the arm it moves.
+    private static void RestArm(AnimationClip clip, float length, bool left)
+    {
+        HumanoidClips.Even(clip, left ? HumanoidBones.UpperArmLeft : HumanoidBones.UpperArmRight, length, x: [-30f, -30f], z: [left ? -8f : 8f, left ? -8f : 8f]);
+        HumanoidClips.Even(clip, left ? HumanoidBones.LowerArmLeft : HumanoidBones.LowerArmRight, length, x: [-50f, -50f]);
     }
 
     private static AnimationClip BuildWave()
@@ -211,6 +216,7 @@ public static class HumanoidPeopleClips
         const float length = 2f;
         var clip = new AnimationClip("Seated Wave", length, loop: false);
         Sit(clip, length);
+        RestArm(clip, length, left: true);
         HumanoidClips.Smooth(clip, HumanoidBones.UpperArmRight, (0f, new(-30f, 0f, 8f)), (0.4f, new(-150f, 0f, 20f)), (1.6f, new(-150f, 0f, 20f)), (length, new(-30f, 0f, 8f)));
         HumanoidClips.Smooth(clip, HumanoidBones.LowerArmRight, (0f, new(-50f, 0f, 0f)), (0.6f, new(-20f, 0f, 30f)), (0.9f, new(-20f, 0f, -30f)), (1.2f, new(-20f, 0f, 30f)), (length, new(-50f, 0f, 0f)));
         return clip;
@@ -221,6 +227,7 @@ public static class HumanoidPeopleClips
         const float length = 2f;
         var clip = new AnimationClip("Seated Phone", length, loop: false);
         Sit(clip, length);
+        RestArm(clip, length, left: false);
         HumanoidClips.Smooth(clip, HumanoidBones.UpperArmLeft, (0f, new(-30f, 0f, -8f)), (0.4f, new(-40f, 0f, -40f)), (1.6f, new(-40f, 0f, -40f)), (length, new(-30f, 0f, -8f)));
         HumanoidClips.Smooth(clip, HumanoidBones.LowerArmLeft, (0f, new(-50f, 0f, 0f)), (0.4f, new(-140f, 0f, 0f)), (1.6f, new(-140f, 0f, 0f)), (length, new(-50f, 0f, 0f)));
         HumanoidClips.Smooth(clip, HumanoidBones.Head, (0f, Vector3.Zero), (0.4f, new(0f, 0f, -12f)), (1.6f, new(0f, 0f, -12f)), (length, Vector3.Zero));
@@ -232,6 +239,7 @@ public static class HumanoidPeopleClips
         const float length = 1.6f;
         var clip = new AnimationClip("Seated Adjust Tie", length, loop: false);
         Sit(clip, length);
+        RestArm(clip, length, left: true);
         HumanoidClips.Smooth(clip, HumanoidBones.UpperArmRight, (0f, new(-30f, 0f, 8f)), (0.4f, new(-60f, 0f, -20f)), (1.2f, new(-60f, 0f, -20f)), (length, new(-30f, 0f, 8f)));
         HumanoidClips.Smooth(clip, HumanoidBones.LowerArmRight, (0f, new(-50f, 0f, 0f)), (0.4f, new(-120f, 0f, 0f)), (1.2f, new(-120f, 0f, 0f)), (length, new(-50f, 0f, 0f)));
         HumanoidClips.Smooth(clip, HumanoidBones.Head, (0f, Vector3.Zero), (0.5f, new(-10f, 0f, 0f)), (length, Vector3.Zero));

@@ -50,7 +50,7 @@ internal static class MissionFigures
                 break;
             case PoliceFireController:
                 var rifle = NpcFigureFactory.NewRifle();
-                rifle.Transform.SetParent(humanoid.Bone(HumanoidBones.WeaponHolder), false);
+                rifle.Transform.SetParent(NpcFigureFactory.FindBone(humanoid.Root.Transform, HumanoidBones.WeaponHolder)!, false);
                 break;
             case EnemyShootPoliceController shooter:
                 Shooter(humanoid, shooter);
@@ -95,7 +95,7 @@ internal static class MissionFigures
         var root = humanoid.Root;
         humanoid.Animator.Controller = EnemyAnimator.Range;
         var rifle = NpcFigureFactory.NewRifle();
-        rifle.Transform.SetParent(humanoid.Bone(HumanoidBones.WeaponHolder), false);
+        rifle.Transform.SetParent(NpcFigureFactory.FindBone(humanoid.Root.Transform, HumanoidBones.WeaponHolder)!, false);
         var weapon = rifle.GetComponent<EnemyWeapon>();
         var aim = root.AddComponent<EnemyAimToTaget>();
         aim.Configure(shooter, weapon?.BulletMazzleParticle, humanoid.FullBodyIK, weapon?.LeftHandRiflePoint, humanoid.AimIK);
@@ -107,7 +107,7 @@ internal static class MissionFigures
     {
         var root = humanoid.Root;
         var rifle = MissionModels.SniperRifle();
-        rifle.Transform.SetParent(humanoid.Bone(HumanoidBones.WeaponHolder), false);
+        rifle.Transform.SetParent(NpcFigureFactory.FindBone(humanoid.Root.Transform, HumanoidBones.WeaponHolder)!, false);
         var muzzle = NpcFigureFactory.FindBone(rifle.Transform, MissionModels.MuzzleName)!;
         var flash = EffectsWeapon.MuzzleFlash();
         flash.Transform.SetParent(muzzle, false);
