@@ -24,7 +24,7 @@ public static class MissionModels
     private static readonly Color Clay = Color.FromHex("#C9B27C");
     private static readonly Color Tyre = Color.FromHex("#18181A");
     private static readonly Color Chrome = Color.FromHex("#C8CDD3");
-    private static readonly Color Glass = Color.FromHex("#8FB3C9");
+    private static readonly Color Glass = new(0.56f, 0.7f, 0.79f, 0.35f); // see-through, so the VIP shows in his seat
 
     /// Four sticks of explosive taped together, wires and a timer with a red light on top.
     public static GameObject Bomb()
