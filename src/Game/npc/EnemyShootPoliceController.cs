@@ -8,9 +8,6 @@ namespace Korv;
 /// shooter before it in its chain, on the player.
 public sealed class EnemyShootPoliceController : NPCControllerBase, IEnemy
 {
-    private const int MinSecondsDown = 3;
-    private const int MaxSecondsDown = 4;
-
     [Field] private EnemyAimToTaget? _enemyAimToTaget;
     [Field] private EnemyShootPoliceController? _prevEnemy;
     [Field] private EnemyShootPoliceController? _nextEnemy;
@@ -82,11 +79,7 @@ public sealed class EnemyShootPoliceController : NPCControllerBase, IEnemy
 
     private IEnumerator OnHitRoutine()
     {
-        AnimationController?.SetInteger(EnemyAnimator.DeathIndex, Rng.Range(0, 3));
-        AnimationController?.SetTrigger(EnemyAnimator.Death);
-        yield return new WaitForSeconds(Rng.Range(MinSecondsDown, MaxSecondsDown + 1));
-        AnimationController?.SetInteger(EnemyAnimator.GetupIndex, Rng.Range(0, 4));
-        AnimationController?.SetTrigger(EnemyAnimator.Getup);
+        yield return EnemyMotion.KnockDown(AnimationController);
         _onHitCoroutine = null;
     }
 }

@@ -18,8 +18,6 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private const float SniperViewBlend = 0.5f; // the blend into the sniper view
     private const float AimFade = 2f;
     private const int CameraLivePriority = 100;
-    private const int MinSecondsDown = 3;
-    private const int MaxSecondsDown = 4;
     private const float ContinueTimeToAim = 10f;
 
     [Field] private ParticleSystem? _muzzleFlash;
@@ -391,11 +389,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private IEnumerator OnHitRoutine()
     {
         IsHit = true;
-        AnimationController?.SetInteger(PeopleAnimator.DeathIndex, Rng.Range(0, 3));
-        AnimationController?.SetTrigger(PeopleAnimator.Death);
-        yield return new WaitForSeconds(Rng.Range(MinSecondsDown, MaxSecondsDown + 1));
-        AnimationController?.SetInteger(PeopleAnimator.GetupIndex, Rng.Range(0, 4));
-        AnimationController?.SetTrigger(PeopleAnimator.Getup);
+        yield return EnemyMotion.KnockDown(AnimationController);
         _onHitCoroutine = null;
     }
 }

@@ -13,15 +13,12 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
     private const float FleeSpeed = 2.5f;
     private const float TakeWeight = 0.9f;
     private const float FacingTime = 2f;
-    private const int MinSecondsDown = 3;
-    private const int MaxSecondsDown = 4;
 
     [Field] private int _layerToIgnore = (1 << Engine.Physics.Layers.NPC) | (1 << Engine.Physics.Layers.Ragdoll) | (1 << Engine.Physics.Layers.IgnoreRaycast);
     [Field] private PeopleSuitcaseSender? _sender;
     private readonly TargetSight _sight = new();
     private Briefcase? _briefcase;
     private bool _hasBriefcase;
-    private Routine? _onHitCoroutine;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 
@@ -42,8 +39,6 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
     public Briefcase? CarriedBriefcase => _briefcase;
 
     protected override LimbIK? TransferHand => FullBodyIK?.LeftHand;
-
-    protected override float WalkSpeed => Speed;
 
     internal void SetSender(PeopleSuitcaseSender sender) => _sender = sender;
 
@@ -74,18 +69,14 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
     {
         Health -= value;
         AnimationController?.ResetTrigger(PeopleAnimator.Scared);
-        StopFlight();
-        StopRoutine(_onHitCoroutine);
-        // Lying on the ground it does not slide along its path; it takes up the flight when it stands.
-        StopAgent();
-        _onHitCoroutine = IsActiveAndEnabled && Health > 0f ? StartRoutine(OnHitRoutine()) : null;
+        KnockDown();
     }
 
     /// The stand-up after a wound: it runs.
     internal void OnRecipientGetUp()
     {
         if (!IsDead)
-            PanicMoveAgent(FleeSpeed, scaredAtOnce: false);
+            PanicMoveAgent(EndPosition, FleeSpeed, scaredAtOnce: false);
     }
 
     protected override void Start() => AnimationController?.SetTrigger(PeopleAnimator.Idle);
@@ -103,9 +94,9 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
         }
     }
 
-    protected override void OnCameWaypoint()
+    protected override void OnSectionReached()
     {
-        MoveToMeeting(_hasBriefcase);
+        MoveAgent(MeetingPoint, Speed, Walk);
         _sight.IsOn = true;
         _sight.IsPlayerSawEnemy = true;
     }
@@ -128,14 +119,16 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
         CallOffDeal();
         _sight.VisibilityTimer = 0f;
         _sight.IsPlayerSawEnemy = true;
-        PanicMoveAgent(FleeSpeed, scaredAtOnce: false);
+        PanicMoveAgent(EndPosition, FleeSpeed, scaredAtOnce: false);
     }
+
+    private string Walk => _hasBriefcase ? PeopleAnimator.WalkWithBriefcase : PeopleAnimator.Walk;
 
     protected override void OnDie()
     {
         StopTransferBriefcaseRoutine();
         StopFlight();
-        StopRoutine(_onHitCoroutine);
+        StopKnockDown();
         DropBriefcase();
         StopAgent();
         OnEnemyDieEvent?.Invoke(this);
@@ -164,16 +157,6 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
             hand.Target = null;
         }
         TransferRoutine = null;
-        MoveAgent(EndPosition, withBriefcase: true);
-    }
-
-    private IEnumerator OnHitRoutine()
-    {
-        AnimationController?.SetInteger(PeopleAnimator.DeathIndex, Rng.Range(0, 3));
-        AnimationController?.SetTrigger(PeopleAnimator.Death);
-        yield return new WaitForSeconds(Rng.Range(MinSecondsDown, MaxSecondsDown + 1));
-        AnimationController?.SetInteger(PeopleAnimator.GetupIndex, Rng.Range(0, 4));
-        AnimationController?.SetTrigger(PeopleAnimator.Getup);
-        _onHitCoroutine = null;
+        MoveAgent(EndPosition, Speed, Walk);
     }
 }

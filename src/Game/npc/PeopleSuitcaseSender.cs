@@ -32,8 +32,6 @@ public sealed class PeopleSuitcaseSender : SuitcaseWalker, IPeople
 
     protected override LimbIK? TransferHand => FullBodyIK?.RightHand;
 
-    protected override float WalkSpeed => Speed;
-
     internal void SetDeal(Briefcase briefcase, EnemySuitcaseRecipient recipient, Transform transferPoint)
     {
         _briefcase = briefcase;
@@ -64,7 +62,7 @@ public sealed class PeopleSuitcaseSender : SuitcaseWalker, IPeople
         AnimationController?.SetTrigger(PeopleAnimator.IdleWithBriefcase);
     }
 
-    protected override void OnCameWaypoint() => MoveToMeeting(_hasBriefcase);
+    protected override void OnSectionReached() => MoveAgent(MeetingPoint, Speed, Walk);
 
     protected override void OnAgentCame()
     {
@@ -83,8 +81,10 @@ public sealed class PeopleSuitcaseSender : SuitcaseWalker, IPeople
     protected override void OnShot()
     {
         CallOffDeal();
-        PanicMoveAgent(FleeSpeed, scaredAtOnce: true);
+        PanicMoveAgent(EndPosition, FleeSpeed, scaredAtOnce: true);
     }
+
+    private string Walk => _hasBriefcase ? PeopleAnimator.WalkWithBriefcase : PeopleAnimator.Walk;
 
     protected override void OnDie()
     {
@@ -112,6 +112,6 @@ public sealed class PeopleSuitcaseSender : SuitcaseWalker, IPeople
         else
             _hasBriefcase = false;
         TransferRoutine = null;
-        MoveAgent(EndPosition, withBriefcase: false);
+        MoveAgent(EndPosition, Speed, Walk);
     }
 }
