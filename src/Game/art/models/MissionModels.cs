@@ -110,7 +110,7 @@ public static class MissionModels
         return root;
     }
 
-    /// A small helicopter with an open side door where the marksman sits; the rotor is a named child.
+    /// A small helicopter with a step outside its open side door where the marksman stands; the rotor is a named child.
     public static GameObject Helicopter()
     {
         var root = GameObject.CreateTemplate("Helicopter");
@@ -126,7 +126,9 @@ public static class MissionModels
         var rotor = Point(root, RotorName, new(0f, 2.62f, 0f));
         Box(rotor, "Blade A", Vector3.Zero, new(8f, 0.04f, 0.3f), Charcoal);
         Box(rotor, "Blade B", Vector3.Zero, new(0.3f, 0.04f, 8f), Charcoal);
-        Point(root, SniperSeat, new(0.75f, 0.6f, 0.2f), Quat.Euler(0f, 90f, 0f));
+        // The marksman stands on a step outside the open door, facing out to the right.
+        Box(root, "Step", new(1.35f, 0.42f, 0.2f), new(0.7f, 0.06f, 1.2f), Charcoal);
+        Point(root, SniperSeat, new(1.45f, 0.45f, 0.2f), Quat.Euler(0f, 90f, 0f));
         return root;
     }
 }
