@@ -62,6 +62,7 @@ public sealed class BombAndSuitcaseTests
         }
 
         Assert.Equal([ELoseType.BombPlanted], lost.Select(l => l.Reason));
+        Assert.Equal("The bomb was planted", LoseReason.Text(lost[0].Reason));
         Assert.Equal(1, started);
         Assert.True(System.Numerics.Vector3.Distance(bomber.Bomb.Transform.Position, new(1.2f, 0f, 82.4f)) < 0.05f);
         Assert.InRange(diode.BlinkInterval, 0.4f, 0.6f);
@@ -132,6 +133,7 @@ public sealed class BombAndSuitcaseTests
         Assert.False(courier.HasBriefcase);
         Assert.InRange(carried, 0f, 0.6f);
         Assert.Equal([ELoseType.EnemyHide], lost.Select(l => l.Reason));
+        Assert.Equal("The target is out of sight", LoseReason.Text(lost[0].Reason));
         Assert.True(buyer.Transform.Position.X < -7f, "hidden down the side street");
     }
 

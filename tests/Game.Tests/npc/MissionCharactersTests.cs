@@ -14,20 +14,20 @@ public sealed class MissionCharactersTests
         npc.GetComponentsInChildren<BodyPartBase>().First(z => z.DamageType == zone).TakeDamage(damage, System.Numerics.Vector3.UnitZ, null);
 
     [Theory]
-    [InlineData("Held", false, ELoseType.HostageDie)]
-    [InlineData("Seated", false, ELoseType.PeopleDie)]
-    [InlineData("Bystander", false, ELoseType.PeopleDie)]
-    [InlineData("Runner", false, ELoseType.PeopleDie)]
-    [InlineData("Talker", false, ELoseType.PeopleDie)]
-    [InlineData("Worker", false, ELoseType.PeopleDie)]
-    [InlineData("Driver", false, ELoseType.PeopleDie)]
-    [InlineData("Courier", false, ELoseType.PeopleDie)]
-    [InlineData("VIP", false, ELoseType.PeopleVip)]
-    [InlineData("Officer", false, ELoseType.PoliceOficerDie)]
-    [InlineData("Officer", true, ELoseType.PoliceOficerDie)]
-    [InlineData("Captor", false, null)]
-    [InlineData("Buyer", false, null)]
-    public void Death_LosesTheLevelWithItsOwnReasonOnly(string name, bool explosion, ELoseType? reason)
+    [InlineData("Held", false, ELoseType.HostageDie, "You killed the hostage")]
+    [InlineData("Seated", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Bystander", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Runner", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Talker", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Worker", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Driver", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("Courier", false, ELoseType.PeopleDie, "You killed a civilian")]
+    [InlineData("VIP", false, ELoseType.PeopleVip, "You couldn't save VIP")]
+    [InlineData("Officer", false, ELoseType.PoliceOficerDie, "You killed a police officer")]
+    [InlineData("Officer", true, ELoseType.PoliceOficerDie, "You killed a police officer")]
+    [InlineData("Captor", false, null, null)]
+    [InlineData("Buyer", false, null, null)]
+    public void Death_LosesTheLevelWithItsOwnReasonOnly(string name, bool explosion, ELoseType? reason, string? text)
     {
         using var game = GameFixture.WithLevel(MissionLevels.Everyone());
         var lost = new List<ELoseType>();
@@ -42,6 +42,7 @@ public sealed class MissionCharactersTests
 
         Assert.True(npc.IsDead);
         Assert.Equal(reason is { } r ? [r] : [], lost);
+        Assert.Equal(text, reason is { } shown ? LoseReason.Text(shown) : null);
     }
 
     [Theory]
