@@ -7,7 +7,7 @@ public static class LevelJson
     public static string WithEnemies(int enemies, int hostages = 0, string environment = "City1")
     {
         var npcs = Enumerable.Range(0, enemies).Select(i => $$"""{ "name": "Enemy {{i}}", "kind": "Enemy", "position": [{{i}}, 0, 40] }""")
-            .Concat(Enumerable.Range(0, hostages).Select(i => $$"""{ "name": "Hostage {{i}}", "kind": "Hostage", "position": [{{i}}, 0, 42] }"""));
+            .Concat(Enumerable.Range(0, hostages).Select(i => $$"""{ "name": "Hostage {{i}}", "kind": "PeopleHostage", "position": [{{i}}, 0, 42] }"""));
         return $$"""
             {
               "environment": "{{environment}}",

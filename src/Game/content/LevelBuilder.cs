@@ -19,6 +19,7 @@ public static class LevelBuilder
         var npcRoot = Child(root, "Characters");
         var byName = new Dictionary<string, NPCControllerBase>(StringComparer.Ordinal);
         var waypoints = Child(root, "Waypoints");
+        var sectionOf = new Dictionary<string, LevelWaypoint>(StringComparer.Ordinal);
         foreach (var section in definition.Sections)
         {
             var point = Child(waypoints, section.Name);
@@ -33,13 +34,12 @@ public static class LevelBuilder
                 controllers.Add(controller);
                 byName[npc.Name] = controller;
             }
-            point.AddComponent<LevelWaypoint>().SetControllers(controllers);
+            var waypoint = point.AddComponent<LevelWaypoint>();
+            waypoint.SetControllers(controllers);
+            foreach (var npc in section.Npcs)
+                sectionOf[npc.Name] = waypoint;
         }
-        foreach (var npc in definition.AllNpcs)
-        {
-            if (npc.Hostage is { } held && byName[npc.Name] is EnemyController captor)
-                captor.SetHostage(byName[held]);
-        }
+        MissionLinks.Link(root, definition, byName, sectionOf);
 
         GameObject? police = null;
         if (definition.Officers.Count > 0)
@@ -47,8 +47,9 @@ public static class LevelBuilder
             police = Child(root, "Police");
             foreach (var officer in definition.Officers)
             {
-                var figure = NpcFigureFactory.Create(new NpcDefinition(officer.Name, NpcKind.PoliceOfficer, officer.Position, officer.Yaw, 100f, ArmorKind.None, null));
+                var figure = NpcFigureFactory.Create(new NpcDefinition(officer.Name, NpcKind.PoliceOfficer, officer.Position, officer.Yaw, 0f, ArmorKind.None, null));
                 figure.Transform.SetParent(police.Transform, false);
+                figure.GetComponent<PoliceFireController>()!.DefaultAnim = officer.DefaultAnim;
             }
         }
 

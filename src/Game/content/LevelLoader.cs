@@ -114,6 +114,7 @@ public static class LevelLoader
             var walkable = OptionalArray(root, "walkable", Area, MaxWalkableAreas);
             for (var si = 0; si < sections.Count; si++)
                 CheckFighters(sections[si], $"sections[{si}]", walkable);
+            CheckMissionLinks(sections, officers, mission, walkable);
 
             var target = OptionalString(root, "target", "target");
             if (target is not null && !_npcNames.Contains(target))
@@ -149,25 +150,78 @@ public static class LevelLoader
         private NpcDefinition Npc(JsonElement e, string at)
         {
             Expect(e, JsonValueKind.Object, at, "an object");
-            Known(e, at, "name", "kind", "position", "yaw", "health", "armor", "route", "state", "attack", "weapon", "patrol", "hostage");
+            Known(e, at, [.. CommonFields, .. KindFields.Values.SelectMany(f => f).Distinct()]);
             var name = String(Required(e, "name", at + ".name"), at + ".name");
             if (!_npcNames.Add(name))
                 throw Fail(at + ".name", $"'{name}' is used by another character; names must be unique within a level");
             var kind = Enum<NpcKind>(Required(e, "kind", at + ".kind"), at + ".kind");
-            var health = e.TryGetProperty("health", out var h) ? Float(h, at + ".health") : 100f;
+            foreach (var (owner, fields) in KindFields)
+            {
+                foreach (var field in fields)
+                {
+                    if (owner != kind && e.TryGetProperty(field, out _) && !(KindFields.TryGetValue(kind, out var own) && own.Contains(field)))
+                        throw Fail($"{at}.{field}", $"is only for characters of kind {string.Join(" or ", KindFields.Where(k => k.Value.Contains(field)).Select(k => k.Key))}, not {kind}");
+                }
+            }
+            var hasHealth = e.TryGetProperty("health", out var h);
+            var health = hasHealth ? Float(h, at + ".health") : 100f;
+            if (hasHealth && !NpcKinds.LosesHealth(kind))
+                throw Fail(at + ".health", $"a {kind} takes no health from bullets (a hit either kills it or does nothing), so a health value would make it a character that cannot be killed; leave health out");
+            if (NpcKinds.LosesHealth(kind) && health <= 0f)
+                throw Fail(at + ".health", $"expected a number greater than 0 for a {kind}, found {health}");
             var armor = e.TryGetProperty("armor", out var a) ? Enum<ArmorKind>(a, at + ".armor") : ArmorKind.None;
+            if (armor != ArmorKind.None && kind != NpcKind.Enemy)
+                throw Fail(at + ".armor", $"is only for characters of kind Enemy, not {kind}");
             var route = OptionalString(e, "route", at + ".route");
             var position = Vector(Required(e, "position", at + ".position"), at + ".position");
-            var npc = new NpcDefinition(name, kind, position, Yaw(e, at), health, armor, route);
-            foreach (var field in FightingFields)
+            var npc = new NpcDefinition(name, kind, position, Yaw(e, at), NpcKinds.LosesHealth(kind) ? health : 0f, armor, route) { HasHealth = hasHealth };
+            npc = kind switch
             {
-                if (kind != NpcKind.Enemy && e.TryGetProperty(field, out _))
-                    throw Fail($"{at}.{field}", $"is only for characters of kind Enemy, not {kind}");
-            }
-            if (kind != NpcKind.Enemy)
-                return npc;
-            if (health <= 0f)
-                throw Fail(at + ".health", $"expected a number greater than 0 for an enemy, found {health}");
+                NpcKind.Enemy => Fighter(e, at, npc),
+                NpcKind.EnemyWithBomb => npc with
+                {
+                    Destination = Vector(Required(e, "destination", at + ".destination"), at + ".destination"),
+                    PlantPoint = Vector(Required(e, "plantPoint", at + ".plantPoint"), at + ".plantPoint"),
+                    EscapePoint = Vector(Required(e, "escapePoint", at + ".escapePoint"), at + ".escapePoint"),
+                },
+                NpcKind.EnemySuitcaseRecipient => npc with
+                {
+                    Destination = Vector(Required(e, "destination", at + ".destination"), at + ".destination"),
+                    EscapePoint = Vector(Required(e, "escapePoint", at + ".escapePoint"), at + ".escapePoint"),
+                },
+                NpcKind.PeopleSuitcaseSender => npc with
+                {
+                    Destination = Vector(Required(e, "destination", at + ".destination"), at + ".destination"),
+                    EscapePoint = Vector(Required(e, "escapePoint", at + ".escapePoint"), at + ".escapePoint"),
+                    Link = String(Required(e, "recipient", at + ".recipient"), at + ".recipient"),
+                },
+                NpcKind.PeopleRunner => npc with
+                {
+                    Destination = Vector(Required(e, "destination", at + ".destination"), at + ".destination"),
+                    Speed = e.TryGetProperty("speed", out var rs) ? Positive(rs, at + ".speed") : 5f,
+                },
+                NpcKind.President => npc with
+                {
+                    Route = route ?? throw Fail(at + ".route", "is missing; the VIP's car needs a route to drive"),
+                    Speed = e.TryGetProperty("speed", out var cs) ? Positive(cs, at + ".speed") : 100f,
+                },
+                NpcKind.PeopleDriver => npc with { Link = String(Required(e, "vip", at + ".vip"), at + ".vip") },
+                NpcKind.EnemyShootPolice => npc with { Prev = OptionalString(e, "prev", at + ".prev"), Next = OptionalString(e, "next", at + ".next") },
+                NpcKind.EnemySniper => npc with
+                {
+                    Link = OptionalString(e, "target", at + ".target"),
+                    SpawnPoints = e.TryGetProperty("spawnPoints", out var sp) ? Array(sp, at + ".spawnPoints", Vector, MaxRoutePoints) : [],
+                    InHelicopter = e.TryGetProperty("inHelicopter", out var ih) && Bool(ih, at + ".inHelicopter"),
+                    TimeToAim = e.TryGetProperty("timeToAim", out var ta) ? Positive(ta, at + ".timeToAim") : 3f,
+                    TimeToShot = e.TryGetProperty("timeToShot", out var ts) ? Positive(ts, at + ".timeToShot") : 7f,
+                },
+                _ => npc,
+            };
+            return npc;
+        }
+
+        private NpcDefinition Fighter(JsonElement e, string at, NpcDefinition npc)
+        {
             var state = e.TryGetProperty("state", out var st) ? Enum<EDefaulTeroristState>(st, at + ".state") : EDefaulTeroristState.Idle;
             var attack = e.TryGetProperty("attack", out var ak) ? Enum<ETeroristAttack>(ak, at + ".attack") : ETeroristAttack.Range;
             var weapon = e.TryGetProperty("weapon", out var w) ? Enum<EnemyWeaponKind>(w, at + ".weapon")
@@ -191,7 +245,20 @@ public static class LevelLoader
             return npc with { State = state, Attack = attack, Weapon = weapon, Patrol = patrol, Hostage = hostage };
         }
 
-        private static readonly string[] FightingFields = ["state", "attack", "weapon", "patrol", "hostage"];
+        private static readonly string[] CommonFields = ["name", "kind", "position", "yaw", "health", "armor", "route"];
+
+        private static readonly Dictionary<NpcKind, string[]> KindFields = new()
+        {
+            [NpcKind.Enemy] = ["state", "attack", "weapon", "patrol", "hostage"],
+            [NpcKind.EnemyWithBomb] = ["destination", "plantPoint", "escapePoint"],
+            [NpcKind.EnemySuitcaseRecipient] = ["destination", "escapePoint"],
+            [NpcKind.PeopleSuitcaseSender] = ["destination", "escapePoint", "recipient"],
+            [NpcKind.PeopleRunner] = ["destination", "speed"],
+            [NpcKind.President] = ["speed"],
+            [NpcKind.PeopleDriver] = ["vip"],
+            [NpcKind.EnemyShootPolice] = ["prev", "next"],
+            [NpcKind.EnemySniper] = ["spawnPoints", "target", "inHelicopter", "timeToAim", "timeToShot"],
+        };
 
         // Captors hold a hostage of their own section; walkers must stand and walk on the navigation mesh.
         private void CheckFighters(SectionDefinition section, string at, IReadOnlyList<AreaDefinition> walkable)
@@ -222,6 +289,84 @@ public static class LevelLoader
             }
         }
 
+        // The links between a mission's characters, and what a mission kind needs to be played at all.
+        private void CheckMissionLinks(List<SectionDefinition> sections, List<PlacedDefinition> officers, EMissionType mission,
+            IReadOnlyList<AreaDefinition> walkable)
+        {
+            var all = new List<(NpcDefinition Npc, string At, int Section)>();
+            for (var si = 0; si < sections.Count; si++)
+            {
+                for (var ni = 0; ni < sections[si].Npcs.Count; ni++)
+                    all.Add((sections[si].Npcs[ni], $"sections[{si}].npcs[{ni}]", si));
+            }
+            var byName = all.ToDictionary(x => x.Npc.Name, StringComparer.Ordinal);
+            var held = all.Where(x => x.Npc.Hostage is not null).Select(x => x.Npc.Hostage!).ToHashSet(StringComparer.Ordinal);
+            var recipients = new HashSet<string>(StringComparer.Ordinal);
+            var drivers = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (npc, at, section) in all)
+            {
+                // A section is cleared only when everything it lists is dead, so only the last may list characters that must live.
+                if (section < sections.Count - 1 && !NpcKinds.IsEnemy(npc.Kind))
+                    throw Fail(at + ".kind", $"a {npc.Kind} may stand only in the last section; a section before it waits for every character it lists to die, and this one must not");
+                if (npc.Kind == NpcKind.Hostage && !held.Contains(npc.Name))
+                    throw Fail(at, $"'{npc.Name}' is a held hostage without a captor; name it in the \"hostage\" field of an enemy in the Hostage state, or make it a PeopleHostage");
+                switch (npc.Kind)
+                {
+                    case NpcKind.PeopleSuitcaseSender:
+                        if (!byName.TryGetValue(npc.Link!, out var r) || r.Npc.Kind != NpcKind.EnemySuitcaseRecipient || r.Section != section)
+                            throw Fail(at + ".recipient", $"expected the name of an EnemySuitcaseRecipient of the same section, found '{npc.Link}'");
+                        if (!recipients.Add(npc.Link!))
+                            throw Fail(at + ".recipient", $"'{npc.Link}' already meets another courier");
+                        break;
+                    case NpcKind.PeopleDriver:
+                        if (!byName.TryGetValue(npc.Link!, out var v) || v.Npc.Kind != NpcKind.President)
+                            throw Fail(at + ".vip", $"expected the name of a President, found '{npc.Link}'");
+                        if (!drivers.Add(npc.Link!))
+                            throw Fail(at + ".vip", $"'{npc.Link}' already has a driver");
+                        break;
+                    case NpcKind.EnemySniper when npc.Link is not null:
+                        if (!byName.TryGetValue(npc.Link, out var t) || t.Npc.Kind != NpcKind.President)
+                            throw Fail(at + ".target", $"expected the name of a President (leave it out to aim at the player), found '{npc.Link}'");
+                        break;
+                    case NpcKind.EnemyShootPolice:
+                        foreach (var (field, link) in new[] { ("prev", npc.Prev), ("next", npc.Next) })
+                        {
+                            if (link is not null && (!byName.TryGetValue(link, out var o) || o.Npc.Kind != NpcKind.EnemyShootPolice || link == npc.Name))
+                                throw Fail($"{at}.{field}", $"expected the name of another EnemyShootPolice, found '{link}'");
+                        }
+                        break;
+                }
+                if (npc.Kind is NpcKind.EnemyWithBomb or NpcKind.EnemySuitcaseRecipient or NpcKind.PeopleSuitcaseSender)
+                {
+                    foreach (var (field, point) in new[] { ("position", (Vector3?)npc.Position), ("destination", npc.Destination), ("escapePoint", npc.EscapePoint) })
+                    {
+                        if (point is { } p && !OnWalkable(p, walkable))
+                            throw Fail($"{at}.{field}", $"lies off every walkable area; a {npc.Kind} walks there");
+                    }
+                }
+            }
+            foreach (var (npc, at, _) in all)
+            {
+                if (npc.Kind == NpcKind.EnemySuitcaseRecipient && !recipients.Contains(npc.Name))
+                    throw Fail(at, $"'{npc.Name}' waits for a courier that never comes; name it in a PeopleSuitcaseSender's \"recipient\" field");
+                if (npc.Kind != NpcKind.EnemyShootPolice)
+                    continue;
+                // Turning a shooter turns the one before it first: a ring of them would never stop.
+                var seen = new List<string> { npc.Name };
+                for (var prev = npc.Prev; prev is not null; prev = byName[prev].Npc.Prev)
+                {
+                    if (seen.Contains(prev))
+                        throw Fail(at + ".prev", $"closes a cycle in the fire-support chain: {string.Join(" -> ", seen)} -> {prev}");
+                    seen.Add(prev);
+                }
+            }
+            var shooters = all.Any(x => x.Npc.Kind == NpcKind.EnemyShootPolice);
+            if ((mission == EMissionType.FireSupport || shooters) && officers.Count == 0)
+                throw Fail("officers", mission == EMissionType.FireSupport
+                    ? "a FireSupport level needs at least one police officer for its shooters to fire at"
+                    : "EnemyShootPolice characters need at least one police officer to fire at");
+        }
+
         private static bool OnWalkable(Vector3 point, IReadOnlyList<AreaDefinition> walkable)
         {
             const float HeightSlack = 0.5f;
@@ -236,11 +381,14 @@ public static class LevelLoader
         private PlacedDefinition Officer(JsonElement e, string at)
         {
             Expect(e, JsonValueKind.Object, at, "an object");
-            Known(e, at, "name", "position", "yaw");
+            Known(e, at, "name", "position", "yaw", "defaultAnim");
             var name = String(Required(e, "name", at + ".name"), at + ".name");
             if (!_npcNames.Add(name))
                 throw Fail(at + ".name", $"'{name}' is used by another character; names must be unique within a level");
-            return new PlacedDefinition(name, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at));
+            var anim = OptionalString(e, "defaultAnim", at + ".defaultAnim") ?? PeopleAnimator.HideIdle;
+            if (anim is not (PeopleAnimator.HideIdle or PeopleAnimator.HideKnee))
+                throw Fail(at + ".defaultAnim", $"expected \"{PeopleAnimator.HideIdle}\" or \"{PeopleAnimator.HideKnee}\", found \"{anim}\"");
+            return new PlacedDefinition(name, Vector(Required(e, "position", at + ".position"), at + ".position"), Yaw(e, at)) { DefaultAnim = anim };
         }
 
         private PropDefinition Prop(JsonElement e, string at)
@@ -449,6 +597,12 @@ public static class LevelLoader
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
                 throw Fail(at, $"expected a number, found {Describe(e)}");
             return f;
+        }
+
+        private float Positive(JsonElement e, string at)
+        {
+            var f = Float(e, at);
+            return f > 0f ? f : throw Fail(at, $"expected a number greater than 0, found {f}");
         }
 
         private int Int(JsonElement e, string at, int min)

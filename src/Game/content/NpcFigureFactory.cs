@@ -9,7 +9,8 @@ namespace Korv;
 
 /// Builds the template of a level's character: an animated humanoid dressed for its kind, whose ragdoll parts are its
 /// hit zones, with an outline and a blood pool. Enemies also get their fighting parts: the enemy state machine for
-/// their attack, the attack component with its weapon model, armour with its models, and a navigation agent.
+/// their attack, the attack component with its weapon model, armour with its models, and a navigation agent; the
+/// mission kinds get theirs from <see cref="MissionFigures"/>.
 public static class NpcFigureFactory
 {
     private const float AgentStoppingDistance = 0.1f;
@@ -29,15 +30,17 @@ public static class NpcFigureFactory
     {
         ArgumentNullException.ThrowIfNull(npc);
         var type = NpcKinds.TypeOf(npc.Kind);
-        var humanoid = HumanoidFactory.CreateTemplate(Look(npc), npc.Name);
+        var humanoid = npc.Kind == NpcKind.Enemy
+            ? HumanoidFactory.CreateTemplate(Look(npc), npc.Name)
+            : HumanoidRoles.Create(RoleOf(npc.Kind), npc.Name, Variant(npc.Name));
         var root = humanoid.Root;
         root.Transform.LocalPosition = npc.Position;
         root.Transform.LocalRotation = Quat.Euler(0f, npc.Yaw, 0f);
 
-        NPCControllerBase controller = type == NPCType.Enemy ? root.AddComponent<EnemyController>() : root.AddComponent<PeopleController>();
+        var controller = AddController(humanoid, npc);
         controller.NPCType = type;
-        // Only hostages lose health from a hit; the other bystanders die from the first bullet.
-        controller.MaxHealth = type is NPCType.Enemy or NPCType.Hostage ? npc.Health : 0f;
+        // Kinds that take no health from a bullet are given none, so that the first hit kills them.
+        controller.MaxHealth = NpcKinds.LosesHealth(npc.Kind) ? npc.Health : 0f;
         controller.Head = humanoid.Bone(HumanoidBones.Head);
         controller.Character = root.Transform;
         controller.AnimationController = humanoid.Animator;
@@ -57,6 +60,10 @@ public static class NpcFigureFactory
 
         if (controller is EnemyController enemy)
             Arm(humanoid, enemy, npc);
+        else
+            MissionFigures.Equip(humanoid, controller, npc);
+        if (type == NPCType.Enemy)
+            Wear(humanoid.Bone(HumanoidBones.Head), HumanoidGear.Bandana(Bandana));
 
         var outline = root.AddComponent<Outline>();
         outline.Color = type is NPCType.Enemy or NPCType.Hostage ? outline.Color : Color.Clear;
@@ -64,11 +71,62 @@ public static class NpcFigureFactory
         return root;
     }
 
+    private static NPCControllerBase AddController(HumanoidTemplate humanoid, NpcDefinition npc)
+    {
+        var root = humanoid.Root;
+        return npc.Kind switch
+        {
+            NpcKind.Enemy => root.AddComponent<EnemyController>(),
+            NpcKind.EnemySniper => root.AddComponent<EnemySniper>(),
+            NpcKind.EnemyWithBomb => root.AddComponent<EnemyWithBombController>(),
+            NpcKind.EnemySuitcaseRecipient => root.AddComponent<EnemySuitcaseRecipient>(),
+            NpcKind.EnemyShootPolice => root.AddComponent<EnemyShootPoliceController>(),
+            NpcKind.Hostage => root.AddComponent<HostageController>(),
+            NpcKind.PeopleHostage => root.AddComponent<PeopleHostageController>(),
+            NpcKind.President => root.AddComponent<PeoplePresidentController>(),
+            NpcKind.PeopleRunner => root.AddComponent<PeolpeRunnerController>(),
+            NpcKind.PeopleDriver => root.AddComponent<PeopleDriverController>(),
+            NpcKind.PeopleSpeaking => root.AddComponent<PeopleSpeakingController>(),
+            NpcKind.PeopleWaiting => root.AddComponent<PeopleWaitingController>(),
+            NpcKind.PeopleWorker => root.AddComponent<PeopleWorkerController>(),
+            NpcKind.PeopleSuitcaseSender => root.AddComponent<PeopleSuitcaseSender>(),
+            NpcKind.PoliceOfficer => root.AddComponent<PoliceFireController>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(npc), npc.Kind, "no controller for this kind"),
+        };
+    }
+
+    private static HumanoidRole RoleOf(NpcKind kind) => kind switch
+    {
+        NpcKind.Hostage or NpcKind.PeopleHostage => HumanoidRole.Hostage,
+        NpcKind.President => HumanoidRole.President,
+        NpcKind.PeopleDriver => HumanoidRole.Driver,
+        NpcKind.PoliceOfficer => HumanoidRole.Police,
+        NpcKind.EnemyWithBomb => HumanoidRole.Bomber,
+        NpcKind.PeopleSuitcaseSender => HumanoidRole.Courier,
+        NpcKind.EnemySuitcaseRecipient => HumanoidRole.Recipient,
+        NpcKind.EnemySniper => HumanoidRole.Sniper,
+        NpcKind.EnemyShootPolice or NpcKind.Enemy => HumanoidRole.Shooter,
+        _ => HumanoidRole.Civilian,
+    };
+
+    // A stable variation from the name, so that the same level always dresses its crowd alike.
+    private static int Variant(string name)
+    {
+        var hash = 17;
+        foreach (var c in name)
+            hash = hash * 31 + c;
+        return hash & 0x7FFFFFFF;
+    }
+
+    /// A weapon template (or a copy for one character): the model with its grip, muzzle flash and tracer wired.
+    internal static GameObject NewRifle() => Weapon(HumanoidGear.Rifle(), withFlash: true);
+
+    internal static Transform? FindBone(Transform root, string name) => FindChild(root, name);
+
     private static void Arm(HumanoidTemplate humanoid, EnemyController enemy, NpcDefinition npc)
     {
         var root = humanoid.Root;
         humanoid.Animator.Controller = npc.Attack == ETeroristAttack.Melee ? EnemyAnimator.Melee : EnemyAnimator.Range;
-        Wear(humanoid.Bone(HumanoidBones.Head), HumanoidGear.Bandana(Bandana));
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.StoppingDistance = AgentStoppingDistance;
@@ -105,21 +163,11 @@ public static class NpcFigureFactory
 
         var holder = FindChild(root.Transform, HumanoidBones.WeaponHolder);
         enemy.Configure(npc.State, npc.Attack, null, npc.Patrol, humanoid.FullBodyIK, humanoid.AimIK, holder, agent, armor);
-        if (npc.Kind == NpcKind.EnemyShootPolice)
-            root.AddComponent<EnemyAimToTaget>().Configure(enemy, null, humanoid.FullBodyIK, null, humanoid.AimIK);
     }
 
-    private static HumanoidLook Look(NpcDefinition npc) => npc.Kind switch
-    {
-        NpcKind.Enemy when npc.Attack == ETeroristAttack.Melee => new(Skin, Color.FromHex("#7A1E22"), Color.FromHex("#2B2724"), Boots, Color.FromHex("#151312")),
-        NpcKind.Enemy or NpcKind.EnemyShootPolice => new(Skin, Color.FromHex("#26262B"), Color.FromHex("#4D4A33"), Boots, Color.FromHex("#B0302A")),
-        NpcKind.EnemySniper => new(Skin, Color.FromHex("#4D5A3A"), Color.FromHex("#3A4030"), Boots, Color.FromHex("#2B2B2B")),
-        NpcKind.EnemyWithBomb or NpcKind.EnemySuitcaseRecipient => new(Skin, Color.FromHex("#5A3A2E"), Color.FromHex("#2E2A26"), Boots, Color.FromHex("#B0302A")),
-        NpcKind.Hostage or NpcKind.PeopleHostage => new(Skin, Color.FromHex("#EDEDE6"), Color.FromHex("#5C6B80"), Color.FromHex("#2A2523"), Color.FromHex("#6B4A2E")),
-        NpcKind.President => new(Skin, Color.FromHex("#1F2A44"), Color.FromHex("#1A2238"), Color.FromHex("#111111"), Color.FromHex("#9A9A9A")),
-        NpcKind.PoliceOfficer => new(Skin, Color.FromHex("#24408E"), Color.FromHex("#1B2A55"), Color.FromHex("#111111"), Color.FromHex("#10182E")),
-        _ => new(Skin, Color.FromHex("#3F8F7A"), Color.FromHex("#6B5B4B"), Color.FromHex("#2A2523"), Color.FromHex("#3A2A1E")),
-    };
+    private static HumanoidLook Look(NpcDefinition npc) => npc.Attack == ETeroristAttack.Melee
+        ? new(Skin, Color.FromHex("#7A1E22"), Color.FromHex("#2B2724"), Boots, Color.FromHex("#151312"))
+        : new(Skin, Color.FromHex("#26262B"), Color.FromHex("#4D4A33"), Boots, Color.FromHex("#B0302A"));
 
     private static CollisionType ZoneOf(RagdollBone bone) => bone switch
     {
@@ -128,7 +176,7 @@ public static class NpcFigureFactory
         _ => CollisionType.Body,
     };
 
-    private static GameObject Wear(Transform bone, GameObject gear)
+    internal static GameObject Wear(Transform bone, GameObject gear)
     {
         gear.Transform.SetParent(bone, false);
         return gear;

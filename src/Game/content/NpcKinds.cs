@@ -12,4 +12,7 @@ public static class NpcKinds
     };
 
     public static bool IsEnemy(NpcKind kind) => TypeOf(kind) == NPCType.Enemy;
+
+    /// Kinds whose health a bullet takes down; the others die from any hit (or, seated hostages, at once).
+    public static bool LosesHealth(NpcKind kind) => IsEnemy(kind) || kind == NpcKind.Hostage;
 }

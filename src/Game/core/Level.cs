@@ -278,7 +278,8 @@ public sealed class Level : Behaviour
             page.OnClickStartMissionButton += StartLevel;
     }
 
-    /// The player came back after a loss: explosives, this section's enemies and civilian hostages return.
+    /// The player came back after a loss: explosives, this section's enemies and the seated hostages return; a
+    /// hostage held by a captor does not.
     private void OnRespawn()
     {
         IsAllEnemiesDied = false;
@@ -295,8 +296,8 @@ public sealed class Level : Behaviour
         }
         foreach (var hostage in _hostages)
         {
-            if (hostage.NPCType == NPCType.Hostage)
-                hostage.ResetDeath();
+            if (hostage is PeopleHostageController seated)
+                seated.Respawn();
         }
     }
 

@@ -41,6 +41,12 @@ public sealed class EnemyAnimatorEvents : Behaviour, IAnimationEventReceiver
 
     public void OnFire()
     {
+        // The fire-support shooters' shots at the police are only seen and heard.
+        if (_enemyController is EnemyShootPoliceController shooter)
+        {
+            shooter.OnShootFX();
+            return;
+        }
         if (_enemyController is not EnemyController enemy || enemy.EnemyAttack is not { CanShoot: true })
             return;
         if (enemy.TargetOfAttack is not { } target || target.IsDead || target.IsCriticalShot)
@@ -51,6 +57,11 @@ public sealed class EnemyAnimatorEvents : Behaviour, IAnimationEventReceiver
 
     public void OnFireEnd()
     {
+        if (_enemyController is EnemyShootPoliceController shooter)
+        {
+            FireAgain(shooter.AnimationController, shooter.IsDead);
+            return;
+        }
         if (_enemyController is not EnemyController enemy)
             return;
         if (enemy.IsLevelFinished || enemy.EnemyAttack is not { CanShoot: true })
@@ -60,6 +71,14 @@ public sealed class EnemyAnimatorEvents : Behaviour, IAnimationEventReceiver
         }
         enemy.AnimationController?.SetInteger(EnemyAnimator.FireType, Rng.Range(0, 2));
         enemy.AnimationController?.SetTrigger(EnemyAnimator.Fire);
+    }
+
+    private static void FireAgain(Animator? animator, bool dead)
+    {
+        if (animator is null || dead || !animator.GetBool(EnemyAnimator.IsCanShoot))
+            return;
+        animator.SetInteger(EnemyAnimator.FireType, Rng.Range(0, 2));
+        animator.SetTrigger(EnemyAnimator.Fire);
     }
 
     public void OnMeleeAttack()

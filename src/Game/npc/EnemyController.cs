@@ -115,7 +115,8 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
                 break;
             case EDefaulTeroristState.Hostage:
                 AnimationController?.SetTrigger(EnemyAnimator.Hostage);
-                if (_fullBodyIK?.LeftHand is { } hand && _hostage?.Head is { } neck)
+                var neck = _hostage is HostageController { NeckIKPoint: { } point } ? point : _hostage?.Head;
+                if (_fullBodyIK?.LeftHand is { } hand && neck is not null)
                 {
                     hand.Target = neck;
                     hand.PositionWeight = 1f;

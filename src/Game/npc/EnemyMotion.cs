@@ -22,6 +22,16 @@ internal static class EnemyMotion
         }
     }
 
+    /// Falls with one of the falls, lies still for 3 or 4 whole seconds of game time and gets up with one of the stand-ups.
+    public static IEnumerator KnockDown(Engine.Animation.Animator? animator)
+    {
+        animator?.SetInteger(EnemyAnimator.DeathIndex, Rng.Range(0, 3));
+        animator?.SetTrigger(EnemyAnimator.Death);
+        yield return new Engine.Routines.WaitForSeconds(Rng.Range(3, 5));
+        animator?.SetInteger(EnemyAnimator.GetupIndex, Rng.Range(0, 4));
+        animator?.SetTrigger(EnemyAnimator.Getup);
+    }
+
     /// Eases a weight out from wherever it stands to the target over the duration (scaled time), landing exactly on it.
     public static IEnumerator Fade(Func<float> get, Action<float> set, float target, float duration)
     {

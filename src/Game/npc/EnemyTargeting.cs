@@ -13,6 +13,9 @@ public sealed class EnemyTargeting : Behaviour
     /// Raised when the target fires a shot that decides the fight: every enemy stops shooting.
     public event Action? OnCriticalShotEvent;
 
+    /// Raised for every shot the target fires without the silencer effect: civilians panic, walkers give up their plan.
+    public event Action? OnShotEvent;
+
     /// The target set for this level, or else the one the spawned player carries.
     public IEnemyTarget? Target
     {
@@ -34,6 +37,14 @@ public sealed class EnemyTargeting : Behaviour
 
     /// The target's shot decides the fight (the bullet's flight is about to begin).
     public void CriticalShot() => OnCriticalShotEvent?.Invoke();
+
+    /// The target fired; a silenced shot is heard by nobody.
+    public void Shot()
+    {
+        if (AppManager.Instance?.SilencerEffect == true)
+            return;
+        OnShotEvent?.Invoke();
+    }
 
     internal void SetDamage(int? damage) => _damageOverride = damage ?? -1;
 }

@@ -95,6 +95,8 @@ public abstract class NPCControllerBase : Behaviour
 
     protected AppManager? AppManagerInstance => _appManager;
 
+    protected IReadOnlyList<Outline> Outlines => _outlines;
+
     /// The level this character belongs to, once the game has started.
     protected Level? Level => _level ??= GetComponentInParent<Level>() ?? _appManager?.LevelsController?.CurrentLevel;
 

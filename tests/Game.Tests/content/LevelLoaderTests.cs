@@ -13,7 +13,7 @@ public sealed class LevelLoaderTests
             { "name": "Spawn", "position": [0, 0, 0] },
             { "name": "A", "position": [0, 0, 10], "npcs": [
               { "name": "Boss", "kind": "Enemy", "position": [0, 0, 50], "armor": "Helmet" },
-              { "name": "Hostage", "kind": "Hostage", "position": [1, 0, 50] } ] }
+              { "name": "Hostage", "kind": "PeopleHostage", "position": [1, 0, 50] } ] }
           ]
         }
         """;
@@ -67,8 +67,8 @@ public sealed class LevelLoaderTests
         {
             "props" => Good.Replace("\"target\": \"Boss\",", "\"target\": \"Boss\", \"props\": [" + Repeat(limit + 1, _ => "{ \"kind\": \"Crate\", \"position\": [0,0,0], \"size\": [1,1,1] }") + "],"),
             "sections" => Good.Replace("{ \"name\": \"Spawn\", \"position\": [0, 0, 0] },", Repeat(limit, i => $"{{ \"name\": \"S{i}\", \"position\": [0, 0, 0] }}") + ","),
-            _ => Good.Replace("{ \"name\": \"Hostage\", \"kind\": \"Hostage\", \"position\": [1, 0, 50] }",
-                Repeat(limit, i => $"{{ \"name\": \"H{i}\", \"kind\": \"Hostage\", \"position\": [1, 0, 50] }}")),
+            _ => Good.Replace("{ \"name\": \"Hostage\", \"kind\": \"PeopleHostage\", \"position\": [1, 0, 50] }",
+                Repeat(limit, i => $"{{ \"name\": \"H{i}\", \"kind\": \"PeopleHostage\", \"position\": [1, 0, 50] }}")),
         };
 
         var error = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "3_Level.json", "3_Level"));
@@ -150,7 +150,7 @@ public sealed class LevelLoaderTests
     [Fact]
     public void Parse_ALevelWithoutEnemies_IsRefused()
     {
-        var json = Good.Replace("\"kind\": \"Enemy\"", "\"kind\": \"PeopleWaiting\"").Replace("\"target\": \"Boss\",", "");
+        var json = Good.Replace("\"kind\": \"Enemy\"", "\"kind\": \"PeopleWaiting\"").Replace(", \"armor\": \"Helmet\"", "").Replace("\"target\": \"Boss\",", "");
 
         var error = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(json, "x.json", "x"));
 

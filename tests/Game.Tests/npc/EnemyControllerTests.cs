@@ -7,9 +7,9 @@ public sealed class EnemyControllerTests
 {
     private static readonly System.Numerics.Vector3 Vantage = new(0f, 1.3f, 10f);
 
-    private static string Level(string npcs, int damage = 50) => $$"""
+    private static string Level(string npcs, int damage = 50, string officers = "[]") => $$"""
         {
-          "environment": "City1", "missionType": "MultipleTarget", "enemyDamage": {{damage}},
+          "environment": "City1", "missionType": "MultipleTarget", "enemyDamage": {{damage}}, "officers": {{officers}},
           "sections": [
             { "name": "Spawn", "position": [0, 0, 0] },
             { "name": "A", "position": [0, 0, 10], "npcs": [ {{npcs}} ] }
@@ -18,9 +18,9 @@ public sealed class EnemyControllerTests
         }
         """;
 
-    private static GameFixture AtSection(string npcs, int damage = 50)
+    private static GameFixture AtSection(string npcs, int damage = 50, string officers = "[]")
     {
-        var game = GameFixture.WithLevel(Level(npcs, damage));
+        var game = GameFixture.WithLevel(Level(npcs, damage, officers));
         game.Level.SetCurrentWaypoint();
         return game;
     }
@@ -187,7 +187,8 @@ public sealed class EnemyControllerTests
     [Fact]
     public void AFireSupportShooter_AtTheFightingTarget_Deals10ASecondForFiveSeconds_ThenLosesTheLevel()
     {
-        using var game = AtSection("""{ "name": "Support", "kind": "EnemyShootPolice", "position": [0, 0, 40], "yaw": 180 }""");
+        using var game = AtSection("""{ "name": "Support", "kind": "EnemyShootPolice", "position": [0, 0, 40], "yaw": 180 }""",
+            officers: """[ { "name": "Officer", "position": [3, 0, 20] } ]""");
         var target = TargetDouble.Place(game.Level, Vantage);
         var lost = new List<ELoseType>();
         game.Level.OnLevelLostEvent += lost.Add;

@@ -1,0 +1,395 @@
+using System.Collections;
+using Engine;
+using Engine.Cameras;
+using Engine.Diagnostics;
+using Engine.IK;
+using Engine.Routines;
+using Engine.Rendering.Effects;
+
+namespace Korv;
+
+/// A terrorist marksman on a rooftop or in a helicopter. When the player reaches its section it waits, turns its
+/// laser on its target (the player, or the VIP) and counts down; at the end time all but stops, the view cuts to the
+/// sniper and its bullet flies to the target's head. Knocked down, it resumes the count-down where it stopped.
+public sealed class EnemySniper : NPCControllerBase, IEnemy
+{
+    public const string NoWaypointError = "Enemy sniper don't know yourself level waypoint";
+    private const float ShotTimeScale = 0.01f;
+    private const float SniperViewBlend = 0.5f; // the blend into the sniper view
+    private const float AimFade = 2f;
+    private const int CameraLivePriority = 100;
+    private const float ContinueTimeToAim = 10f;
+
+    [Field] private ParticleSystem? _muzzleFlash;
+    [Field] private SniperSpawnPoint[] _spawnPoint = [];
+    [Field] private NPCControllerBase? _target;
+    [Field] private EnemySniperLaser? _laser;
+    [Field] private float _timeToAim = 3f;
+    [Field] private float _timeToShot = 7f;
+    [Field] private VirtualCamera? _sniperCamera;
+    [Field] private VirtualCamera? _sniperFrontCamera;
+    [Field] private Transform? _spineTransform;
+    [Field] private LevelWaypoint? _levelWaypoint;
+    [Field] private Transform? _bulletSpawnPoint;
+    [Field] private bool _inHelicopter;
+    private ISniperTarget? _sniperTarget;
+    private Routine? _timerToAimCoroutine;
+    private Routine? _timerToShotCoroutine;
+    private Routine? _onHitCoroutine;
+    private Routine? _aimFade;
+    private AimIK? _aimIK;
+    private LookAtIK? _lookAtIK;
+    private EnemySniperBullet? _bullet;
+    private float _workTimeShootCoroutine;
+    private Transform? _helicopter;
+    private Level? _level;
+    private EnemyTargeting? _targeting;
+    private IRespawnSource? _respawns;
+
+    public event Action<IEnemy>? OnEnemyDieEvent;
+
+    /// Raised when the count-down runs out, as time slows for the shot: the player's input and the game page stand down.
+    public event Action? OnSniperShootEvent;
+
+#pragma warning disable CS0067 // part of every enemy's contract; only the death is announced
+    public event Action<IEnemy>? OnEnemyTriggeredEvent;
+
+    public event Action<IEnemy>? OnEnemyHitEvent;
+
+    public event Action? OnBombPlantedEvent;
+
+    public event Action? OnInvisiblePlayerEvent;
+#pragma warning restore CS0067
+
+    public bool IsHit { get; private set; }
+
+    /// Seconds of aiming counted toward the shot; kept over interruptions.
+    public float AimedTime => _workTimeShootCoroutine;
+
+    public float TimeToAim => _timeToAim;
+
+    public float TimeToShot => _timeToShot;
+
+    public bool InHelicopter => _inHelicopter;
+
+    public EnemySniperLaser? Laser => _laser;
+
+    public EnemySniperBullet? LastBullet => _bullet;
+
+    /// The view that shows the sniper when it shoots at someone other than the player.
+    public VirtualCamera? SniperCamera => _sniperCamera;
+
+    /// The view from in front of the sniper when it shoots at the player.
+    public VirtualCamera? SniperFrontCamera => _sniperFrontCamera;
+
+    /// Template data, set once by the factory.
+    public void Configure(IReadOnlyList<SniperSpawnPoint> spawnPoints, EnemySniperLaser laser, ParticleSystem? muzzleFlash, Transform bulletSpawn,
+        Transform spine, VirtualCamera sniperCamera, VirtualCamera frontCamera, bool inHelicopter, float timeToAim, float timeToShot)
+    {
+        _spawnPoint = [.. spawnPoints];
+        _laser = laser;
+        _muzzleFlash = muzzleFlash;
+        _bulletSpawnPoint = bulletSpawn;
+        _spineTransform = spine;
+        _sniperCamera = sniperCamera;
+        _sniperFrontCamera = frontCamera;
+        _inHelicopter = inHelicopter;
+        _timeToAim = timeToAim;
+        _timeToShot = timeToShot;
+    }
+
+    internal void SetTarget(NPCControllerBase? target) => _target = target;
+
+    internal void SetWaypoint(LevelWaypoint waypoint) => _levelWaypoint = waypoint;
+
+    public void Attack()
+    {
+    }
+
+    public void OnShootFX()
+    {
+    }
+
+    public override void Hit(CollisionType damageType, int value)
+    {
+        Health -= value;
+        if (_inHelicopter)
+        {
+            AnimationController?.SetTrigger(PeopleAnimator.HitReaction);
+            return;
+        }
+        StopRoutine(_timerToShotCoroutine);
+        _timerToShotCoroutine = null;
+        StopRoutine(_onHitCoroutine);
+        _onHitCoroutine = IsActiveAndEnabled && Health > 0f ? StartRoutine(OnHitRoutine()) : null;
+        IKWaightSmoothChange(0);
+        _laser?.DisableAim();
+    }
+
+    public override void ResetDeath()
+    {
+        // Revived where it fell from, not back at the template's pose.
+        if (IsDead && _helicopter is not null)
+            Transform.SetParent(_helicopter, true);
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        base.ResetDeath();
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    public void StopAim()
+    {
+        StopRoutine(_timerToAimCoroutine);
+        _timerToAimCoroutine = null;
+        _laser?.DisableAim();
+    }
+
+    /// The stand-up after a knock-down: aims again and resumes the count-down.
+    public void PlayAnimOnGetUp()
+    {
+        if (IsDead)
+            return;
+        IsHit = false;
+        AnimationController?.SetTrigger(PeopleAnimator.Aim);
+        StartShotTimer();
+        IKWaightSmoothChange(1);
+    }
+
+    /// The shot animation has played out.
+    public void PlayAnimOnShoot()
+    {
+        AnimationController?.SetTrigger(PeopleAnimator.Idle);
+        IKWaightSmoothChange(0);
+    }
+
+    protected override void OnAppInitialized()
+    {
+        if (_levelWaypoint is null)
+            Log.Error(NoWaypointError);
+        if (_sniperFrontCamera is not null && Head is not null)
+        {
+            _sniperFrontCamera.Follow = Head;
+            _sniperFrontCamera.LookAt = Head;
+        }
+        if (_inHelicopter)
+            _helicopter = Transform.Parent;
+        _aimIK = GetComponent<AimIK>();
+        _lookAtIK = GetComponent<LookAtIK>();
+        SetupAimTarget();
+        RandomSpawnPoint();
+        _level = Level;
+        _targeting = Targeting;
+        if (_sniperTarget is not null)
+            _sniperTarget.OnTargetDieEvent += StopAim;
+        if (_level is not null)
+        {
+            _level.OnLevelFinishedEvent += StopAim;
+            _level.OnCameWaypointEvent += OnCameWaypoint;
+            _level.OnLevelLostEvent += OnLevelLost;
+        }
+        if (_targeting is not null)
+            _targeting.OnCriticalShotEvent += OnCriticalShoot;
+        _respawns = AppManagerInstance?.PlayerRespawns;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent += OnRespawn;
+        if (_sniperCamera is not null)
+        {
+            _sniperCamera.LookAt = TargetHead;
+            _sniperCamera.Follow = _spineTransform;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_sniperTarget is not null)
+            _sniperTarget.OnTargetDieEvent -= StopAim;
+        if (_level is not null)
+        {
+            _level.OnLevelFinishedEvent -= StopAim;
+            _level.OnCameWaypointEvent -= OnCameWaypoint;
+            _level.OnLevelLostEvent -= OnLevelLost;
+        }
+        if (_targeting is not null)
+            _targeting.OnCriticalShotEvent -= OnCriticalShoot;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent -= OnRespawn;
+    }
+
+    protected override void Update()
+    {
+        // A dead sniper in a helicopter rides along once its body lies still.
+        if (_inHelicopter && IsDead && IsFrozen && _helicopter is not null && Transform.Parent != _helicopter)
+            Transform.SetParent(_helicopter, true);
+    }
+
+    protected override void OnDie()
+    {
+        StopAllRoutines();
+        _timerToAimCoroutine = _timerToShotCoroutine = _onHitCoroutine = null;
+        StopAim();
+        Transform.SetParent(Level?.Transform, true);
+        if (_aimIK is not null)
+            _aimIK.Enabled = false;
+        if (_lookAtIK is not null)
+            _lookAtIK.Enabled = false;
+        OnEnemyDieEvent?.Invoke(this);
+    }
+
+    private Transform? TargetHead => _sniperTarget?.Head ?? _targeting?.Target?.AimPoint ?? Targeting?.Target?.AimPoint;
+
+    private bool AimsAtPlayer => _sniperTarget is null;
+
+    private void SetupAimTarget()
+    {
+        _sniperTarget = _target as ISniperTarget;
+        var head = TargetHead;
+        if (_aimIK is not null)
+            _aimIK.Target = head;
+        if (_lookAtIK is not null)
+            _lookAtIK.Target = head;
+    }
+
+    private void RandomSpawnPoint()
+    {
+        if (_spawnPoint.Length == 0)
+            return;
+        var pose = _spawnPoint[Rng.Range(0, _spawnPoint.Length)];
+        Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    private void OnCameWaypoint(LevelWaypoint waypoint)
+    {
+        if (waypoint == _levelWaypoint && !IsDead)
+            StartAim();
+    }
+
+    private void StartAim()
+    {
+        StopRoutine(_timerToAimCoroutine);
+        _timerToAimCoroutine = IsActiveAndEnabled ? StartRoutine(TimerToAim()) : null;
+    }
+
+    private void StartShotTimer()
+    {
+        StopRoutine(_timerToShotCoroutine);
+        _timerToShotCoroutine = IsActiveAndEnabled ? StartRoutine(TimerToShotRoutine()) : null;
+    }
+
+    private void OnCriticalShoot()
+    {
+        StopRoutine(_timerToShotCoroutine);
+        _timerToShotCoroutine = null;
+    }
+
+    private void OnLevelLost(ELoseType type)
+    {
+        StopAllRoutines();
+        _timerToAimCoroutine = _timerToShotCoroutine = _onHitCoroutine = null;
+        StopAim();
+    }
+
+    private void OnRespawn()
+    {
+        if (_level is null || _level.Waypoints.Length == 0 || _level.CurrentWaypoint != _levelWaypoint)
+            return;
+        ResetDeath();
+        IsHit = false;
+        StopAllRoutines();
+        _timerToAimCoroutine = _timerToShotCoroutine = _onHitCoroutine = null;
+        StopAim();
+        _timeToAim = ContinueTimeToAim;
+        SetupAimTarget();
+        AnimationController?.SetTrigger(PeopleAnimator.Aim);
+        IKWaightSmoothChange(1);
+        _workTimeShootCoroutine = 0f;
+        StartAim();
+    }
+
+    private IEnumerator TimerToAim()
+    {
+        yield return new WaitForSeconds(_timeToAim);
+        if (_laser is not null)
+        {
+            _laser.TargetPoint = TargetHead;
+            _laser.IsAim = true;
+        }
+        _timerToAimCoroutine = null;
+        StartShotTimer();
+    }
+
+    private IEnumerator TimerToShotRoutine()
+    {
+        while (_workTimeShootCoroutine < _timeToShot)
+        {
+            _workTimeShootCoroutine += Time.DeltaTime;
+            yield return null;
+        }
+        _sniperTarget?.BeforeShoot();
+        OnSniperShootEvent?.Invoke();
+        var view = AimsAtPlayer ? _sniperFrontCamera : _sniperCamera;
+        if (view is not null)
+            view.Priority = CameraLivePriority;
+        SetTimeScale(ShotTimeScale);
+        yield return null;
+        yield return new WaitForSeconds((SniperViewBlend + 1f) * Time.TimeScale);
+        Fire(view);
+        _timerToShotCoroutine = null;
+    }
+
+    private void Fire(VirtualCamera? view)
+    {
+        _laser?.DisableAim();
+        AnimationController?.SetTrigger(PeopleAnimator.Shoot);
+        _muzzleFlash?.Play();
+        GameFeedback.Play(SFXType.SniperShot);
+        StopAim();
+        var head = TargetHead;
+        ITakeDamage? victim = _sniperTarget as ITakeDamage ?? _targeting?.Target;
+        if (head is null || victim is null || _bulletSpawnPoint is null)
+        {
+            EndShot(view);
+            return;
+        }
+        var bullet = new GameObject("Enemy Sniper Bullet");
+        bullet.Transform.SetParent(Level?.Transform, false);
+        bullet.Transform.Position = _bulletSpawnPoint.Position;
+        bullet.Transform.LookAt(head.Position);
+        var trail = bullet.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.StartWidth = 0.05f;
+        trail.EndWidth = 0f;
+        _bullet = bullet.AddComponent<EnemySniperBullet>();
+        _bullet.Fly(head, victim, () => EndShot(view));
+    }
+
+    private void EndShot(VirtualCamera? view)
+    {
+        if (view is not null)
+            view.Priority = 0;
+        SetTimeScale(1f);
+    }
+
+    private void SetTimeScale(float value)
+    {
+        if (AppManagerInstance?.TimeScaleController is { } controller)
+            controller.SetTimeScale(value);
+        else
+            Time.TimeScale = value;
+    }
+
+    private void IKWaightSmoothChange(int value)
+    {
+        if (_aimIK is not { } aim || !IsActiveAndEnabled)
+            return;
+        StopRoutine(_aimFade);
+        _aimFade = StartRoutine(EnemyMotion.Fade(() => aim.Weight, w => aim.Weight = w, value, AimFade));
+    }
+
+    private IEnumerator OnHitRoutine()
+    {
+        IsHit = true;
+        yield return EnemyMotion.KnockDown(AnimationController);
+        _onHitCoroutine = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korv;
+
+/// A bystander whose death loses the level.
+public interface IPeople
+{
+    event Action? OnPeopleDieEvent;
+}

@@ -1,0 +1,6 @@
+namespace Korv;
+
+/// A passer-by talking with someone, where the level put it.
+public sealed class PeopleSpeakingController : PeopleCivilianController
+{
+}
