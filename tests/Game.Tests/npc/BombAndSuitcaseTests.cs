@@ -97,12 +97,14 @@ public sealed class BombAndSuitcaseTests
 
         game.Host.Step(30);
         Shoot(bomber, 20, CollisionType.Arms);
-        game.Host.Step(60 * 20);
+        // Stop at the loss: the game then moves on and takes the level away.
+        game.Host.StepUntil(() => lost.Count > 0, 60 * 20);
 
         Assert.True(bomber.IsShot);
         Assert.False(bomber.IsBombStanded);
-        Assert.DoesNotContain(lost, l => l.Reason == ELoseType.BombPlanted);
-        Assert.True(System.Numerics.Vector3.Distance(bomber.Transform.Position, new(-6f, 0f, 110f)) < 3f);
+        Assert.Equal([ELoseType.EnemyHide], lost.Select(l => l.Reason));
+        // It set off for its escape (34 m from where it stood) and was lost from sight on the way.
+        Assert.True(System.Numerics.Vector3.Distance(bomber.Transform.Position, new(-6f, 0f, 110f)) < 25f);
     }
 
     [Fact]
