@@ -230,6 +230,8 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
         if (_levelManager?.SilencerEffect != true)
             OnShotEvent?.Invoke();
+        // The level's characters hear the shot (it decides for itself whether a silencer hid it).
+        level?.GetComponent<EnemyTargeting>()?.Shot();
         if (IsCriticalShot)
         {
             rig?.EnableFullBody(false);

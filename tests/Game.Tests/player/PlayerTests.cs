@@ -57,6 +57,7 @@ public sealed class PlayerTests
         shooting.OnExitAimEvent += () => events.Add("exit");
         shooting.OnShotAtTargetEvent += _ => events.Add("target");
         shooting.OnShotEvent += () => events.Add("shot");
+        game.Level.GetComponent<EnemyTargeting>()!.OnShotEvent += () => events.Add("heard");
         var enemy = game.Level.Enemies[0];
         var bullets = game.Level.BulletAmount;
 
@@ -66,7 +67,7 @@ public sealed class PlayerTests
         var healthAfterShot = enemy.Health;
         var backInIdle = game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 240);
 
-        Assert.Equal(["enter", "exit", "target", "shot"], events);
+        Assert.Equal(["enter", "exit", "target", "shot", "heard"], events);
         Assert.Equal(bullets - 1, game.Level.BulletAmount);
         Assert.True(healthAfterShot < enemy.MaxHealth);
         Assert.False(shooting.IsCriticalShot);
