@@ -25,12 +25,9 @@ public sealed class Cheats : Behaviour
             return;
         var app = AppManager.Instance;
         var progression = app?.LevelsController;
+        // The win goes through the result pages, which lead on to the next level.
         if (Input.GetKeyUp(Key.L) && progression?.CurrentLevel is { } level)
-        {
             level.WinLevel();
-            progression.SaveCompletedLevel();
-            progression.LevelUp();
-        }
         if (Input.GetKeyDown(Key.M))
             app?.MoneyObserver?.Add(100000, false);
         if (Input.GetKeyDown(Key.N))
