@@ -85,7 +85,12 @@ public sealed class UIDailyMissionCard : Behaviour
         _goalText?.SetFormat(GoalFormat, shown, mission.Goal);
         _goalTextMask?.SetFormat(GoalFormat, shown, mission.Goal);
         if (_progressBar is not null)
-            _progressBar.FillAmount = Math.Clamp((float)progress / goal, 0f, 1f);
+        {
+            var fill = Math.Clamp((float)progress / goal, 0f, 1f);
+            _progressBar.FillAmount = fill;
+            _progressBar.RectTransform.AnchorMax = new Vector2(fill, 1f);
+            _progressBar.GameObject.SetActive(fill > 0f);
+        }
         _checkIcon?.GameObject.SetActive(mission.IsRewardReceived);
         _claimButton?.GameObject.SetActive(progress >= mission.Goal && !isFree && !mission.IsRewardReceived);
     }

@@ -20,8 +20,9 @@ internal static class FillPagesBuilder
         var (root, group) = ResultPagesBuilder.Page(parent, "UIFillPage");
         ResultPagesBuilder.Band(root.Transform, "NEW ITEM", UITheme.Sky);
         var frame = Frame(root.Transform, out var mask);
-        // The cover shrinks from the top as the item is revealed; its fill is the part still hidden.
-        var cover = UiBuilder.Image(Stretched(frame.Transform, "Cover", 16f), new Color(0.05f, 0.07f, 0.11f, 0.96f), Icons.Panel);
+        // A dark copy of the item over it: the silhouette, shrinking from the top as the item is revealed.
+        var cover = UiBuilder.Image(Stretched(frame.Transform, "Silhouette", 70f), new Color(0.02f, 0.03f, 0.05f, 1f), Icons.Lock);
+        cover.PreserveAspect = true;
         cover.Type = ImageType.Filled;
         cover.FillMethod = FillMethod.Vertical;
         cover.FillOrigin = FillOrigin.Top;
@@ -60,7 +61,7 @@ internal static class FillPagesBuilder
     {
         var frame = Element(parent, "ItemFrame", new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(720f, 680f));
         frame.Pivot = new Vector2(0.5f);
-        frame.AnchoredPosition = new Vector2(0f, -700f);
+        frame.AnchoredPosition = new Vector2(0f, -740f);
         Plate(frame, UITheme.PlateSolid);
         UiBuilder.Image(Stretched(frame.Transform, "Glow", 16f), new Color(0.23f, 0.65f, 1f, 0.18f), Icons.Panel);
         mask = UiBuilder.Image(Stretched(frame.Transform, "Item", 70f), Color.White, Icons.Lock);

@@ -154,10 +154,14 @@ public sealed class UIFillPage : UIPageBase
             ListenUnlock(true);
         var level = LevelNumber;
         CurrentItem = Items is { } items ? FillProgress.ChooseItem(items, level) : -1;
+        var icon = CurrentItem >= 0 ? Items!.IconAt(CurrentItem) : null;
         if (_maskImage is not null)
-            _maskImage.Sprite = CurrentItem >= 0 ? Items!.IconAt(CurrentItem) : null;
+            _maskImage.Sprite = icon;
         if (_upgradeImage is not null)
+        {
+            _upgradeImage.Sprite = icon;
             _upgradeImage.FillAmount = FillProgress.CurrentFillProgress;
+        }
         InvertProgressBarFill();
     }
 

@@ -27,9 +27,8 @@ internal static class ResultPagesBuilder
         var (root, group) = Page(parent, "UIWinPage");
         Band(root.Transform, "LEVEL COMPLETE", UITheme.Go);
 
-        var panel = Element(root.Transform, "Rewards", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(880f, 560f));
-        Plate(panel, UITheme.PlateSolid);
-        var rows = Element(panel.Transform, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(820f, 500f));
+        // Rows carry their own plates, so hidden rows leave no empty panel behind.
+        var rows = Element(root.Transform, "Rewards", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(820f, 560f));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = Alignment.UpperCenter;
@@ -37,13 +36,16 @@ internal static class ResultPagesBuilder
         var headshot = RewardRow(rows.Transform, "HeadshotReward", "Headshots", Icons.Star, UITheme.PlateLight, UITheme.Body);
         var trap = RewardRow(rows.Transform, "TrapKillReward", "Trap kills", Icons.Helmet, UITheme.PlateLight, UITheme.Body);
         var total = RewardRow(rows.Transform, "TotalReward", "Total", Icons.Coin, new Color(1f, 0.7f, 0.12f, 0.28f), UITheme.Title);
+        var income = Element(total.Row.Transform, "IncomeBadge", new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(170f, 70f));
+        Plate(income, UITheme.Go);
+        Label(Stretched(income.Transform, "Text", 6f), "x2", UITheme.Body, UITheme.Ink);
 
         var slider = BuildSlider(root.Transform, out var segments);
 
         var multiplier = Button(root.Transform, MultiplierButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(780f, 200f), UITheme.Go, "0",
             HudIcons.Play, UITheme.Title);
         multiplier.GameObject.AddComponent<OnPointerDownButton>();
-        Label(multiplier.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(60f, -6f), new Vector2(500f, 60f), "WATCH AD TO MULTIPLY", UITheme.Small * 0.8f,
+        Label(multiplier.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(60f, 4f), new Vector2(500f, 56f), "WATCH AD TO MULTIPLY", UITheme.Small * 0.8f,
             UITheme.Ink).RaycastTarget = false;
         var free = Button(root.Transform, MultiplierFreeButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(780f, 200f), UITheme.Amber, "+0",
             Icons.Coin, UITheme.Title);
@@ -60,6 +62,7 @@ internal static class ResultPagesBuilder
         page.CanvasGroup = group;
         page.Set(antiClick, next, multiplier, free, continueButton, Caption(next), mission.Value, headshot.Value, trap.Value, total.Value,
             headshot.Row, trap.Row, sliderView, icons);
+        page.IncomeBadge = income.GameObject;
         return page;
     }
 
@@ -77,7 +80,7 @@ internal static class ResultPagesBuilder
         var description = Label(Stretched(descriptionPlate.Transform, "Text", 20f), "", UITheme.Title, UITheme.Ink);
         var paid = Button(root.Transform, RetryRewardButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(780f, 200f), UITheme.Go, "CONTINUE",
             HudIcons.Play, UITheme.Title);
-        Label(paid.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(60f, -6f), new Vector2(500f, 60f), "WATCH AD, KEEP PLAYING", UITheme.Small * 0.8f,
+        Label(paid.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(60f, 4f), new Vector2(500f, 56f), "WATCH AD, KEEP PLAYING", UITheme.Small * 0.8f,
             UITheme.Ink).RaycastTarget = false;
         var retry = Button(root.Transform, RetryButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(560f, 150f), UITheme.PlateLight, "RETRY",
             HudIcons.Restart, UITheme.Large);
@@ -112,7 +115,7 @@ internal static class ResultPagesBuilder
     {
         var row = Element(parent, name, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820f, size > UITheme.Body ? 130f : 100f));
         Plate(row, plate);
-        Icon(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 70f, icon, UITheme.Muted);
+        Icon(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(24f, 0f), 70f, icon, icon == Icons.Coin ? Color.White : UITheme.Muted);
         Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(380f, 90f), caption, size, UITheme.Ink, Alignment.MiddleLeft);
         var value = Label(row.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-100f, 2f), new Vector2(320f, 110f), "+0", size, UITheme.Amber,
             Alignment.MiddleRight);
@@ -135,7 +138,7 @@ internal static class ResultPagesBuilder
             var segment = Element(track.Transform, $"Segment{i + 1}", new Vector2(0f, 0.5f), new Vector2(x + 3f, 0f), new Vector2(width - 6f, SegmentHeight));
             segment.Pivot = new Vector2(0f, 0.5f);
             UiBuilder.Image(segment, colours[i], Icons.Panel);
-            Label(track.Transform, $"Label{i + 1}", new Vector2(0f, 0.5f), new Vector2(x + width / 2f - 70f, -70f), new Vector2(140f, 60f), SegmentNames[i],
+            Label(track.Transform, $"Label{i + 1}", new Vector2(0f, 0.5f), new Vector2(x + width / 2f - 70f, -100f), new Vector2(140f, 60f), SegmentNames[i],
                 UITheme.Body, colours[i]);
             segments[i] = segment;
             x += width;

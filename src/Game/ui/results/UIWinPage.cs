@@ -41,6 +41,9 @@ public sealed class UIWinPage : UIPageBase
 
     public int TotalReward => _totalReward;
 
+    /// Shown on the total row while the income boost doubled it.
+    public GameObject? IncomeBadge { get; set; }
+
     public int MissionReward => _missionReward;
 
     public int HeadshotReward => _headshotReward;
@@ -123,6 +126,9 @@ public sealed class UIWinPage : UIPageBase
         _headshotReward = reward.Headshot;
         _doubleKillBarrelReward = reward.Trap;
         _totalReward = reward.Total;
+        IncomeBadge?.SetActive(reward.IncomeEffect > 1);
+        if (IncomeBadge?.GetComponentInChildren<Text>() is { } badge)
+            badge.SetFormat("x{0}", reward.IncomeEffect);
         if (_rewardMultiplierSlider is not null)
             _rewardMultiplierSlider.Total = _totalReward;
     }

@@ -15,7 +15,7 @@ public sealed class UIBoostButton : Behaviour
     [Field] private EBoostType _type;
     [Field] private Button? _addSecondsButton;
     [Field] private Text? _timerDisplayText;
-    [Field] private float _hiddenX = -170f;
+    [Field] private float _hiddenX = -110f;
     private Vector2 _startPosition;
     private RectTransform? _rt;
     private Tween? _moveTweener;

@@ -26,6 +26,7 @@ public sealed class UISpawnMoneyIcons : Behaviour
     private readonly Queue<Flight> _waiting = new();
     private Flight? _running;
     private RectTransform? _layer;
+    private AdvertOverlay? _overlay;
 
     /// Raised as each icon lands, after its portion was paid (the counters pulse on it).
     public event Action<EIconType>? OnIconLandedEvent;
@@ -74,13 +75,20 @@ public sealed class UISpawnMoneyIcons : Behaviour
         Init();
         _waiting.Enqueue(new Flight(position, numblerToSpawn, MathF.Max(spawnInterval, 0f), spawnRadius > 0f ? spawnRadius : _spawnRadius, cout,
             iconType, onCompletedMove, onCompleted, moveSpeed));
-        if (_running is null)
+        if (_running is null && !IsAdvertOnScreen)
             StartNext();
     }
 
     /// Flies a payout's icons, each landing paying one portion.
     public void Fly(IconPayout payout, Vector2 position, float spawnInterval, float spawnRadius, int perStep, float moveSpeed, Action? onCompleted) =>
         SpawnIcon(position, payout.Icons, spawnInterval, spawnRadius, perStep, payout.Icon, () => payout.Land(), onCompleted, moveSpeed);
+
+    // A reward paid while its advert is still on screen flies once the advert has gone, so the player sees it land.
+    protected override void Update()
+    {
+        if (_running is null && _waiting.Count > 0 && !IsAdvertOnScreen)
+            StartNext();
+    }
 
     protected override void OnDestroy()
     {
@@ -96,6 +104,16 @@ public sealed class UISpawnMoneyIcons : Behaviour
         {
             for (var i = 0; i < waiting.Count; i++)
                 waiting.OnLand();
+        }
+    }
+
+    private bool IsAdvertOnScreen
+    {
+        get
+        {
+            if (_overlay is null || _overlay.IsDestroyed)
+                _overlay = AdsManager.Instance?.GameObject.GetComponentInChildren<AdvertOverlay>();
+            return _overlay is { IsShowing: true };
         }
     }
 
@@ -164,7 +182,7 @@ public sealed class UISpawnMoneyIcons : Behaviour
             return;
         _running = null;
         flight.OnCompleted?.Invoke();
-        if (_running is null)
+        if (_running is null && !IsAdvertOnScreen)
             StartNext();
     }
 
