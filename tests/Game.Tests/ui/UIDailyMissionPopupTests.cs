@@ -1,0 +1,63 @@
+using Korv;
+using static Game.Tests.ui.ResultFixture;
+
+namespace Game.Tests.ui;
+
+public sealed class UIDailyMissionPopupTests
+{
+    [Fact]
+    public void DailyButton_OpensTheCards_AndTheFreeClaimPaysTheWelcomeRewardOnce()
+    {
+        using var game = AtLevel(3);
+        var ui = game.Ui();
+        var wallet = game.App.MoneyObserver!;
+        game.Press(ui.UIGamePage!.DailyMissionsButton!);
+        var screen = (UIDailyMissionPopup)ui.UIDailyMissionScreen!;
+        var welcome = screen.DailyMissionCards[0];
+        var before = (welcome.Title, welcome.GoalText, welcome.ClaimFreeButton!.GameObject.ActiveSelf, welcome.ClaimButton!.GameObject.ActiveSelf);
+        var reward = welcome.Mission!.Reward;
+
+        game.Press(welcome.ClaimFreeButton);
+        game.Host.StepSeconds(3f);
+        welcome.GetFreeReward();
+        game.Host.StepSeconds(3f);
+
+        Assert.True(screen.IsShown);
+        Assert.Equal(game.App.DailyMissionObserver!.DailyMissions.Count, screen.DailyMissionCards.Count);
+        Assert.Equal(("Complete the tutorial", "1 / 1", true, false), before);
+        Assert.Equal(reward / 100 * 100, wallet.Money);
+        Assert.True(welcome.IsChecked);
+        Assert.False(welcome.ClaimFreeButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Claim_PaysOnlyWhenTheAdvertPays_AndOnlyOnce()
+    {
+        using var game = AtLevel(3);
+        var ui = game.Ui();
+        var wallet = game.App.MoneyObserver!;
+        var daily = game.App.DailyMissionObserver!;
+        (daily.KillEnemyAmount, daily.BlowUpBarrelsAmount, daily.RescueHostagesAmount, daily.CompleteMissionsAmount) = (999, 999, 999, 999);
+        game.Ads.IsRewardedReady = true;
+        ui.UIDailyMissionScreen!.Show(false, 0f);
+        var card = ((UIDailyMissionPopup)ui.UIDailyMissionScreen).DailyMissionCards.First(c => c.Mission!.MissionType != EDailyMissiotType.Free);
+        var goal = card.Mission!.Goal;
+        var shown = (card.GoalText, card.Fill, card.ClaimButton!.GameObject.ActiveSelf);
+
+        game.Press(card.ClaimButton);
+        game.Ads.CloseRewarded();
+        game.Host.StepSeconds(3f);
+        var afterClose = (wallet.Money, card.ClaimButton.GameObject.ActiveSelf);
+        game.Press(card.ClaimButton);
+        game.Ads.Reward();
+        game.Ads.Reward();
+        game.Host.StepSeconds(3f);
+
+        Assert.Equal(($"{goal} / {goal}", 1f, true), shown);
+        Assert.Equal((0, true), afterClose);
+        Assert.Equal(card.Mission.Reward / 100 * 100, wallet.Money);
+        Assert.True(card.IsChecked);
+        Assert.False(card.ClaimButton.GameObject.ActiveSelf);
+        Assert.True(card.Mission.IsRewardReceived);
+    }
+}
