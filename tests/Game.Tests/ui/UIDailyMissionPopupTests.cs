@@ -16,13 +16,16 @@ public sealed class UIDailyMissionPopupTests
         var welcome = screen.DailyMissionCards[0];
         var before = (welcome.Title, welcome.GoalText, welcome.ClaimFreeButton!.GameObject.ActiveSelf, welcome.ClaimButton!.GameObject.ActiveSelf);
         var reward = welcome.Mission!.Reward;
+        var dotBefore = ui.UIGamePage.DailyMissionNotification!.ActiveSelf;
 
         game.Press(welcome.ClaimFreeButton);
         game.Host.StepSeconds(3f);
         welcome.GetFreeReward();
         game.Host.StepSeconds(3f);
+        game.Press(screen.CloseButton2!);
 
-        Assert.True(screen.IsShown);
+        Assert.False(screen.IsShown);
+        Assert.Equal((true, false), (dotBefore, ui.UIGamePage.DailyMissionNotification.ActiveSelf));
         Assert.Equal(game.App.DailyMissionObserver!.DailyMissions.Count, screen.DailyMissionCards.Count);
         Assert.Equal(("Complete the tutorial", "1 / 1", true, false), before);
         Assert.Equal(reward / 100 * 100, wallet.Money);

@@ -26,7 +26,7 @@ internal static class FillPagesBuilder
         cover.Type = ImageType.Filled;
         cover.FillMethod = FillMethod.Vertical;
         cover.FillOrigin = FillOrigin.Top;
-        var percent = Label(root.Transform, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -1080f), new Vector2(500f, 150f), "0%", UITheme.Huge, UITheme.Amber);
+        var percent = Label(root.Transform, "Progress", new Vector2(0.5f, 1f), new Vector2(0f, -1130f), new Vector2(500f, 150f), "0%", UITheme.Huge, UITheme.Amber);
         percent.OutlineWidth = 6f;
         var unlock = Button(root.Transform, UnlockButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(760f, 190f), UITheme.Go, "UNLOCK +20%",
             HudIcons.Play, UITheme.Large);
@@ -47,8 +47,9 @@ internal static class FillPagesBuilder
     public static UINewItemShowPage BuildNewItem(Transform parent)
     {
         var (root, group) = ResultPagesBuilder.Page(parent, "UINewItemShowPage");
-        ResultPagesBuilder.Band(root.Transform, "YOU GOT IT!", UITheme.Amber);
         var frame = Frame(root.Transform, out var mask);
+        // After the frame, so the frame's bounce passes under the title.
+        ResultPagesBuilder.Band(root.Transform, "YOU GOT IT!", UITheme.Amber);
         var next = Button(root.Transform, UINewItemShowPage.NextButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 180f), UITheme.Go,
             "CONTINUE", Icons.ArrowRight, UITheme.Title);
         var page = root.GameObject.AddComponent<UINewItemShowPage>();
