@@ -137,10 +137,7 @@ public sealed class UIDailyMissionCard : Behaviour
         _checkIcon?.GameObject.SetActive(true);
         var wallet = app.MoneyObserver;
         var payout = new IconPayout(EIconType.Money, reward, Icons, portion => wallet?.Add(portion, false));
-        if (app.UIManager?.SpawnMoneyIcons is { } icons)
-            icons.Fly(payout, icons.ScreenCentre, Interval, Radius, PerStep, Speed, null);
-        else
-            payout.LandAll();
+        UISpawnMoneyIcons.FlyOrPay(app.UIManager?.SpawnMoneyIcons, payout, Interval, Radius, PerStep, Speed);
         app.UIManager?.UIGamePage?.TryShowNotificationDailyMission();
     }
 

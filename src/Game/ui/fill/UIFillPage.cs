@@ -29,8 +29,8 @@ public sealed class UIFillPage : UIPageBase
     private Tween? _fillImageAnim;
     private bool _progressChecked;
     private bool _initialized;
-    private bool _listensUnlock;
-    private bool _listensGet;
+    private RewardedLoadListener? _unlockLoaded;
+    private RewardedLoadListener? _getLoaded;
 
     /// Index of the item on show in the store's list, -1 when none.
     public int CurrentItem { get; private set; } = -1;
@@ -99,7 +99,7 @@ public sealed class UIFillPage : UIPageBase
                 var ready = UIRewardLook.IsRewardReady;
                 UIRewardLook.Set(_getItButton, ready);
                 if (!ready)
-                    ListenGet(true);
+                    GetLoaded.Listen(true);
             }
             if (_continueButtonText is not null)
                 _continueButtonText.Value = LoseItText;
@@ -151,7 +151,7 @@ public sealed class UIFillPage : UIPageBase
         var ready = UIRewardLook.IsRewardReady;
         UIRewardLook.Set(_unlockButton, ready);
         if (!ready)
-            ListenUnlock(true);
+            UnlockLoaded.Listen(true);
         var level = LevelNumber;
         CurrentItem = Items is { } items ? FillProgress.ChooseItem(items, level) : -1;
         var icon = CurrentItem >= 0 ? Items!.IconAt(CurrentItem) : null;
@@ -184,8 +184,8 @@ public sealed class UIFillPage : UIPageBase
 
     protected override void OnDestroy()
     {
-        ListenUnlock(false);
-        ListenGet(false);
+        _unlockLoaded?.Listen(false);
+        _getLoaded?.Listen(false);
         _fillImageAnim.KillIfActiveAndPlaying(false);
         _continueButton?.OnClick.RemoveListener(NextButtonClick);
         _nextButton?.OnClick.RemoveListener(NextButtonClick);
@@ -270,37 +270,7 @@ public sealed class UIFillPage : UIPageBase
 
     private static void Hide(Button? button) => button?.GameObject.SetActive(false);
 
-    private void OnUnlockLoaded()
-    {
-        ListenUnlock(false);
-        UIRewardLook.Set(_unlockButton, true);
-    }
+    private RewardedLoadListener UnlockLoaded => _unlockLoaded ??= new RewardedLoadListener(() => UIRewardLook.Set(_unlockButton, true));
 
-    private void OnGetLoaded()
-    {
-        ListenGet(false);
-        UIRewardLook.Set(_getItButton, true);
-    }
-
-    private void ListenUnlock(bool on)
-    {
-        if (_listensUnlock == on || AdsManager.Instance is not { } ads)
-            return;
-        _listensUnlock = on;
-        if (on)
-            ads.OnRewardedAdLoadedEvent += OnUnlockLoaded;
-        else
-            ads.OnRewardedAdLoadedEvent -= OnUnlockLoaded;
-    }
-
-    private void ListenGet(bool on)
-    {
-        if (_listensGet == on || AdsManager.Instance is not { } ads)
-            return;
-        _listensGet = on;
-        if (on)
-            ads.OnRewardedAdLoadedEvent += OnGetLoaded;
-        else
-            ads.OnRewardedAdLoadedEvent -= OnGetLoaded;
-    }
+    private RewardedLoadListener GetLoaded => _getLoaded ??= new RewardedLoadListener(() => UIRewardLook.Set(_getItButton, true));
 }

@@ -19,7 +19,7 @@ public sealed class UILosePage : UIPageBase
     [Field] private Image? _loseImage;
     [Field] private Sprite? _playerDieSprite;
     private Sprite? _defaultSprite;
-    private bool _listensAdLoaded;
+    private RewardedLoadListener? _adLoaded;
     private bool _rewardWired;
     private bool _initialized;
     private Tween? _retryIn;
@@ -95,7 +95,7 @@ public sealed class UILosePage : UIPageBase
         Init();
         if (!UIRewardLook.IsRewardReady)
         {
-            ListenAdLoaded(true);
+            AdLoaded.Listen(true);
             UIRewardLook.Set(_retryRewardButton, false);
             WireReward(false);
         }
@@ -121,7 +121,7 @@ public sealed class UILosePage : UIPageBase
 
     protected override void OnDestroy()
     {
-        ListenAdLoaded(false);
+        _adLoaded?.Listen(false);
         WireReward(false);
         _retryButton?.OnClick.RemoveListener(Retry);
         _retryIn.KillIfActiveAndPlaying(false);
@@ -149,21 +149,11 @@ public sealed class UILosePage : UIPageBase
             _retryRewardButton.OnClick.RemoveListener(OnRetryRewardButtonClick);
     }
 
+    private RewardedLoadListener AdLoaded => _adLoaded ??= new RewardedLoadListener(OnRewardedAdLoaded);
+
     private void OnRewardedAdLoaded()
     {
-        ListenAdLoaded(false);
         UIRewardLook.Set(_retryRewardButton, true);
         WireReward(true);
-    }
-
-    private void ListenAdLoaded(bool on)
-    {
-        if (_listensAdLoaded == on || AdsManager.Instance is not { } ads)
-            return;
-        _listensAdLoaded = on;
-        if (on)
-            ads.OnRewardedAdLoadedEvent += OnRewardedAdLoaded;
-        else
-            ads.OnRewardedAdLoadedEvent -= OnRewardedAdLoaded;
     }
 }

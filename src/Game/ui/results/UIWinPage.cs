@@ -34,7 +34,7 @@ public sealed class UIWinPage : UIPageBase
     private int _doubleKillBarrelReward;
     private int _totalReward;
     private bool _paying;
-    private bool _listensAdLoaded;
+    private RewardedLoadListener? _adLoaded;
     private bool _initialized;
     private Level? _level;
     private Tween? _nextFade;
@@ -231,7 +231,7 @@ public sealed class UIWinPage : UIPageBase
         _rewardMultiplierSlider?.ResetView();
         if (!UIRewardLook.IsRewardReady)
         {
-            ListenAdLoaded(true);
+            AdLoaded.Listen(true);
             UIRewardLook.Set(_multiplierButton, false);
         }
         else
@@ -250,7 +250,7 @@ public sealed class UIWinPage : UIPageBase
 
     protected override void OnDestroy()
     {
-        ListenAdLoaded(false);
+        _adLoaded?.Listen(false);
         if (AppManager.Instance is { } app)
             app.OnAppInitializedEvent -= OnGameLoaded;
         if (_level is not null)
@@ -296,16 +296,8 @@ public sealed class UIWinPage : UIPageBase
             _multiplierFreeButton.Interactable = false;
     }
 
-    private void Fly(IconPayout payout, Vector2 from, float interval, float radius, int perStep, float speed, Action? onCompleted)
-    {
-        if (_spawnMoneyIcons is null)
-        {
-            payout.LandAll();
-            onCompleted?.Invoke();
-            return;
-        }
-        _spawnMoneyIcons.Fly(payout, from, interval, radius, perStep, speed, onCompleted);
-    }
+    private void Fly(IconPayout payout, Vector2 from, float interval, float radius, int perStep, float speed, Action? onCompleted) =>
+        UISpawnMoneyIcons.FlyOrPay(_spawnMoneyIcons, payout, interval, radius, perStep, speed, onCompleted, from);
 
     private void ShowContinue()
     {
@@ -334,20 +326,7 @@ public sealed class UIWinPage : UIPageBase
 
     private static void ScaleOut(Button? button) => button?.Transform.TweenLocalScale(0f, 0.3f).SetEase(Ease.InBack).OnUiClock();
 
-    private void OnRewardedAdLoaded()
-    {
-        ListenAdLoaded(false);
-        UIRewardLook.Set(_multiplierButton, true);
-    }
+    private RewardedLoadListener AdLoaded => _adLoaded ??= new RewardedLoadListener(OnRewardedAdLoaded);
 
-    private void ListenAdLoaded(bool on)
-    {
-        if (_listensAdLoaded == on || AdsManager.Instance is not { } ads)
-            return;
-        _listensAdLoaded = on;
-        if (on)
-            ads.OnRewardedAdLoadedEvent += OnRewardedAdLoaded;
-        else
-            ads.OnRewardedAdLoadedEvent -= OnRewardedAdLoaded;
-    }
+    private void OnRewardedAdLoaded() => UIRewardLook.Set(_multiplierButton, true);
 }

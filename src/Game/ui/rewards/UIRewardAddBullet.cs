@@ -49,13 +49,7 @@ public sealed class UIRewardAddBullet : Behaviour
         if (!UIRewardLook.IsRewardReady)
             return;
         var icons = _spawnIcons;
-        AdRewards.RequestBullets(payout =>
-        {
-            if (icons is null || icons.IsDestroyed)
-                payout.LandAll();
-            else
-                icons.Fly(payout, icons.ScreenCentre, Interval, Radius, 1, Speed, null);
-        });
+        AdRewards.RequestBullets(payout => UISpawnMoneyIcons.FlyOrPay(icons, payout, Interval, Radius, 1, Speed));
     }
 
     protected override void Update()

@@ -28,13 +28,7 @@ public sealed class UIRewardMoneyButton : Behaviour
         if (!UIRewardLook.IsRewardReady)
             return;
         var icons = _spawnMoneyIcons;
-        AdRewards.RequestMoney(payout =>
-        {
-            if (icons is null || icons.IsDestroyed)
-                payout.LandAll();
-            else
-                icons.Fly(payout, icons.ScreenCentre, Interval, Radius, PerStep, Speed, null);
-        });
+        AdRewards.RequestMoney(payout => UISpawnMoneyIcons.FlyOrPay(icons, payout, Interval, Radius, PerStep, Speed));
     }
 
     protected override void OnEnable()

@@ -79,6 +79,19 @@ public sealed class UISpawnMoneyIcons : Behaviour
             StartNext();
     }
 
+    /// Flies a payout's icons from the screen centre (or a given point), or pays it at once where there are no icons.
+    public static void FlyOrPay(UISpawnMoneyIcons? icons, IconPayout payout, float spawnInterval, float spawnRadius, int perStep, float moveSpeed,
+        Action? onCompleted = null, Vector2? from = null)
+    {
+        if (icons is null || icons.IsDestroyed)
+        {
+            payout.LandAll();
+            onCompleted?.Invoke();
+            return;
+        }
+        icons.Fly(payout, from ?? icons.ScreenCentre, spawnInterval, spawnRadius, perStep, moveSpeed, onCompleted);
+    }
+
     /// Flies a payout's icons, each landing paying one portion.
     public void Fly(IconPayout payout, Vector2 position, float spawnInterval, float spawnRadius, int perStep, float moveSpeed, Action? onCompleted) =>
         SpawnIcon(position, payout.Icons, spawnInterval, spawnRadius, perStep, payout.Icon, () => payout.Land(), onCompleted, moveSpeed);
