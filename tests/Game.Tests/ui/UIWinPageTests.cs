@@ -62,6 +62,20 @@ public sealed class UIWinPageTests
     }
 
     [Fact]
+    public void Win_AddsTheLevelsExperience_AndShowsThePlayerLevel()
+    {
+        using var game = AtLevel(2);
+        var xp = game.App.XPObserver!;
+        var expected = xp.GetXPForMission(1);
+
+        game.WinAndWait();
+        var page = (UIWinPage)game.Ui().UIWinPage!;
+
+        Assert.Equal(expected, xp.XP);
+        Assert.Equal($"LEVEL {xp.Level}", page.PlayerLevel);
+    }
+
+    [Fact]
     public void Multiplier_AClosedAdvertPaysNothing_AndARewardedOnePaysTheSegmentUnderTheHandle()
     {
         using var game = AtLevel(2);

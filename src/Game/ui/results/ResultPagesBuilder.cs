@@ -41,6 +41,13 @@ internal static class ResultPagesBuilder
         Label(Stretched(income.Transform, "Text", 6f), "x2", UITheme.Body, UITheme.Ink);
 
         var slider = BuildSlider(root.Transform, out var segments);
+        var xp = Element(root.Transform, "Experience", new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(820f, 70f));
+        var playerLevel = Label(xp.Transform, "PlayerLevel", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 70f), "LEVEL 1", UITheme.Body, UITheme.Sky,
+            Alignment.MiddleLeft);
+        var bar = Element(xp.Transform, "Bar", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(550f, 40f));
+        Plate(bar, UITheme.Shade);
+        var xpFill = Stretched(bar.Transform, "Fill", 5f);
+        UiBuilder.Image(xpFill, UITheme.Sky, Icons.Panel);
 
         var multiplier = Button(root.Transform, MultiplierButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(780f, 200f), UITheme.Go, "0",
             HudIcons.Play, UITheme.Title);
@@ -63,6 +70,7 @@ internal static class ResultPagesBuilder
         page.Set(antiClick, next, multiplier, free, continueButton, Caption(next), mission.Value, headshot.Value, trap.Value, total.Value,
             headshot.Row, trap.Row, sliderView, icons);
         page.IncomeBadge = income.GameObject;
+        (page.PlayerLevelText, page.ExperienceFill) = (playerLevel, xpFill);
         return page;
     }
 

@@ -14,6 +14,7 @@ public sealed class UIWinPage : UIPageBase
     public const string RewardFormat = "+{0}";
     public const string TakeFormat = "Take {0}";
     public const string MultiplierPlacement = "multiplier_slider";
+    public const string PlayerLevelFormat = "LEVEL {0}";
 
     [Field] private Image? _antiClick;
     [Field] private Button? _nextButton;
@@ -38,11 +39,22 @@ public sealed class UIWinPage : UIPageBase
     private bool _initialized;
     private Level? _level;
     private Tween? _nextFade;
+    private Tween? _xpFill;
+    private float _xpFrom;
+    private float _xpTo;
+    private float _xpShown;
 
     public int TotalReward => _totalReward;
 
     /// Shown on the total row while the income boost doubled it.
     public GameObject? IncomeBadge { get; set; }
+
+    /// The player level's caption and the bar of its experience, which fills as the page shows.
+    public Text? PlayerLevelText { get; set; }
+
+    public RectTransform? ExperienceFill { get; set; }
+
+    public string PlayerLevel => PlayerLevelText?.Value ?? "";
 
     public int MissionReward => _missionReward;
 
@@ -112,6 +124,7 @@ public sealed class UIWinPage : UIPageBase
     /// Takes the rows of the win just made and shows them.
     public void OnLevelFinished()
     {
+        AddExperience();
         ShowNextLevelButtonWithDelay();
         CalculateRewards();
         UpdateUI();
@@ -246,7 +259,15 @@ public sealed class UIWinPage : UIPageBase
         }
     }
 
-    protected override void OnShow() => VibroManager.Instance.Call(VibroType.NotificationSuccess);
+    protected override void OnShow()
+    {
+        VibroManager.Instance.Call(VibroType.NotificationSuccess);
+        if (ExperienceFill is not { } fill)
+            return;
+        _xpFill.KillIfActiveAndPlaying(false);
+        SetExperienceFill(_xpFrom);
+        _xpFill = Tween.To(this, static p => p._xpShown, static (p, v) => p.SetExperienceFill(v), _xpTo, 0.8f).SetEase(Ease.OutCubic).OnUiClock();
+    }
 
     protected override void OnDestroy()
     {
@@ -259,11 +280,34 @@ public sealed class UIWinPage : UIPageBase
         _nextRewardButton?.OnClick.RemoveListener(NextButtonClick);
         _multiplierFreeButton?.OnClick.RemoveListener(FreeOnApplyButtonClick);
         _nextFade.KillIfActiveAndPlaying(false);
+        _xpFill.KillIfActiveAndPlaying(false);
     }
 
     private static bool IsFirstLevel => (AppManager.Instance?.LevelsController?.LevelNumber ?? 1) == 1;
 
     private Vector2 IconsCentre => _spawnMoneyIcons?.ScreenCentre ?? Vector2.Zero;
+
+    // The finished level's experience, once per win; a level gained fills the bar again from empty.
+    private void AddExperience()
+    {
+        var app = AppManager.Instance;
+        if (app?.XPObserver is not { } xp || app.LevelsController is not { } progression)
+            return;
+        var levelBefore = xp.Level;
+        var before = Fraction(xp);
+        xp.Add(xp.GetXPForMission(Math.Max(progression.LevelNumber - 1, 0)));
+        (_xpFrom, _xpTo) = (xp.Level == levelBefore ? before : 0f, Fraction(xp));
+        PlayerLevelText?.SetFormat(PlayerLevelFormat, xp.Level);
+    }
+
+    private static float Fraction(XPObserver xp) => xp.CurrentLevelExperience > 0 ? Math.Clamp((float)xp.XP / xp.CurrentLevelExperience, 0f, 1f) : 0f;
+
+    private void SetExperienceFill(float value)
+    {
+        _xpShown = value;
+        if (ExperienceFill is { } fill)
+            fill.AnchorMax = new Vector2(value, 1f);
+    }
 
     private void OnMultiplierRewarded(Button button, float multiplier)
     {
