@@ -28,7 +28,7 @@ internal static class ResultPagesBuilder
         Band(root.Transform, "LEVEL COMPLETE", UITheme.Go);
 
         // Rows carry their own plates, so hidden rows leave no empty panel behind.
-        var rows = Element(root.Transform, "Rewards", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(820f, 560f));
+        var rows = Element(root.Transform, "Rewards", new Vector2(0.5f, 1f), new Vector2(0f, -476f), new Vector2(820f, 560f));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 16f;
         layout.ChildAlignment = Alignment.UpperCenter;
@@ -41,8 +41,8 @@ internal static class ResultPagesBuilder
         Label(Stretched(income.Transform, "Text", 6f), "x2", UITheme.Body, UITheme.Ink);
 
         var slider = BuildSlider(root.Transform, out var segments);
-        var xp = Element(root.Transform, "Experience", new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(820f, 70f));
-        var playerLevel = Label(xp.Transform, "PlayerLevel", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 70f), "LEVEL 1", UITheme.Body, UITheme.Sky,
+        var xp = Element(root.Transform, "Experience", new Vector2(0.5f, 1f), new Vector2(0f, -392f), new Vector2(820f, 60f));
+        var playerLevel = Label(xp.Transform, "PlayerLevel", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 60f), "LEVEL 1", UITheme.Body, UITheme.Sky,
             Alignment.MiddleLeft);
         var bar = Element(xp.Transform, "Bar", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(550f, 40f));
         Plate(bar, UITheme.Shade);
