@@ -63,4 +63,35 @@ public sealed class UIDailyMissionPopupTests
         Assert.False(card.ClaimButton.GameObject.ActiveSelf);
         Assert.True(card.Mission.IsRewardReceived);
     }
+
+    [Fact]
+    public void ClaimsMadeWhileCoinsFly_AllPay()
+    {
+        using var game = AtLevel(3);
+        var ui = game.Ui();
+        var daily = game.App.DailyMissionObserver!;
+        (daily.KillEnemyAmount, daily.BlowUpBarrelsAmount, daily.RescueHostagesAmount, daily.CompleteMissionsAmount) = (999, 999, 999, 999);
+        game.Ads.LoadRewardedNow();
+        ui.UIDailyMissionScreen!.Show(false, 0f);
+        var cards = ((UIDailyMissionPopup)ui.UIDailyMissionScreen).DailyMissionCards;
+        var expected = cards.Sum(c => c.Mission!.Reward / 100 * 100);
+
+        foreach (var card in cards)
+        {
+            if (card.Mission!.MissionType == EDailyMissiotType.Free)
+                card.GetFreeReward();
+            else
+            {
+                card.GetReward();
+                game.Ads.Reward();
+            }
+            game.Host.Step();
+        }
+        var flying = ui.SpawnMoneyIcons!.QueuedFlights;
+        game.Host.StepSeconds(3f * cards.Count);
+
+        Assert.True(flying >= cards.Count - 2);
+        Assert.Equal(expected, game.App.MoneyObserver!.Money);
+        Assert.All(cards, c => Assert.True(c.IsChecked));
+    }
 }

@@ -60,6 +60,26 @@ public sealed class UIFillPageTests
     }
 
     [Fact]
+    public void TheFifthWin_OffersTheItemForAnAdvertOrToLoseIt_AndLosingItStartsAgain()
+    {
+        var prefs = Engine.Storage.PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, 2);
+        prefs.SetFloat(FillProgress.CurrentFillProgressKey, 0.2f);
+        using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = LevelJson.WithEnemies(1), ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) }, prefs);
+        var ui = game.Ui();
+        ui.NewItems = new Items(3);
+
+        game.WinAndWait();
+        var fill = (UIFillPage)ui.UIFillPage!;
+        game.Host.StepSeconds(1.5f);
+
+        Assert.Equal(("100%", UIFillPage.LoseItText), (fill.PercentText, fill.ContinueCaption));
+        Assert.True(fill.GetItButton!.GameObject.ActiveSelf);
+        Assert.False(fill.UnlockButton!.GameObject.ActiveSelf);
+        Assert.Equal(1f, FillProgress.CurrentFillProgress);
+    }
+
+    [Fact]
     public void FirstLevel_HandsTheFreeItemOutOnce_ThenCelebratesIt()
     {
         using var game = AtLevel(1);
