@@ -45,8 +45,12 @@ public sealed class UIManager : Behaviour
     /// The lose page's reason setter, registered with the lose page.
     public Action<ELoseType>? SetLoseType { get; set; }
 
-    /// Whether every upgrade item of the store is bought; answered by the store once it exists.
-    public Func<bool>? AllUpgradeItemsBought { get; set; }
+    /// The store's upgrade items as the new-item pages see them; registered by the store once it exists. Without
+    /// it, or with every item owned, a win goes straight to the win page.
+    public INewItemSource? NewItems { get; set; }
+
+    /// The icons that fly rewards into their counters.
+    public UISpawnMoneyIcons? SpawnMoneyIcons { get; set; }
 
     /// The touch input handler's object, registered by the player's input.
     public GameObject? InputController { get; set; }
@@ -118,6 +122,11 @@ public sealed class UIManager : Behaviour
     {
         _uiGamePage?.Init();
         _uiGamePage?.UIBulletCounter?.Init();
+        SpawnMoneyIcons?.Init();
+        (UIWinPage as UIWinPage)?.Init();
+        (UILosePage as UILosePage)?.Init();
+        (UIFillPage as UIFillPage)?.Init();
+        (UINewItemShowPage as UINewItemShowPage)?.Init();
     }
 
     public void AppInitialized()
@@ -130,6 +139,9 @@ public sealed class UIManager : Behaviour
             _level.OnLevelLostEvent += _onLost;
             _enemyArmorContainer?.SpawnForLevel(_level);
         }
+        if (_uiGamePage is not null && _app?.DailyMissionObserver is { } daily)
+            _uiGamePage.HasUnviewedCompletedMissions = () => daily.CompletedAndNotViewed;
+        _uiGamePage?.InitRewardButtons();
         _respawns = _app?.PlayerRespawns;
         if (_respawns is not null)
             _respawns.OnRespawnEvent += OnRespawn;
@@ -144,12 +156,9 @@ public sealed class UIManager : Behaviour
     public void OnLevelCompleted()
     {
         _uiGamePage?.Hide(false);
-        var allBought = AllUpgradeItemsBought?.Invoke() ?? false;
-        var page = allBought ? UIWinPage : UIFillPage ?? UIWinPage;
-        if (page is not null)
-            page.Show(true, ResultDelay);
-        else
-            StartRoutine(GoOnWithoutResultPage(won: true));
+        var itemToHave = NewItems is { } items && FillProgress.HasItemToHave(items);
+        var page = itemToHave && UIFillPage is not null ? UIFillPage : UIWinPage;
+        page?.Show(true, ResultDelay);
         VibroManager.Instance.Call(VibroType.NotificationSuccess);
         GameFeedback.Play(SFXType.WinMision);
     }
@@ -159,10 +168,7 @@ public sealed class UIManager : Behaviour
         _uiGamePage?.Hide(false);
         UIFillPage?.Hide(false);
         SetLoseType?.Invoke(loseType);
-        if (UILosePage is not null)
-            UILosePage.Show(true, ResultDelay);
-        else
-            StartRoutine(GoOnWithoutResultPage(won: false));
+        UILosePage?.Show(true, ResultDelay);
         VibroManager.Instance.Call(VibroType.NotificationError);
         GameFeedback.Play(SFXType.LoseMission);
     }
@@ -198,6 +204,8 @@ public sealed class UIManager : Behaviour
             rate.Later();
         else if (SettingsPanel is { IsShown: true } settings)
             settings.Close();
+        else if (UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
+            daily.OnCliclCloseButton();
         else if (_uiMenuPage is { IsShown: true } menu)
             menu.Close();
         else if (PausePanel is { IsShown: true } pause)
@@ -206,16 +214,5 @@ public sealed class UIManager : Behaviour
             gear.CloseIfOpen();
         else if (_level is { IsLevelStarted: true, IsLevelFinished: false })
             PausePanel?.Open();
-    }
-
-    // Until the result pages exist, a finished level goes on by itself: to the next level after a win, again after a loss.
-    private System.Collections.IEnumerator GoOnWithoutResultPage(bool won)
-    {
-        yield return new Engine.Routines.WaitForSecondsRealtime(ResultDelay + 1f);
-        var progression = _app?.LevelsController;
-        if (won)
-            progression?.SaveCompletedLevel();
-        else
-            progression?.RetryMission();
     }
 }

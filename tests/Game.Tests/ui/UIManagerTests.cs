@@ -65,7 +65,8 @@ public sealed class UIManagerTests
 
         Assert.Equal(store, page.StoreButton!.GameObject.ActiveSelf);
         Assert.Equal(daily, page.DailyMissionsButton!.GameObject.ActiveSelf);
-        Assert.False(page.DailyMissionNotification!.ActiveSelf);
+        // A fresh day's welcome mission waits to be claimed, so the dot is on.
+        Assert.True(page.DailyMissionNotification!.ActiveSelf);
     }
 
     [Fact]

@@ -24,11 +24,24 @@ public static class GameUi
         var safe = safeArea.Transform;
         var game = GamePageBuilder.Build(safe, out var gear, out var openSettings);
         OverlayBuilder.BuildPauseButton(game.AfterMissionContainer!.Transform, manager);
+        // The result pages and the daily screen lie under the counters, so the coins are seen landing.
+        var fill = FillPagesBuilder.BuildFill(safe);
+        var newItem = FillPagesBuilder.BuildNewItem(safe);
+        var iconsRoot = Stretched(safe, "SpawnMoneyIcons");
+        var icons = iconsRoot.GameObject.AddComponent<UISpawnMoneyIcons>();
+        var win = ResultPagesBuilder.BuildWin(safe, icons);
+        var lose = ResultPagesBuilder.BuildLose(safe);
+        var daily = DailyPageBuilder.Build(safe);
+        game.BoostButtons = [RewardButtonsBuilder.BuildBoost(game.BeforeMissionContainer!.Transform, EBoostType.Income, 260f),
+            RewardButtonsBuilder.BuildBoost(game.BeforeMissionContainer.Transform, EBoostType.Silencer, 60f)];
+        game.AddBulletButton = RewardButtonsBuilder.BuildAddBullet(game.AfterMissionContainer.Transform, icons);
         var level = OverlayBuilder.BuildLevelCounter(safe);
         var money = OverlayBuilder.BuildMoneyCounter(safe);
         var banner = GamePageBuilder.BuildKillBanner(safe);
         var menu = MenuPageBuilder.Build(safe);
         var toast = OverlayBuilder.BuildToast(safe);
+        // Above every page, under the popups.
+        iconsRoot.Transform.SetAsLastSibling();
         var popups = Stretched(safe, "Popups");
         var pause = OverlayBuilder.BuildPause(popups.Transform);
         var settings = OverlayBuilder.BuildSettings(popups.Transform);
@@ -41,6 +54,15 @@ public static class GameUi
 
         manager.Set(game, menu, damage, level, banner, armor, money, safe, popups.Transform);
         manager.SetOverlays(toast, pause, settings, gear);
+        manager.UIWinPage = win;
+        manager.UILosePage = lose;
+        manager.SetLoseType = type => lose.LoseType = type;
+        manager.UIFillPage = fill;
+        manager.UINewItemShowPage = newItem;
+        manager.UIDailyMissionScreen = daily;
+        manager.SpawnMoneyIcons = icons;
+        icons.MoneyTarget = money.Icon is { } coin ? RectTransform.Of(coin.GameObject) : null;
+        icons.BulletTarget = game.UIBulletCounter?.Icon is { } bullet ? RectTransform.Of(bullet.GameObject) : null;
         if (FPSDisplay.EnabledByHost)
             BuildFpsDisplay();
         return manager;

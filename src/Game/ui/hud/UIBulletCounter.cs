@@ -22,6 +22,9 @@ public sealed class UIBulletCounter : Behaviour
 
     public string Text => _bulletCountText?.Value ?? "";
 
+    /// The bullet beside the number, where flying bullets land.
+    public Transform? Icon => _icon;
+
     public Color TextColor => _bulletCountText?.Color ?? Color.White;
 
     public void Set(Text text, Transform icon) => (_bulletCountText, _icon) = (text, icon);
@@ -49,7 +52,7 @@ public sealed class UIBulletCounter : Behaviour
         {
             _scaleTextAnim.KillIfActiveAndPlaying(false);
             var text = _bulletCountText.Transform;
-            var sequence = Tween.Sequence();
+            var sequence = Tween.Sequence().OnUiClock();
             sequence.Append(text.TweenLocalScale(_scaleFactor, _duration));
             if (_icon is not null)
                 sequence.Join(_icon.TweenLocalScale(_scaleFactor, _duration));

@@ -36,6 +36,12 @@ public sealed class UIGamePage : UIPageBase
 
     public UIBulletCounter? UIBulletCounter => _uiBulletCounter;
 
+    /// The in-mission button that sells more bullets.
+    public UIRewardAddBullet? AddBulletButton { get; set; }
+
+    /// The pre-mission buttons that sell the timed boosts.
+    public UIBoostButton[] BoostButtons { get; set; } = [];
+
     public UIHitmark? Hitmark => _hitmark;
 
     public Button? StoreButton => _storeButton;
@@ -71,6 +77,14 @@ public sealed class UIGamePage : UIPageBase
         }
         if (CurrentLevel?.IsLevelStartMenu == true)
             SetMissionState(false);
+    }
+
+    /// Wires the reward buttons to the level just loaded; they hide themselves where they are not offered.
+    public void InitRewardButtons()
+    {
+        AddBulletButton?.Init();
+        foreach (var boost in BoostButtons)
+            boost.Init();
     }
 
     public void StartMission()

@@ -20,6 +20,9 @@ public sealed class UIMoneyCounter : Behaviour
 
     public string Text => _counterText?.Value ?? "";
 
+    /// The coin beside the number, where flying coins land.
+    public Transform? Icon => _counterIcon;
+
     public void Set(Text text, Transform icon) => (_counterText, _counterIcon) = (text, icon);
 
     public void Init()
@@ -43,7 +46,8 @@ public sealed class UIMoneyCounter : Behaviour
         {
             _scaleTextAnim.KillIfActiveAndPlaying(false);
             var text = _counterText.Transform;
-            var sequence = Tween.Sequence();
+            // On the interface clock: coins land while the game is slowed or stopped.
+            var sequence = Tween.Sequence().OnUiClock();
             sequence.Append(text.TweenLocalScale(_scaleFactor, _duration));
             if (_counterIcon is not null)
                 sequence.Join(_counterIcon.TweenLocalScale(_defaultIconScale * _scaleFactor, _duration));
