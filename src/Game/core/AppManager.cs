@@ -136,6 +136,8 @@ public sealed class AppManager : SingleInstance<AppManager>
         CamerasController?.Init();
         // After the cameras and the pages, before the tutorials and the player, who carries the store's rifle.
         StoreManager?.Init();
+        if (StoreManager is not null && _uiManager is not null)
+            _uiManager.NewItems = new StoreNewItems(StoreManager);
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         IsInitialized = true;

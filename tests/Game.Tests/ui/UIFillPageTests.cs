@@ -136,4 +136,18 @@ public sealed class UIFillPageTests
             Grants.Add(index);
         }
     }
+
+    [Fact]
+    public void Win_WithTheStoresItemsStillToHave_ShowsTheFillPageFirst()
+    {
+        using var game = AtLevel(2);
+        var ui = game.Ui();
+
+        game.WinAndWait();
+        game.Host.StepSeconds(1.5f);
+
+        Assert.IsType<StoreNewItems>(ui.NewItems);
+        Assert.True(ui.UIFillPage!.IsShown);
+        Assert.False(ui.UIWinPage!.IsShown);
+    }
 }

@@ -39,6 +39,8 @@ public sealed class UIWinPageTests
     public void Win_ShowsItsRows_AndTakePaysFiveCoinsOnce_ThenTheNextLevel()
     {
         using var game = AtLevel(2);
+        // With nothing left to hand out, a win goes straight to the win page.
+        game.Ui().NewItems = null;
         var wallet = game.App.MoneyObserver!;
         game.App.IncomeEffect = 2;
         var mission = game.Level.RewardMoney;
@@ -111,6 +113,8 @@ public sealed class UIWinPageTests
     public void FirstLevel_OffersOnlyTheFreeMultiplier_PaidIntoTheCache_AndSavedByContinue()
     {
         using var game = AtLevel(1);
+        // With nothing left to hand out, a win goes straight to the win page.
+        game.Ui().NewItems = null;
         var wallet = game.App.MoneyObserver!;
         game.WinAndWait();
         var page = (UIWinPage)game.Ui().UIWinPage!;
