@@ -60,6 +60,15 @@ public sealed class CamerasController : Behaviour
                     break;
                 case ECameraType.Enemy:
                     camera.Aim = new HardLookAt();
+                    camera.Lens.FieldOfView = 50f;
+                    break;
+                case ECameraType.FollowBullet1:
+                case ECameraType.FollowBullet2:
+                    // On the bullet's own rails, so they travel with it; the round is a few centimetres long.
+                    camera.Body = new RailDolly();
+                    camera.Aim = new HardLookAt();
+                    camera.Lens.NearClip = 0.01f;
+                    camera.Lens.FieldOfView = 40f;
                     break;
             }
         }
@@ -102,6 +111,7 @@ public sealed class CamerasController : Behaviour
         new(CameraName(ECameraType.FrontView), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.4f)),
         new(CameraName(ECameraType.Menu), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.8f)),
         new(CustomBlend.AnyCamera, CameraName(ECameraType.PlayerDeath), new CameraBlend(CameraBlendStyle.EaseOut, 1.5f)),
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.Enemy), new CameraBlend(CameraBlendStyle.Cut, 0f)),
     ];
 
     public void Init()

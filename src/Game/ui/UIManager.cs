@@ -128,7 +128,6 @@ public sealed class UIManager : Behaviour
             _level.OnLevelCompletedEvent += OnLevelCompleted;
             _onLost ??= OnLevelLost;
             _level.OnLevelLostEvent += _onLost;
-            _enemyArmorContainer?.SpawnForLevel(_level);
         }
         _respawns = _app?.PlayerRespawns;
         if (_respawns is not null)

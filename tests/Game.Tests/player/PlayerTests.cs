@@ -11,10 +11,8 @@ public sealed class PlayerTests
     {
         var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
         player = game.App.Player ?? throw new InvalidOperationException("No player was spawned");
-        // Started without a scene change, nothing takes the loading screen away, and it would take the touches.
-        LoadingScreenController.Instance?.ShowLoadingScreen(false, true);
         game.Host.StepSeconds(1.5f);
-        Tap(game);
+        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
         var p = player;
         if (!game.Host.StepUntil(() => p.CurrentBehavior is PlayerBehaviorIdle, 1200))
             throw new TimeoutException($"The sniper did not reach the first section: {p.CurrentBehavior?.GetType().Name} at {p.Transform.Position}, started {game.Level.IsLevelStarted}, agent {p.CharacterController.Agent?.RemainingDistance}");
@@ -74,16 +72,49 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void Shot_AtTheLastEnemysHead_IsCritical_CountsAHeadshot_AndWins()
+    public void Shot_AtTheLastEnemysHead_RidesTheBulletInSlowMotion_ThenCutsToTheFall_AndWinsOnce()
     {
         using var game = AtFirstSection(out var player);
         var shooting = player.PlayerBehaviorShooting;
         var enemy = game.Level.Enemies[0];
         var won = 0;
         game.Level.OnLevelCompletedEvent += () => won++;
+        var banner = game.App.UIManager!.UIHitTargetIndicator!;
         RaiseScope(game, player);
+        AimAtHead(game, player, enemy);
 
-        // Turn the scope onto the middle of the head, as a drag would.
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step(2);
+        var bullet = Bullet(game);
+        var duringFlight = (Engine.Time.TimeScale, game.App.CamerasController!.EnabledType, enemy.IsDead);
+        var frames = 0;
+        game.Host.StepUntil(() => ++frames > 0 && enemy.IsDead, 600);
+        var arrivalSeconds = frames * game.Host.FrameSeconds;
+        var atArrival = (Engine.Time.TimeScale, game.App.CamerasController!.EnabledType);
+        game.Host.StepSeconds(PlayerRifleBullet.RecoverSeconds + 0.1f);
+
+        Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}");
+        Assert.InRange(bullet.FirstLegSeconds, 3f, 4f);
+        Assert.InRange(arrivalSeconds, bullet.FirstLegSeconds - 0.1f, bullet.FirstLegSeconds + 0.1f);
+        Assert.Equal((PlayerRifleBullet.CriticalTimeScale, (ECameraType?)ECameraType.FollowBullet1, false), duringFlight);
+        Assert.True(enemy.IsDead);
+        Assert.Equal(PlayerRifleBullet.CriticalTimeScale, atArrival.TimeScale, 3);
+        Assert.Equal(ECameraType.Enemy, atArrival.EnabledType);
+        Assert.Equal(1f, Engine.Time.TimeScale, 3);
+        Assert.Equal(1f, Corlith.AudioGroupManager.Instance.MusicGroup.Settings.Pitch, 3);
+        Assert.Equal(1, game.Progression.HeadshotCounter);
+        Assert.Equal(UIHitTargetIndicator.HeadshotText, banner.Text);
+        Assert.Equal(1, banner.PlayedCount);
+        Assert.Equal(1, won);
+    }
+
+    private static PlayerRifleBullet Bullet(GameFixture game) =>
+        game.World.FindAll<PlayerRifleBullet>().Single();
+
+    // Turns the scope onto the middle of the head, as a drag would, and lets it settle.
+    private static void AimAtHead(GameFixture game, Player player, NPCControllerBase enemy)
+    {
+        var shooting = player.PlayerBehaviorShooting;
         var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
         var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
         var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
@@ -94,13 +125,6 @@ public sealed class PlayerTests
         var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
         shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
         game.Host.StepSeconds(1.5f);
-        game.World.Input.QueuePointerUp(0, Middle);
-        game.Host.Step();
-
-        Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}, the head lies along {Vector3.Normalize(head - crosshair)}");
-        Assert.True(enemy.IsDead);
-        Assert.Equal(1, game.Progression.HeadshotCounter);
-        Assert.Equal(1, won);
     }
 
     [Fact]
