@@ -162,7 +162,8 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     {
         var screen = World.Screen;
         _mouseDelta = delta;
-        _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings());
+        _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings(),
+            GameSettings.AimSensitivity, GameSettings.VerticalAimFactor);
         _limitedRotation = Quat.Euler(_currentRotation.X, _currentRotation.Y, 0f);
     }
 

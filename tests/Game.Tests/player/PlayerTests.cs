@@ -80,6 +80,8 @@ public sealed class PlayerTests
         var won = 0;
         game.Level.OnLevelCompletedEvent += () => won++;
         var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var holdFire = 0;
+        game.Level.GetComponent<EnemyTargeting>()!.OnCriticalShotEvent += () => holdFire++;
         RaiseScope(game, player);
         AimAtHead(game, player, enemy);
 
@@ -94,6 +96,8 @@ public sealed class PlayerTests
         game.Host.StepSeconds(PlayerRifleBullet.RecoverSeconds + 0.1f);
 
         Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}");
+        Assert.True(((IEnemyTarget)player).IsCriticalShot);
+        Assert.Equal(1, holdFire);
         Assert.InRange(bullet.FirstLegSeconds, 3f, 4f);
         Assert.InRange(arrivalSeconds, bullet.FirstLegSeconds - 0.1f, bullet.FirstLegSeconds + 0.1f);
         Assert.Equal((PlayerRifleBullet.CriticalTimeScale, (ECameraType?)ECameraType.FollowBullet1, false), duringFlight);
@@ -106,6 +110,71 @@ public sealed class PlayerTests
         Assert.Equal(UIHitTargetIndicator.HeadshotText, banner.Text);
         Assert.Equal(1, banner.PlayedCount);
         Assert.Equal(1, won);
+    }
+
+    [Fact]
+    public void AShot_ThatClearsTheSection_LowersTheScopeAndWalksOn_OneThatLeavesSomeoneReturnsToIdle()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.ThreeSections());
+        var player = game.App.Player!;
+        game.Host.StepSeconds(1.5f);
+        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
+        game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 1200);
+        var cameras = game.App.CamerasController!;
+        var first = game.Level.Enemies[0];
+        RaiseScope(game, player);
+        var scoped = cameras.EnabledType;
+        AimAtHead(game, player, first);
+
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step();
+        var critical = player.PlayerBehaviorShooting.IsCriticalShot;
+        var walksOn = game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorMove, 240);
+
+        Assert.Equal(ECameraType.FPVCamera, scoped);
+        Assert.False(critical);
+        Assert.True(first.IsDead);
+        Assert.True(walksOn);
+        Assert.Equal(ECameraType.TPVCamera, cameras.EnabledType);
+        Assert.False(cameras.TPV!.IsShoulder);
+    }
+
+    [Fact]
+    public void StandingInTheOpen_TheAlarmedEnemyShootsTheSniperDead_AndTheLevelIsLostByPlayerDie()
+    {
+        using var game = AtFirstSection(out var player);
+        var lost = new List<ELoseType>();
+        game.Level.OnLevelLostEvent += lost.Add;
+        var overlay = game.App.UIManager!.DamageOverlayImage!;
+
+        game.Level.PerformTrigger();
+        game.Host.StepUntil(() => player.CurrentHealth < player.PlayerSettings.MaxHealth, 60 * 30);
+        game.Host.Step();
+        var flashed = overlay.Alpha;
+        game.Host.StepUntil(() => lost.Count > 0, 60 * 60);
+
+        Assert.True(flashed > 0f);
+        Assert.Equal([ELoseType.PlayerDie], lost);
+        Assert.True(player.IsDie);
+        Assert.IsType<PlayerBehaviorDead>(player.CurrentBehavior);
+    }
+
+    [Fact]
+    public void TwoHits_AThirdOfASecondApart_ShakeTheViewOnce_AThirdLaterShakesItAgain()
+    {
+        using var game = AtFirstSection(out var player);
+        var tpv = game.App.CamerasController!.TPV!;
+        var before = tpv.ShakeCount;
+
+        player.TakeDamage(1);
+        game.Host.StepSeconds(0.3f);
+        player.TakeDamage(1);
+        var afterTwo = tpv.ShakeCount - before;
+        game.Host.StepSeconds(0.3f);
+        player.TakeDamage(1);
+
+        Assert.Equal(1, afterTwo);
+        Assert.Equal(2, tpv.ShakeCount - before);
     }
 
     private static PlayerRifleBullet Bullet(GameFixture game) =>
