@@ -104,8 +104,10 @@ public sealed class CamerasController : Behaviour
     /// sniper; the bullet flight adjusts the first two at run time.
     public static List<CustomBlend> DefaultBlends() =>
     [
-        new(CustomBlend.AnyCamera, CameraName(ECameraType.FollowBullet1), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
-        new(CameraName(ECameraType.FollowBullet1), CameraName(ECameraType.FollowBullet2), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
+        // Quick off the mark, so the view is soon behind the round and eases onto its rail as it arrives.
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.FollowBullet1), new CameraBlend(CameraBlendStyle.HardOut, 0.6f)),
+        // Game time at a hundredth of the speed: a second and a half of real time.
+        new(CameraName(ECameraType.FollowBullet1), CameraName(ECameraType.FollowBullet2), new CameraBlend(CameraBlendStyle.EaseInOut, 0.015f)),
         new(CameraName(ECameraType.TPVCamera), CameraName(ECameraType.FPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.45f)),
         new(CameraName(ECameraType.FPVCamera), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.4f)),
         new(CameraName(ECameraType.FrontView), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.4f)),

@@ -29,14 +29,18 @@ public static class RifleBulletFactory
         var view = GameObject.CreateTemplate("View");
         view.Transform.SetParent(root.Transform, false);
         view.Layer = Layers.Bullet;
-        Piece(view.Transform, "Body", new(0f, 0f, -0.02f), new(0.03f, 0.03f, 0.07f), Brass, PrimitiveType.Cylinder);
-        Piece(view.Transform, "Tip", new(0f, 0f, 0.03f), new(0.022f, 0.022f, 0.04f), Tip, PrimitiveType.Sphere);
+        // Larger than life, so the round reads from the chasing camera metres behind it.
+        Piece(view.Transform, "Body", new(0f, 0f, -0.05f), new(0.06f, 0.06f, 0.16f), Brass, PrimitiveType.Cylinder);
+        Piece(view.Transform, "Tip", new(0f, 0f, 0.03f), new(0.045f, 0.045f, 0.09f), Tip, PrimitiveType.Sphere);
         var trail = root.AddComponent<TrailRenderer>();
         EffectsWeapon.BulletTrail(trail);
-        // Behind and beside the round, closing in as the first camera blends onto it.
-        var path1 = Rail(root.Transform, "BulletPath1", new(0.35f, 0.12f, -1.1f), new(0.2f, 0.08f, -0.55f));
-        // Ahead and to the other side, the second camera watches the round come on towards it.
-        var path2 = Rail(root.Transform, "BulletPath2", new(-0.25f, 0.06f, -0.35f), new(-0.45f, 0.1f, 0.6f));
+        trail.StartWidth = 0.06f;
+        trail.Time = 0.6f;
+        // Behind and a little above the round: the portrait view is narrow, so the rails keep to the line of flight
+        // and the target stays in sight above the round.
+        var path1 = Rail(root.Transform, "BulletPath1", new(0.05f, 0.28f, -1.7f), new(0.03f, 0.16f, -0.95f));
+        // Above and to one side, the second camera swings round to watch the round go on to the next target.
+        var path2 = Rail(root.Transform, "BulletPath2", new(-0.2f, 0.3f, -0.9f), new(-0.45f, 0.35f, 0.3f));
         root.AddComponent<PlayerRifleBullet>().Set(view, trail, path1, path2);
         return root;
     }
