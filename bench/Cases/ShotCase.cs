@@ -29,9 +29,12 @@ public sealed class ShotCase : IBenchCase
         var player = AppManager.Instance!.Player!;
         var middle = new Vector2(540f, 960f);
         var input = host.World.Input;
-        input.QueuePointerDown(0, middle);
+        // The mission starts from the game page's button, pressed as a finger would.
+        host.World.Canvases.Layout();
+        var start = AppManager.Instance.UIManager!.UIGamePage!.StartMissionButton!.RectTransform.ScreenRect.Center;
+        input.QueuePointerDown(0, start);
         host.Step();
-        input.QueuePointerUp(0, middle);
+        input.QueuePointerUp(0, start);
         host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 3000);
         host.StepSeconds(1f);
         Frame("shot.idle", host);
@@ -73,12 +76,54 @@ public sealed class ShotCase : IBenchCase
         Measure.Print("shot.cycle.frame", shotUs, "us");
         Measure.Print("shot.cycle.alloc", shotBytes, "B/frame");
 
+        SlowMotionFlight(host, player);
+
     }
 
     private static void Frame(string name, HeadlessHost host)
     {
         Measure.Print($"{name}.frame", Measure.MicrosecondsPerCall(() => host.Step(), Frames, runs: 3, warmupRuns: 1), "us");
         Measure.Print($"{name}.alloc", Measure.BytesPerCall(() => host.Step(), Frames), "B/frame");
+    }
+
+    // The deciding shot at the section's last enemy: the frames of its slow-motion ride, from release to arrival.
+    private static void SlowMotionFlight(HeadlessHost host, Player player)
+    {
+        var input = host.World.Input;
+        var middle = new Vector2(540f, 960f);
+        var level = AppManager.Instance!.LevelsController!.CurrentLevel!;
+        var enemy = level.Enemies.First(e => !e.IsDead);
+        var shooting = player.PlayerBehaviorShooting;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
+            var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
+            var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
+            var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
+            var now = shooting.CurrentRotation;
+            var settings = player.PlayerSettings;
+            var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
+            var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
+            var screen = host.World.Screen;
+            shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * screen.Width, pitch / settings.FPVCameraSensivityY * screen.Height));
+            host.StepSeconds(1f);
+        }
+        input.QueuePointerUp(0, middle);
+        host.Step(3);
+        var frames = 0;
+        var gen0 = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Engine.Time.TimeScale < 0.5f && !enemy.IsDead && frames < 600)
+        {
+            host.Step();
+            frames++;
+        }
+        Measure.Print("shot.flight.critical", shooting.IsCriticalShot ? 1 : 0, "flag");
+        Measure.Print("shot.flight.frames", frames, "frames");
+        Measure.Print("shot.flight.frame", watch.Elapsed.TotalMicroseconds / Math.Max(frames, 1), "us");
+        Measure.Print("shot.flight.alloc", (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(frames, 1), "B/frame");
+        Measure.Print("shot.flight.gen0", GC.CollectionCount(0) - gen0, "collections");
     }
 
     private static int StepUntil(HeadlessHost host, Func<bool> condition)

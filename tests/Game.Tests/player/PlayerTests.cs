@@ -7,9 +7,9 @@ public sealed class PlayerTests
 {
     private static readonly Vector2 Middle = new(540f, 960f);
 
-    private static GameFixture AtFirstSection(out Player player)
+    private static GameFixture AtFirstSection(out Player player, string? level = null)
     {
-        var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var game = GameFixture.WithLevel(level ?? LevelJson.WithEnemies(1));
         player = game.App.Player ?? throw new InvalidOperationException("No player was spawned");
         game.Host.StepSeconds(1.5f);
         Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
@@ -142,7 +142,9 @@ public sealed class PlayerTests
     [Fact]
     public void StandingInTheOpen_TheAlarmedEnemyShootsTheSniperDead_AndTheLevelIsLostByPlayerDie()
     {
-        using var game = AtFirstSection(out var player);
+        // Hard-hitting, so the fight is a few shots long whatever the enemy's random pauses.
+        var hardHitting = LevelJson.WithEnemies(1).Replace("\"missionType\"", "\"enemyDamage\": 40, \"missionType\"");
+        using var game = AtFirstSection(out var player, hardHitting);
         var lost = new List<ELoseType>();
         game.Level.OnLevelLostEvent += lost.Add;
         var overlay = game.App.UIManager!.DamageOverlayImage!;
