@@ -96,16 +96,7 @@ public sealed class ShotCase : IBenchCase
         var shooting = player.PlayerBehaviorShooting;
         for (var turn = 0; turn < 3; turn++)
         {
-            var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
-            var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
-            var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
-            var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
-            var now = shooting.CurrentRotation;
-            var settings = player.PlayerSettings;
-            var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
-            var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
-            var screen = host.World.Screen;
-            shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * screen.Width, pitch / settings.FPVCameraSensivityY * screen.Height));
+            shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
             host.StepSeconds(1f);
         }
         input.QueuePointerUp(0, middle);

@@ -167,6 +167,22 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         _limitedRotation = Quat.Euler(_currentRotation.X, _currentRotation.Y, 0f);
     }
 
+    /// The drag, in screen pixels, that turns the scope's crosshair onto a point (before the limits), as a finger
+    /// would have to make it with the player's sensitivity.
+    public Vector2 DragToward(Vector3 point)
+    {
+        if (_player?.EquipRifle?.Scope is not { } scope)
+            return Vector2.Zero;
+        var local = Vector3.Transform(point - scope.ScopeCrosshair.Position, Quaternion.Inverse(Transform.Rotation));
+        var wanted = Quat.ToEuler(Quat.LookRotation(local, Vector3.UnitY));
+        var pitch = AimMapping.Wrap360(wanted.X - _currentRotation.X + 180f) - 180f;
+        var yaw = AimMapping.Wrap360(wanted.Y - _currentRotation.Y + 180f) - 180f;
+        var s = _player.PlayerSettings;
+        var screen = World.Screen;
+        return new Vector2(yaw / (s.FPVCameraSensivityX * GameSettings.AimSensitivity) * screen.Width,
+            pitch / (s.FPVCameraSensivityY * GameSettings.VerticalAimFactor) * screen.Height);
+    }
+
     /// Eases the scope camera towards the dragged aim.
     public void FPVCameraRotate()
     {

@@ -132,6 +132,8 @@ public sealed class UIManager : Behaviour
         _respawns = _app?.PlayerRespawns;
         if (_respawns is not null)
             _respawns.OnRespawnEvent += OnRespawn;
+        if (_uiGamePage is not null && _app?.DailyMissionObserver is { } daily)
+            _uiGamePage.HasUnviewedCompletedMissions ??= () => daily.CompletedAndNotViewed;
         _uiGamePage?.Show(false, 0f);
         var startMenu = _app?.LevelsController?.StartMenuScreen == true;
         DirLight.Instance?.SetEnable(LevelsController.IsFirstLaunch && !startMenu);

@@ -186,15 +186,7 @@ public sealed class PlayerTests
     private static void AimAtHead(GameFixture game, Player player, NPCControllerBase enemy)
     {
         var shooting = player.PlayerBehaviorShooting;
-        var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
-        var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
-        var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
-        var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
-        var now = shooting.CurrentRotation;
-        var settings = player.PlayerSettings;
-        var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
-        var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
-        shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
+        shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
         game.Host.StepSeconds(1.5f);
     }
 
