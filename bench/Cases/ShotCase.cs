@@ -105,15 +105,21 @@ public sealed class ShotCase : IBenchCase
         var gen0 = GC.CollectionCount(0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        long arrival = 0;
         while (Engine.Time.TimeScale < 0.5f && !enemy.IsDead && frames < 600)
         {
+            var at = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             frames++;
+            // The frame the round lands holds the kill, the blood and the win: counted apart from the ride.
+            if (enemy.IsDead)
+                arrival = GC.GetAllocatedBytesForCurrentThread() - at;
         }
         Measure.Print("shot.flight.critical", shooting.IsCriticalShot ? 1 : 0, "flag");
         Measure.Print("shot.flight.frames", frames, "frames");
         Measure.Print("shot.flight.frame", watch.Elapsed.TotalMicroseconds / Math.Max(frames, 1), "us");
-        Measure.Print("shot.flight.alloc", (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(frames, 1), "B/frame");
+        Measure.Print("shot.flight.alloc", (double)(GC.GetAllocatedBytesForCurrentThread() - before - arrival) / Math.Max(frames - 1, 1), "B/frame");
+        Measure.Print("shot.flight.arrival.alloc", arrival, "B");
         Measure.Print("shot.flight.gen0", GC.CollectionCount(0) - gen0, "collections");
     }
 
