@@ -29,9 +29,12 @@ public sealed class ShotCase : IBenchCase
         var player = AppManager.Instance!.Player!;
         var middle = new Vector2(540f, 960f);
         var input = host.World.Input;
-        input.QueuePointerDown(0, middle);
+        // The mission starts from the game page's button, pressed as a finger would.
+        host.World.Canvases.Layout();
+        var start = AppManager.Instance.UIManager!.UIGamePage!.StartMissionButton!.RectTransform.ScreenRect.Center;
+        input.QueuePointerDown(0, start);
         host.Step();
-        input.QueuePointerUp(0, middle);
+        input.QueuePointerUp(0, start);
         host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 3000);
         host.StepSeconds(1f);
         Frame("shot.idle", host);
@@ -73,12 +76,51 @@ public sealed class ShotCase : IBenchCase
         Measure.Print("shot.cycle.frame", shotUs, "us");
         Measure.Print("shot.cycle.alloc", shotBytes, "B/frame");
 
+        SlowMotionFlight(host, player);
+
     }
 
     private static void Frame(string name, HeadlessHost host)
     {
         Measure.Print($"{name}.frame", Measure.MicrosecondsPerCall(() => host.Step(), Frames, runs: 3, warmupRuns: 1), "us");
         Measure.Print($"{name}.alloc", Measure.BytesPerCall(() => host.Step(), Frames), "B/frame");
+    }
+
+    // The deciding shot at the section's last enemy: the frames of its slow-motion ride, from release to arrival.
+    private static void SlowMotionFlight(HeadlessHost host, Player player)
+    {
+        var input = host.World.Input;
+        var middle = new Vector2(540f, 960f);
+        var level = AppManager.Instance!.LevelsController!.CurrentLevel!;
+        var enemy = level.Enemies.First(e => !e.IsDead);
+        var shooting = player.PlayerBehaviorShooting;
+        for (var turn = 0; turn < 3; turn++)
+        {
+            shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
+            host.StepSeconds(1f);
+        }
+        input.QueuePointerUp(0, middle);
+        host.Step(3);
+        var frames = 0;
+        var gen0 = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long arrival = 0;
+        while (Engine.Time.TimeScale < 0.5f && !enemy.IsDead && frames < 600)
+        {
+            var at = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            frames++;
+            // The frame the round lands holds the kill, the blood and the win: counted apart from the ride.
+            if (enemy.IsDead)
+                arrival = GC.GetAllocatedBytesForCurrentThread() - at;
+        }
+        Measure.Print("shot.flight.critical", shooting.IsCriticalShot ? 1 : 0, "flag");
+        Measure.Print("shot.flight.frames", frames, "frames");
+        Measure.Print("shot.flight.frame", watch.Elapsed.TotalMicroseconds / Math.Max(frames, 1), "us");
+        Measure.Print("shot.flight.alloc", (double)(GC.GetAllocatedBytesForCurrentThread() - before - arrival) / Math.Max(frames - 1, 1), "B/frame");
+        Measure.Print("shot.flight.arrival.alloc", arrival, "B");
+        Measure.Print("shot.flight.gen0", GC.CollectionCount(0) - gen0, "collections");
     }
 
     private static int StepUntil(HeadlessHost host, Func<bool> condition)

@@ -60,6 +60,15 @@ public sealed class CamerasController : Behaviour
                     break;
                 case ECameraType.Enemy:
                     camera.Aim = new HardLookAt();
+                    camera.Lens.FieldOfView = 50f;
+                    break;
+                case ECameraType.FollowBullet1:
+                case ECameraType.FollowBullet2:
+                    // On the bullet's own rails, so they travel with it; the round is a few centimetres long.
+                    camera.Body = new RailDolly();
+                    camera.Aim = new HardLookAt();
+                    camera.Lens.NearClip = 0.01f;
+                    camera.Lens.FieldOfView = 40f;
                     break;
             }
         }
@@ -95,13 +104,16 @@ public sealed class CamerasController : Behaviour
     /// sniper; the bullet flight adjusts the first two at run time.
     public static List<CustomBlend> DefaultBlends() =>
     [
-        new(CustomBlend.AnyCamera, CameraName(ECameraType.FollowBullet1), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
-        new(CameraName(ECameraType.FollowBullet1), CameraName(ECameraType.FollowBullet2), new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f)),
+        // Quick off the mark, so the view is soon behind the round and eases onto its rail as it arrives.
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.FollowBullet1), new CameraBlend(CameraBlendStyle.HardOut, 0.6f)),
+        // Game time at a hundredth of the speed: a second and a half of real time.
+        new(CameraName(ECameraType.FollowBullet1), CameraName(ECameraType.FollowBullet2), new CameraBlend(CameraBlendStyle.EaseInOut, 0.015f)),
         new(CameraName(ECameraType.TPVCamera), CameraName(ECameraType.FPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.45f)),
         new(CameraName(ECameraType.FPVCamera), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 0.4f)),
         new(CameraName(ECameraType.FrontView), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.4f)),
         new(CameraName(ECameraType.Menu), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.8f)),
         new(CustomBlend.AnyCamera, CameraName(ECameraType.PlayerDeath), new CameraBlend(CameraBlendStyle.EaseOut, 1.5f)),
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.Enemy), new CameraBlend(CameraBlendStyle.Cut, 0f)),
     ];
 
     public void Init()

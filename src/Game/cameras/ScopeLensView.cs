@@ -127,7 +127,7 @@ public sealed class ScopeLensView : Behaviour
             post.ScopeRadius = OpenRadius;
         post.ScopeMask = true;
         _lensTween?.Kill();
-        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, LensRadius, LensInTime).SetEase(Ease.InOutSine);
+        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, LensRadius, LensInTime).SetEase(Ease.InOutSine).SetUpdate(true);
         // The reticle comes in over the second half, once the glass has closed round the view.
         FadeOverlay(1f, LensInTime / 2f, LensInTime / 2f);
     }
@@ -139,7 +139,8 @@ public sealed class ScopeLensView : Behaviour
         ShowRifle(true);
         var post = World.Rendering.PostProcessing;
         _lensTween?.Kill();
-        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine)
+        // On real time: a deciding shot leaves the scope at a hundredth of the speed, and the glass must still open.
+        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine).SetUpdate(true)
             .OnComplete(() =>
             {
                 post.ScopeMask = false;
@@ -154,7 +155,7 @@ public sealed class ScopeLensView : Behaviour
             return;
         var overlay = _overlay;
         _overlayTween?.Kill();
-        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time).SetDelay(delay);
+        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time).SetDelay(delay).SetUpdate(true);
         overlay.BlocksRaycasts = alpha > 0f;
     }
 

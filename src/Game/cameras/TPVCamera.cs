@@ -57,6 +57,9 @@ public sealed class TPVCamera : Behaviour
 
     public bool IsCame => _isCame;
 
+    /// How many shakes have started.
+    public int ShakeCount { get; private set; }
+
     /// The vertical aim offset over the shoulder for a look point at a distance: high for near ones, low for far.
     public static float LookAtOffsetY(float distance, float minDistance, float maxDistance, float nearOffset, float farOffset)
     {
@@ -104,6 +107,7 @@ public sealed class TPVCamera : Behaviour
         _shakeTween?.Kill();
         _shakeTween = Transform.ShakePosition(_duration, _strength, _vibrato, _randomness, _snaping, _fadeOut, _shakeMode);
         _lastShakeTime = now;
+        ShakeCount++;
     }
 
     protected override void Awake()

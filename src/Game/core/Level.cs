@@ -163,6 +163,19 @@ public sealed class Level : Behaviour
         var next = NextWaypoint;
         CurrentWaypointIndex = System.Array.IndexOf(_waypoints, next);
         OnCameWaypointEvent?.Invoke(next);
+        EnableEnemyArmorIndicators();
+    }
+
+    /// Shows the armour badges of the current section's enemies.
+    public void EnableEnemyArmorIndicators()
+    {
+        if (_waypoints.Length == 0)
+            return;
+        foreach (var npc in CurrentWaypoint.EnemyControllers)
+        {
+            if (npc is EnemyController enemy)
+                enemy.ShowArmorIndicator();
+        }
     }
 
     /// Alarms the current section's characters, unless the silencer is on.

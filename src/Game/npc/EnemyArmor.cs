@@ -22,6 +22,7 @@ public sealed class EnemyArmor : Behaviour
     [Field] private GameObject? _helmetPrefab;
     [Field] private GameObject? _vestModel;
     [Field] private GameObject? _helmet;
+    private UIEnemyArmorIndicator? _indicator;
 
     /// Raised when the level asks this enemy's badge to appear (the section was reached, or continued).
     public event Action<EnemyArmor>? OnShowIndicatorEvent;
@@ -52,10 +53,15 @@ public sealed class EnemyArmor : Behaviour
         _vestModel?.SetActive(false);
     }
 
+    /// The HUD's badge of this enemy, created hidden when it starts with armour.
+    public UIEnemyArmorIndicator? Indicator => _indicator;
+
     public void Init()
     {
         TryPutOnHelmet();
         TryPutOnVest();
+        if ((IsHelmetPuttedOn || IsVestPuttedOn) && _indicator is null && _controller is not null)
+            _indicator = AppManager.Instance?.UIManager?.EnemyArmorContainer?.SpawnIndicator(_controller);
     }
 
     public void TryPutOnHelmet()
@@ -102,8 +108,10 @@ public sealed class EnemyArmor : Behaviour
 
     public void ShowIndicator()
     {
-        if (HasIndicator)
-            OnShowIndicatorEvent?.Invoke(this);
+        if (!HasIndicator)
+            return;
+        _indicator?.ScaleIn();
+        OnShowIndicatorEvent?.Invoke(this);
     }
 
     /// Makes the empty holder of the helmet under the head-top, unless the template has one.

@@ -5,11 +5,13 @@ namespace Korv;
 public static class AimMapping
 {
     /// The aim after a drag of (dx, dy) screen pixels (y grows downwards) on a screen of the given size; x is pitch
-    /// (down positive), y yaw. Dragging up raises the aim, dragging right turns it right.
-    public static Vector3 Drag(Vector3 current, Vector3 zero, Vector2 delta, float screenWidth, float screenHeight, PlayerSettings s)
+    /// (down positive), y yaw. Dragging up raises the aim, dragging right turns it right. The player's own
+    /// sensitivity scales both; a negative vertical factor inverts the vertical drag.
+    public static Vector3 Drag(Vector3 current, Vector3 zero, Vector2 delta, float screenWidth, float screenHeight, PlayerSettings s,
+        float sensitivity = 1f, float verticalFactor = 1f)
     {
-        var sx = delta.X / screenWidth * s.FPVCameraSensivityX;
-        var sy = -delta.Y / screenHeight * s.FPVCameraSensivityY;
+        var sx = delta.X / screenWidth * s.FPVCameraSensivityX * sensitivity;
+        var sy = -delta.Y / screenHeight * s.FPVCameraSensivityY * verticalFactor;
         var pitch = Math.Clamp(current.X - sy, zero.X - s.FPVCameraMaxAngleTop, zero.X + s.FPVCameraMaxAngleBottom);
         var yaw = Math.Clamp(current.Y + sx, zero.Y - s.FPVCameraMaxAngleLeft, zero.Y + s.FPVCameraMaxAngleRight);
         return new Vector3(pitch, yaw, 0f);

@@ -7,7 +7,7 @@ using Engine.Rendering.Effects;
 namespace Korv;
 
 /// The sniper: health, the rifle in hand and the four states that decide what the character does each frame.
-public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
+public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarget
 {
     private const float OutlineMinFov = 10.5f;
     private const float OutlineFovRange = 49.5f;
@@ -25,6 +25,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
     [Field] private Transform? _lookAtIKTarget;
     [Field] private Transform? _lookAtIKScopeTarget;
     [Field] private ParticleSystem? _bloodParticle;
+    [Field] private Transform? _enemyAimPoint;
     private readonly Dictionary<Type, IPlayerBehavior> _behaviorMap = [];
     private int _currentHealth;
     private float _lastFOV = float.NaN;
@@ -69,6 +70,18 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
 
     public int CurrentHealth => _currentHealth;
 
+    /// Where the enemies aim and run to: the sniper's chest.
+    public Transform AimPoint => _enemyAimPoint ?? Transform;
+
+    public Transform OwnTransform => Transform;
+
+    public CollisionType DamageType => CollisionType.Body;
+
+    bool IEnemyTarget.IsDead => IsDie;
+
+    /// The sniper's last shot decides the fight; the enemies hold their fire through its flight.
+    public bool IsCriticalShot => _playerBehaviorShooting?.IsCriticalShot == true;
+
     /// The rifle template equipped when the application is ready (the store's current rifle once it exists).
     [field: Field] public GameObject? DefaultRifle { get; set; }
 
@@ -89,9 +102,13 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
 
     public T? GetBehavior<T>() where T : class, IPlayerBehavior => _behaviorMap.TryGetValue(typeof(T), out var b) ? b as T : null;
 
+    /// An enemy's shot or blow; the sniper takes the value whatever the direction.
+    public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint) => TakeDamage(value);
+
     public void TakeDamage(int value)
     {
         Log.Info($"Player current health: {_currentHealth}. Damage {value}");
+        _levelManager?.UIManager?.DamageOverlayImage?.Show();
         if (_levelManager?.LevelsController?.LevelsData.IgnoreDamage != true)
             _currentHealth -= value;
         _levelManager?.CamerasController?.TPV?.ShakeCamera();
@@ -150,6 +167,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
         var level = _levelManager?.LevelsController?.CurrentLevel;
         level?.Respawn();
         _levelManager?.CamerasController?.EnableTPVCamera();
+        level?.EnableEnemyArmorIndicators();
         ResetHealth();
         OnRespawnEvent?.Invoke();
     }
@@ -173,8 +191,9 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
 
     internal void Set(Transform rootBone, CharacterController rig, Transform weaponHolder, PlayerBehaviorIdle idle, PlayerBehaviorMove move,
         PlayerBehaviorShooting shooting, PlayerBehaviorDead dead, Transform tpvLookAt, Transform idleTarget, Transform lookAt,
-        Transform scopeLookAt, ParticleSystem? blood)
+        Transform scopeLookAt, ParticleSystem? blood, Transform aimPoint)
     {
+        _enemyAimPoint = aimPoint;
         (_rootBone, _characterController, _weaponHolder) = (rootBone, rig, weaponHolder);
         (_playerBehaviorIdle, _playerBehaviorMove, _playerBehaviorShooting, _playerBehaviorDead) = (idle, move, shooting, dead);
         (_tpvCameraLookAt, _aimIKIdleTarget, _lookAtIKTarget, _lookAtIKScopeTarget, _bloodParticle) = (tpvLookAt, idleTarget, lookAt, scopeLookAt, blood);

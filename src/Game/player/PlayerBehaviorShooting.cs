@@ -162,8 +162,25 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     {
         var screen = World.Screen;
         _mouseDelta = delta;
-        _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings());
+        _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings(),
+            GameSettings.AimSensitivity, GameSettings.VerticalAimFactor);
         _limitedRotation = Quat.Euler(_currentRotation.X, _currentRotation.Y, 0f);
+    }
+
+    /// The drag, in screen pixels, that turns the scope's crosshair onto a point (before the limits), as a finger
+    /// would have to make it with the player's sensitivity.
+    public Vector2 DragToward(Vector3 point)
+    {
+        if (_player?.EquipRifle?.Scope is not { } scope)
+            return Vector2.Zero;
+        var local = Vector3.Transform(point - scope.ScopeCrosshair.Position, Quaternion.Inverse(Transform.Rotation));
+        var wanted = Quat.ToEuler(Quat.LookRotation(local, Vector3.UnitY));
+        var pitch = AimMapping.Wrap360(wanted.X - _currentRotation.X + 180f) - 180f;
+        var yaw = AimMapping.Wrap360(wanted.Y - _currentRotation.Y + 180f) - 180f;
+        var s = _player.PlayerSettings;
+        var screen = World.Screen;
+        return new Vector2(yaw / (s.FPVCameraSensivityX * GameSettings.AimSensitivity) * screen.Width,
+            pitch / (s.FPVCameraSensivityY * GameSettings.VerticalAimFactor) * screen.Height);
     }
 
     /// Eases the scope camera towards the dragged aim.
@@ -221,11 +238,12 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         LastShotDirection = direction;
         var level = _levelsController?.CurrentLevel;
         TraceShot(origin, direction);
+        // Every enemy holds its fire from the moment the deciding shot leaves the barrel.
+        if (IsCriticalShot)
+            level?.GetComponent<EnemyTargeting>()?.CriticalShot();
         if (_reachedHits.Count > 0)
             OnShotAtTargetEvent?.Invoke(_reachedHits);
         var flight = LaunchBullet(rifle, direction);
-        if (flight is null)
-            ApplyHits(direction);
         level?.SpendBullet(IsCriticalShot);
         Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
         if (_levelManager?.SilencerEffect != true)
@@ -298,12 +316,17 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
 
     private IRifleBulletFlight? LaunchBullet(SniperRifle? rifle, Vector3 direction)
     {
-        if (_player?.PlayerSettings.RifleBulletPrefab is not { } template || rifle is null)
+        if (rifle is null)
             return null;
         var rotation = Quat.LookRotation(direction, Vector3.UnitY);
-        var bullet = GameObject.Instantiate(template, rifle.BulletSpawnPoint.Position, rotation);
-        var flight = bullet.GetComponent<IRifleBulletFlight>();
-        flight?.Launch(_reachedHits.ToArray(), IsCriticalShot, rotation);
+        var at = rifle.BulletSpawnPoint.Position;
+        // Without a template the bullet is bare: no model or rails, but it lands and flies the same.
+        var bullet = _player?.PlayerSettings.RifleBulletPrefab is { } template
+            ? GameObject.Instantiate(template, at, rotation)
+            : new GameObject(RifleBulletFactory.TemplateName) { Layer = Layers.Bullet };
+        bullet.Transform.SetPositionAndRotation(at, rotation);
+        var flight = bullet.GetComponent<IRifleBulletFlight>() ?? bullet.AddComponent<PlayerRifleBullet>();
+        flight.Launch(_reachedHits, IsCriticalShot, rotation);
         return flight;
     }
 
@@ -316,25 +339,6 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             if (Classify(hit).StopsBullet)
                 break;
         }
-    }
-
-    // Every reached damageable thing takes the rifle's damage along the ray, nearest first.
-    private void ApplyHits(Vector3 direction)
-    {
-        var damage = _player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
-        foreach (var hit in _reachedHits)
-        {
-            if (hit.Collider.IsDestroyed)
-                continue;
-            var target = hit.Collider.GetComponent<ITakeDamage>() ?? hit.Collider.GetComponentInParent<ITakeDamage>();
-            if (target is null || target is CharacterController)
-                continue;
-            if (target is BodyPartBase { NPCController.IsDead: false })
-                ShotImpacts.PlayBlood(hit.Point, direction);
-            target.TakeDamage(damage, direction, hit.Transform);
-        }
-        if (_reachedHits.Count > 0 && _reachedHits[^1] is var last && Classify(last).Victim is null)
-            ShotImpacts.Play(last.Point, last.Normal);
     }
 
     private void CaptureScopeMatrix()

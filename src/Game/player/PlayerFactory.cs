@@ -79,8 +79,9 @@ public static class PlayerFactory
         var dead = root.AddComponent<PlayerBehaviorDead>();
         var player = root.AddComponent<Player>();
         player.Set(humanoid.Bone(HumanoidBones.Hips), rig, holder, idle, move, shooting, dead, lookAt, idleTarget, headTarget, scopeTarget,
-            blood.GetComponent<ParticleSystem>());
+            blood.GetComponent<ParticleSystem>(), chest);
         player.DefaultRifle = RifleFactory.Default;
+        player.PlayerSettings.RifleBulletPrefab = RifleBulletFactory.Default;
         return root;
     }
 

@@ -4,7 +4,7 @@ namespace Korv;
 [Serializable]
 public sealed class PlayerSettings
 {
-    /// Template of the fired bullet; empty until the bullet flight exists, and then every shot lands at once.
+    /// Template of the fired bullet; without one every shot lands at once and nothing flies.
     public Engine.GameObject? RifleBulletPrefab { get; set; }
 
     public float FPVCameraSmoothing { get; set; } = 7f;

@@ -11,10 +11,25 @@ public static class ShotImpacts
     private static readonly Lazy<GameObject> Dust = new(EffectsImpact.DustPuff);
     private static readonly Lazy<GameObject> Sparks = new(EffectsImpact.Sparks);
     private static readonly Lazy<GameObject> Blood = new(EffectsBlood.Spray);
+    private static readonly Lazy<GameObject> Hole = new(EffectsImpact.BulletHole);
 
     /// A spray of blood out of a character where the bullet came through, along its flight.
     public static void PlayBlood(Vector3 point, Vector3 direction) =>
         Burst(Blood.Value, point, Quat.LookRotation(direction.LengthSquared() > 1e-6f ? direction : Vector3.UnitZ, Vector3.UnitY));
+
+    /// Dust and sparks, and with a hole left on the surface, laid under the hit object so it moves with it.
+    public static void Play(Vector3 point, Vector3 normal, bool withHole, Transform? parent = null)
+    {
+        Play(point, normal);
+        if (!withHole || normal.LengthSquared() < 1e-6f)
+            return;
+        var n = Vector3.Normalize(normal);
+        var tangent = Vector3.Cross(n, MathF.Abs(n.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        // The decal lies in its local XZ plane facing +Y: turn +Y onto the surface normal.
+        var hole = GameObject.Instantiate(Hole.Value, point, Quat.LookRotation(Vector3.Normalize(tangent), n));
+        if (parent is not null && !parent.IsDestroyed)
+            hole.Transform.SetParent(parent, true);
+    }
 
     public static void Play(Vector3 point, Vector3 normal)
     {

@@ -67,7 +67,6 @@ public static class GameScenes
         var post = Child(template, "PostProcessing");
         post.AddComponent<PostProcessingController>().EditValues = post.AddComponent<EditValues>();
         Child(template, "ScopeLensView").AddComponent<ScopeLensView>();
-        Child(template, "MissionStart").AddComponent<MissionStartByTouch>();
         var screenshots = Child(template, "ScreenshotManager").AddComponent<ScreenshotManager>();
         var shotCamera = Child(template, "Screenshot Camera");
         var shotLens = shotCamera.AddComponent<Camera>();

@@ -137,7 +137,6 @@ public sealed class UIManager : Behaviour
             _level.OnLevelCompletedEvent += OnLevelCompleted;
             _onLost ??= OnLevelLost;
             _level.OnLevelLostEvent += _onLost;
-            _enemyArmorContainer?.SpawnForLevel(_level);
         }
         if (_uiGamePage is not null && _app?.DailyMissionObserver is { } daily)
             _uiGamePage.HasUnviewedCompletedMissions = () => daily.CompletedAndNotViewed;

@@ -26,6 +26,24 @@ public sealed class AudioStreamTests
     }
 
     [Fact]
+    public void EffectivePitch_IsAppliedWhenTheStreamJoinsASlowedGroup_OrChangesItsOverrideFlags()
+    {
+        using var host = new HeadlessHost();
+        var music = AudioGroupManager.Instance.MusicGroup;
+        music.Settings.Pitch = 0.01f;
+
+        var stream = AudioStream.Play(Clip(2f), group: music, pitch: 0.5f)!;
+        var joined = stream.Source.Pitch;
+        stream.SetOverrideGroupFlags(OverrideAudioSettingsFlag.Pitch);
+        var overridden = stream.Source.Pitch;
+        stream.SetOverrideGroupFlags(OverrideAudioSettingsFlag.None);
+
+        Assert.Equal(0.005f, joined, 5);
+        Assert.Equal(0.5f, overridden, 5);
+        Assert.Equal(0.005f, stream.Source.Pitch, 5);
+    }
+
+    [Fact]
     public void Layer_ClampsVolumeAndPitch()
     {
         var layer = new AudioSettingsLayer { Volume = 1.5f, Pitch = -1f };

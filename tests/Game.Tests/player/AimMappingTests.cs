@@ -23,6 +23,20 @@ public sealed class AimMappingTests
         Assert.Equal(20f - 8.75f, aim.X, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 9.8f, -4.375f)]
+    [InlineData(2f, 2f, 19.6f, -8.75f)]
+    [InlineData(0.5f, -0.5f, 4.9f, 2.1875f)]
+    public void Drag_IsScaledByThePlayersSensitivity_AndInvertedByANegativeVerticalFactor(float sensitivity, float vertical, float yaw, float pitch)
+    {
+        var zero = new Vector3(20f, 100f, 0f);
+
+        var aim = AimMapping.Drag(zero, zero, new Vector2(108f, -48f), 1080f, 1920f, Settings, sensitivity, vertical);
+
+        Assert.Equal(100f + yaw, aim.Y, 3);
+        Assert.Equal(20f + pitch, aim.X, 3);
+    }
+
     [Fact]
     public void Drag_PastALimit_StopsThere_AndComesBackAtOnce()
     {

@@ -7,14 +7,12 @@ public sealed class PlayerTests
 {
     private static readonly Vector2 Middle = new(540f, 960f);
 
-    private static GameFixture AtFirstSection(out Player player)
+    private static GameFixture AtFirstSection(out Player player, string? level = null)
     {
-        var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var game = GameFixture.WithLevel(level ?? LevelJson.WithEnemies(1));
         player = game.App.Player ?? throw new InvalidOperationException("No player was spawned");
-        // Started without a scene change, nothing takes the loading screen away, and it would take the touches.
-        LoadingScreenController.Instance?.ShowLoadingScreen(false, true);
         game.Host.StepSeconds(1.5f);
-        Tap(game);
+        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
         var p = player;
         if (!game.Host.StepUntil(() => p.CurrentBehavior is PlayerBehaviorIdle, 1200))
             throw new TimeoutException($"The sniper did not reach the first section: {p.CurrentBehavior?.GetType().Name} at {p.Transform.Position}, started {game.Level.IsLevelStarted}, agent {p.CharacterController.Agent?.RemainingDistance}");
@@ -75,33 +73,122 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void Shot_AtTheLastEnemysHead_IsCritical_CountsAHeadshot_AndWins()
+    public void Shot_AtTheLastEnemysHead_RidesTheBulletInSlowMotion_ThenCutsToTheFall_AndWinsOnce()
     {
         using var game = AtFirstSection(out var player);
         var shooting = player.PlayerBehaviorShooting;
         var enemy = game.Level.Enemies[0];
         var won = 0;
         game.Level.OnLevelCompletedEvent += () => won++;
+        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var holdFire = 0;
+        game.Level.GetComponent<EnemyTargeting>()!.OnCriticalShotEvent += () => holdFire++;
         RaiseScope(game, player);
+        AimAtHead(game, player, enemy);
 
-        // Turn the scope onto the middle of the head, as a drag would.
-        var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
-        var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
-        var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
-        var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
-        var now = shooting.CurrentRotation;
-        var settings = player.PlayerSettings;
-        var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
-        var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
-        shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step(2);
+        var bullet = Bullet(game);
+        var duringFlight = (Engine.Time.TimeScale, game.App.CamerasController!.EnabledType, enemy.IsDead);
+        var frames = 0;
+        game.Host.StepUntil(() => ++frames > 0 && enemy.IsDead, 600);
+        var arrivalSeconds = frames * game.Host.FrameSeconds;
+        var atArrival = (Engine.Time.TimeScale, game.App.CamerasController!.EnabledType);
+        game.Host.StepSeconds(PlayerRifleBullet.RecoverSeconds + 0.1f);
+
+        Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}");
+        Assert.True(((IEnemyTarget)player).IsCriticalShot);
+        Assert.Equal(1, holdFire);
+        Assert.InRange(bullet.FirstLegSeconds, 3f, 4f);
+        Assert.InRange(arrivalSeconds, bullet.FirstLegSeconds - 0.1f, bullet.FirstLegSeconds + 0.1f);
+        Assert.Equal((PlayerRifleBullet.CriticalTimeScale, (ECameraType?)ECameraType.FollowBullet1, false), duringFlight);
+        Assert.True(enemy.IsDead);
+        Assert.Equal(PlayerRifleBullet.CriticalTimeScale, atArrival.TimeScale, 3);
+        Assert.Equal(ECameraType.Enemy, atArrival.EnabledType);
+        Assert.Equal(1f, Engine.Time.TimeScale, 3);
+        Assert.Equal(1f, Corlith.AudioGroupManager.Instance.MusicGroup.Settings.Pitch, 3);
+        Assert.Equal(1, game.Progression.HeadshotCounter);
+        Assert.Equal(UIHitTargetIndicator.HeadshotText, banner.Text);
+        Assert.Equal(1, banner.PlayedCount);
+        Assert.Equal(1, won);
+    }
+
+    [Fact]
+    public void AShot_ThatClearsTheSection_LowersTheScopeAndWalksOn_OneThatLeavesSomeoneReturnsToIdle()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.ThreeSections());
+        var player = game.App.Player!;
         game.Host.StepSeconds(1.5f);
+        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
+        game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 1200);
+        var cameras = game.App.CamerasController!;
+        var first = game.Level.Enemies[0];
+        RaiseScope(game, player);
+        var scoped = cameras.EnabledType;
+        AimAtHead(game, player, first);
+
         game.World.Input.QueuePointerUp(0, Middle);
         game.Host.Step();
+        var critical = player.PlayerBehaviorShooting.IsCriticalShot;
+        var walksOn = game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorMove, 240);
 
-        Assert.True(shooting.IsCriticalShot, $"the shot went along {shooting.LastShotDirection}, the head lies along {Vector3.Normalize(head - crosshair)}");
-        Assert.True(enemy.IsDead);
-        Assert.Equal(1, game.Progression.HeadshotCounter);
-        Assert.Equal(1, won);
+        Assert.Equal(ECameraType.FPVCamera, scoped);
+        Assert.False(critical);
+        Assert.True(first.IsDead);
+        Assert.True(walksOn);
+        Assert.Equal(ECameraType.TPVCamera, cameras.EnabledType);
+        Assert.False(cameras.TPV!.IsShoulder);
+    }
+
+    [Fact]
+    public void StandingInTheOpen_TheAlarmedEnemyShootsTheSniperDead_AndTheLevelIsLostByPlayerDie()
+    {
+        // Hard-hitting, so the fight is a few shots long whatever the enemy's random pauses.
+        var hardHitting = LevelJson.WithEnemies(1).Replace("\"missionType\"", "\"enemyDamage\": 40, \"missionType\"");
+        using var game = AtFirstSection(out var player, hardHitting);
+        var lost = new List<ELoseType>();
+        game.Level.OnLevelLostEvent += lost.Add;
+        var overlay = game.App.UIManager!.DamageOverlayImage!;
+
+        game.Level.PerformTrigger();
+        game.Host.StepUntil(() => player.CurrentHealth < player.PlayerSettings.MaxHealth, 60 * 30);
+        game.Host.Step();
+        var flashed = overlay.Alpha;
+        game.Host.StepUntil(() => lost.Count > 0, 60 * 60);
+
+        Assert.True(flashed > 0f);
+        Assert.Equal([ELoseType.PlayerDie], lost);
+        Assert.True(player.IsDie);
+        Assert.IsType<PlayerBehaviorDead>(player.CurrentBehavior);
+    }
+
+    [Fact]
+    public void TwoHits_AThirdOfASecondApart_ShakeTheViewOnce_AThirdLaterShakesItAgain()
+    {
+        using var game = AtFirstSection(out var player);
+        var tpv = game.App.CamerasController!.TPV!;
+        var before = tpv.ShakeCount;
+
+        player.TakeDamage(1);
+        game.Host.StepSeconds(0.3f);
+        player.TakeDamage(1);
+        var afterTwo = tpv.ShakeCount - before;
+        game.Host.StepSeconds(0.3f);
+        player.TakeDamage(1);
+
+        Assert.Equal(1, afterTwo);
+        Assert.Equal(2, tpv.ShakeCount - before);
+    }
+
+    private static PlayerRifleBullet Bullet(GameFixture game) =>
+        game.World.FindAll<PlayerRifleBullet>().Single();
+
+    // Turns the scope onto the middle of the head, as a drag would, and lets it settle.
+    private static void AimAtHead(GameFixture game, Player player, NPCControllerBase enemy)
+    {
+        var shooting = player.PlayerBehaviorShooting;
+        shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
+        game.Host.StepSeconds(1.5f);
     }
 
     [Fact]

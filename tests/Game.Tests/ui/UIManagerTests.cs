@@ -65,8 +65,8 @@ public sealed class UIManagerTests
 
         Assert.Equal(store, page.StoreButton!.GameObject.ActiveSelf);
         Assert.Equal(daily, page.DailyMissionsButton!.GameObject.ActiveSelf);
-        // A fresh day's welcome mission waits to be claimed, so the dot is on.
-        Assert.True(page.DailyMissionNotification!.ActiveSelf);
+        // The dot is the tracker's: a mission of the day done and its reward not yet taken.
+        Assert.Equal(game.App.DailyMissionObserver!.CompletedAndNotViewed, page.DailyMissionNotification!.ActiveSelf);
     }
 
     [Fact]

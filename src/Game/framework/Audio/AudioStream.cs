@@ -133,6 +133,8 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
         _group?.Leave(this);
         _group = group;
         group?.Join(this);
+        // A stream joining a slowed or muted group takes on its settings now, not at its own next change.
+        FullUpdate();
     }
 
     /// Back to a blank stream: no group, no id, no clip, own settings at their defaults.
@@ -213,6 +215,7 @@ public sealed partial class AudioStream : Behaviour, IAudioStream
     {
         Source.Volume = EffectiveVolume;
         Source.Mute = EffectiveMute;
+        ApplyPitch();
         ApplyPause();
     }
 

@@ -30,17 +30,4 @@ public sealed class UIEnemyArmorContainer : Behaviour
         indicator.Init(npc);
         return indicator;
     }
-
-    /// Until enemies spawn their own badges, one for every armoured enemy of the level, scaled in.
-    public void SpawnForLevel(Level level)
-    {
-        foreach (var enemy in level.Enemies)
-        {
-            if (enemy.GetComponent<EnemyArmor>() is not { } armor || !(armor.IsHelmetPuttedOn || armor.IsVestPuttedOn))
-                continue;
-            if (_indicators.Exists(i => i.Controller == enemy))
-                continue;
-            SpawnIndicator(enemy)?.ScaleIn();
-        }
-    }
 }
