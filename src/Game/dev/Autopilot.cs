@@ -20,8 +20,9 @@ public sealed class Autopilot
     private const float ReadyPause = 0.35f;
     private const float AimTimeout = 6f;
     private const float RetapInterval = 0.5f;
-    private const float MissHeight = 6f;
+    private const float MissHeight = 2.5f;
     private const float MissTolerance = 0.5f;
+    private const int HoldFrames = 2;
 
     private readonly World _world;
     private readonly List<AutopilotAim> _aims = [];
@@ -40,6 +41,7 @@ public sealed class Autopilot
     private AutopilotAim? _aim;
     private Vector2 _lastError;
     private int _stillFrames;
+    private int _onTarget;
     private int _sinceMove;
     private Vector2 _lastCommand;
     private Vector2 _errorBeforeMove;
@@ -61,6 +63,14 @@ public sealed class Autopilot
 
     /// Shots fired in the current level.
     public int Shots { get; private set; }
+
+    /// What the autopilot is doing, for a report of a level that did not end.
+    public string Describe()
+    {
+        var player = AppManager.Instance?.Player;
+        var aim = _aim is { } a ? $"{a.Npc.Name} {a.Zone}" : "nothing";
+        return $"{_state} for {_stateTime:0.0} s at {aim}, {Shots} shots, sniper {player?.CurrentBehavior?.GetType().Name ?? "none"}, section {_level?.CurrentWaypointIndex}";
+    }
 
     /// Queues this frame's pointer events from what the scene shows now.
     public void Step()
@@ -234,7 +244,9 @@ public sealed class Autopilot
         var goal = AimPoint(aim);
         var error = AngularError(camera, origin, direction, goal);
 
-        if (_dragStarted && IsReleasable(aim, origin, direction, error))
+        // On target for two frames running: a target swinging through the line is not yet a target held.
+        _onTarget = _dragStarted && IsReleasable(aim, origin, direction, error) ? _onTarget + 1 : 0;
+        if (_onTarget >= HoldFrames)
         {
             Release();
             return;
@@ -282,7 +294,7 @@ public sealed class Autopilot
     private bool IsReleasable(AutopilotAim aim, Vector3 origin, Vector3 direction, Vector2 error)
     {
         if (Mode == AutopilotMode.Miss)
-            return error.Length() < MissTolerance && LineReaches(origin, direction, default) == LineResult.Clear;
+            return error.Length() < MissTolerance && LineReaches(origin, direction, default) is LineResult.Clear or LineResult.Solid;
         if (Mode == AutopilotMode.ShootBystander && aim.Npc.NPCType != NPCType.Enemy)
             return LineReaches(origin, direction, aim) is LineResult.Target or LineResult.Bystander;
         return LineReaches(origin, direction, aim) == LineResult.Target;
@@ -402,7 +414,7 @@ public sealed class Autopilot
                 if (!victim.IsEnemy && victim.IsAlive)
                     return LineResult.Bystander;
                 if (victim.IsAlive && Mode == AutopilotMode.Miss)
-                    return LineResult.Solid;
+                    return LineResult.Person;
             }
             if (shot.StopsBullet)
                 return LineResult.Solid;
@@ -443,6 +455,7 @@ public sealed class Autopilot
         Up();
         Shots++;
         _aim = null;
+        _onTarget = 0;
         Enter(State.Fired);
     }
 
@@ -459,6 +472,7 @@ public sealed class Autopilot
         Clear,
         Target,
         Bystander,
+        Person,
         Solid,
     }
 }

@@ -89,7 +89,7 @@ public sealed class AutopilotRun
             }
             if (won)
                 return new LevelOutcome(number, true, "", seconds);
-            return new LevelOutcome(number, false, lost ?? LevelOutcome.Stalled, seconds);
+            return new LevelOutcome(number, false, lost ?? $"{LevelOutcome.Stalled}: {Autopilot.Describe()}", seconds);
         }
         finally
         {

@@ -29,11 +29,12 @@ public sealed class FightStrategy : IAutopilotStrategy
         return npc == level.TargetMission ? 1 : 2;
     }
 
-    // The head kills outright once bare; a helmet comes off with one hit on it, and the body is the fallback when
-    // the head cannot be seen.
+    // The head kills outright once bare, and a helmet comes off with one hit on it. The body is the fallback when
+    // the head cannot be seen, but never while a vest would take the bullet: bullets are counted for the fight.
     private static void AddZones(NPCControllerBase npc, List<AutopilotAim> aims)
     {
         aims.Add(new AutopilotAim(npc, CollisionType.Head));
-        aims.Add(new AutopilotAim(npc, CollisionType.Body));
+        if (npc.GetComponent<EnemyArmor>() is not { IsVestPuttedOn: true })
+            aims.Add(new AutopilotAim(npc, CollisionType.Body));
     }
 }
