@@ -24,4 +24,13 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
 
     public bool ShowFps { get; init; }
+
+    /// No window and no sound device: the frames run at the fixed 60 Hz frame time.
+    public bool Headless { get; init; }
+
+    /// The autopilot plays, level after level.
+    public bool Autoplay { get; init; }
+
+    /// With the autopilot headless: the last level to play, from --level (or 1) on.
+    public int? ToLevel { get; init; }
 }

@@ -32,6 +32,7 @@ public sealed class Autopilot
     private State _state;
     private Level? _level;
     private Vector2 _pointer;
+    private AdvertOverlay? _advert;
     private bool _pointerDown;
     private bool _releaseNext;
     private bool _dragStarted;
@@ -100,12 +101,14 @@ public sealed class Autopilot
         {
             if (_pointerDown)
                 Up();
-            PassResultPage(app);
+            if (!DismissPopup())
+                PassResultPage(app);
             return;
         }
         if (!level.IsLevelStarted)
         {
-            TapStart(app);
+            if (!DismissPopup())
+                TapStart(app);
             return;
         }
         switch (_state)
@@ -144,6 +147,28 @@ public sealed class Autopilot
     {
         _state = state;
         _stateTime = 0f;
+    }
+
+    // An advert is closed as soon as it lets itself be, and a popup asking for a rating is put off, as most
+    // players do. Both are looked for only while no mission is being fought.
+    private bool DismissPopup()
+    {
+        _advert = _advert is { IsDestroyed: false } ? _advert : _world.FindFirst<AdvertOverlay>();
+        if (_advert is { IsShowing: true } advert)
+        {
+            TapIfReady(advert.IsContinueShown ? advert.ContinueButton : advert.IsCloseShown ? advert.CloseButton : null);
+            return true;
+        }
+        if (RateManager.Instance.Popup is not { IsShown: true } rate)
+            return false;
+        TapIfReady(rate.LaterButton);
+        return true;
+    }
+
+    private void TapIfReady(Button? button)
+    {
+        if (_sinceTap >= RetapInterval && button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractable)
+            Tap(RectTransform.Of(button.GameObject).ScreenRect.Center);
     }
 
     // The start button is pressed like any button, again if a fade or a popup took the first tap.

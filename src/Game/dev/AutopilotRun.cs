@@ -40,6 +40,9 @@ public sealed class AutopilotRun
     /// Simulated seconds of one frame, for the outcome's time.
     public float FrameSeconds { get; init; } = 1f / 60f;
 
+    /// Asked before every frame; true ends the run where it is (a quit signal).
+    public Func<bool>? ShouldStop { get; init; }
+
     /// Called after every frame with the level being played (null while loading).
     public Action<Level?>? AfterFrame { get; set; }
 
@@ -51,9 +54,12 @@ public sealed class AutopilotRun
         for (var number = first; number <= last; number++)
         {
             var outcome = PlayNext(number, maxSecondsPerLevel);
+            if (Stopped)
+                return false;
             report(outcome);
             allWon &= outcome.Won;
-            if (outcome.Reason == LevelOutcome.NotLoaded)
+            // A level that did not end leaves nothing to move on from.
+            if (outcome.Reason == LevelOutcome.NotLoaded || outcome.Reason.StartsWith(LevelOutcome.Stalled, StringComparison.Ordinal))
                 return false;
             if (!outcome.Won && number < last)
                 GameStart.JumpToLevel(_world.Prefs, number + 1);
@@ -79,7 +85,7 @@ public sealed class AutopilotRun
             var seconds = 0f;
             var frames = 0;
             var maxFrames = (int)(maxSeconds / FrameSeconds) + LoadFrameBudget;
-            while (!won && lost is null && seconds < maxSeconds && frames++ < maxFrames)
+            while (!won && lost is null && seconds < maxSeconds && frames++ < maxFrames && !Stopped)
             {
                 Frame(level);
                 if (level.IsLevelStarted)
@@ -100,7 +106,7 @@ public sealed class AutopilotRun
 
     private Level? WaitForLevel()
     {
-        for (var i = 0; i < LoadFrameBudget; i++)
+        for (var i = 0; i < LoadFrameBudget && !Stopped; i++)
         {
             if (AppManager.Instance is { IsInitialized: true, LevelsController.CurrentLevel: { } level } && level != _played && !level.IsDestroyed)
                 return level;
@@ -110,6 +116,8 @@ public sealed class AutopilotRun
         }
         return null;
     }
+
+    private bool Stopped => ShouldStop?.Invoke() == true;
 
     private void Frame(Level? level)
     {
