@@ -138,8 +138,11 @@ public sealed class Autopilot
             Up();
         _level = null;
         _aim = null;
+        // Nothing of a replaced level may be kept alive from here.
         _unreachable.Clear();
         _zones.Clear();
+        _aims.Clear();
+        _hits.Clear();
         Enter(State.Ready);
     }
 

@@ -25,7 +25,8 @@ public sealed class AutopilotRun
 
     private readonly World _world;
     private readonly Action _frame;
-    private Level? _played;
+    // Weak, so that a run holds no level alive past its reload.
+    private WeakReference<Level>? _played;
 
     /// <param name="frame">Runs one frame of the world; the autopilot has queued its events before each call.</param>
     public AutopilotRun(World world, Action frame, Autopilot autopilot)
@@ -73,7 +74,7 @@ public sealed class AutopilotRun
         var level = WaitForLevel();
         if (level is null)
             return new LevelOutcome(number, false, LevelOutcome.NotLoaded, 0f);
-        _played = level;
+        _played = new WeakReference<Level>(level);
         var won = false;
         string? lost = null;
         Action onWon = () => won = true;
@@ -108,7 +109,7 @@ public sealed class AutopilotRun
     {
         for (var i = 0; i < LoadFrameBudget && !Stopped; i++)
         {
-            if (AppManager.Instance is { IsInitialized: true, LevelsController.CurrentLevel: { } level } && level != _played && !level.IsDestroyed)
+            if (AppManager.Instance is { IsInitialized: true, LevelsController.CurrentLevel: { } level } && !IsPlayed(level) && !level.IsDestroyed)
                 return level;
             if (AppManager.Instance?.LevelsController is { LevelFailed: true })
                 return null;
@@ -116,6 +117,8 @@ public sealed class AutopilotRun
         }
         return null;
     }
+
+    private bool IsPlayed(Level level) => _played is not null && _played.TryGetTarget(out var played) && played == level;
 
     private bool Stopped => ShouldStop?.Invoke() == true;
 

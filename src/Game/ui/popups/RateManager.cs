@@ -43,6 +43,12 @@ public sealed class RateManager
 
     public UIRatePopup? Popup => _ratePopup is { IsDestroyed: false } ? _ratePopup : null;
 
+    internal void Forget(UIRatePopup popup)
+    {
+        if (_ratePopup == popup)
+            _ratePopup = null;
+    }
+
     public bool IsRated
     {
         get => PrefsKeys.GetBool(RatedKey);
