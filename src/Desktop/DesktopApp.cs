@@ -78,7 +78,7 @@ public static class DesktopApp
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
         GameSetup.Configure(world);
-        if ((options.Level ?? (options.ToLevel is null ? null : GameStart.FirstLevel)) is { } level)
+        if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)
         {
@@ -189,7 +189,9 @@ public static class DesktopApp
                 FrameSeconds = HeadlessFrameSeconds,
                 ShouldStop = () => quitSignals?.Requested == true,
             };
-            var allWon = run.PlayLevels(options.Level ?? GameStart.FirstLevel, last, MaxSecondsPerLevel, outcome =>
+            // Without --level the run goes on from the saved level, so that nothing played before is lost.
+            var first = options.Level ?? Math.Clamp(world.Prefs.GetInt(LevelsController.CurrentLevelKey, GameStart.FirstLevel), GameStart.FirstLevel, GameStart.LastLevel);
+            var allWon = first > last || run.PlayLevels(first, last, MaxSecondsPerLevel, outcome =>
             {
                 Console.WriteLine(outcome.ToString());
                 Log.Info($"Autopilot -> {outcome}");

@@ -31,6 +31,6 @@ public sealed record DesktopOptions
     /// The autopilot plays, level after level.
     public bool Autoplay { get; init; }
 
-    /// With the autopilot headless: the last level to play, from --level (or 1) on.
+    /// With the autopilot headless: the last level to play, from --level (or the saved level) on.
     public int? ToLevel { get; init; }
 }

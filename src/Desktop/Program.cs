@@ -19,7 +19,7 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device, at the fixed 60 Hz frame time (with --frames N, for N frames)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
-        var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or 1) to this one, print each outcome and exit non-zero unless all were won" };
+        var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",

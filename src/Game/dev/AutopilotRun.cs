@@ -75,6 +75,7 @@ public sealed class AutopilotRun
         if (level is null)
             return new LevelOutcome(number, false, LevelOutcome.NotLoaded, 0f);
         _played = new WeakReference<Level>(level);
+        number = AppManager.Instance?.LevelsController?.LevelNumber ?? number;
         var won = false;
         string? lost = null;
         Action onWon = () => won = true;
