@@ -232,12 +232,14 @@ public sealed class Autopilot
         Enter(State.Raising);
     }
 
+    // The sensitivity the rifle is tuned to; a player's own setting, once the game applies it, is learnt from the
+    // view, and an inverted vertical aim is known from the settings as a player knows their own.
     private Vector2 InitialGain(Player player)
     {
         var s = player.PlayerSettings;
         var screen = _world.Screen;
-        var sensitivity = GameSettings.AimSensitivity;
-        return new Vector2(s.FPVCameraSensivityX * sensitivity / screen.Width, s.FPVCameraSensivityY * sensitivity / screen.Height);
+        var vertical = GameSettings.InvertAimY ? -1f : 1f;
+        return new Vector2(s.FPVCameraSensivityX / screen.Width, vertical * s.FPVCameraSensivityY / screen.Height);
     }
 
     private void Aim(Level level, Player player, float dt)
@@ -300,8 +302,9 @@ public sealed class Autopilot
         _stillFrames = 0;
     }
 
-    // How far the view answered the last drag tells the real gain of each axis, sign included; the sway makes one
-    // reading rough, so it only ever scales the expected gain within limits.
+    // How far the view answered the last drag tells the real gain of each axis. The sway makes one reading rough,
+    // so it only ever scales the expected gain within limits and never turns its sign: one bad reading would
+    // otherwise drive the aim away until it hit the scope's limits.
     private void Learn(Vector2 error)
     {
         var moved = _errorBeforeMove - error;
@@ -315,8 +318,10 @@ public sealed class Autopilot
         if (MathF.Abs(command) < 8f || MathF.Abs(moved) < 0.05f)
             return gain;
         var measured = moved / command;
+        if (MathF.Sign(measured) != MathF.Sign(initial))
+            return gain;
         var size = Math.Clamp(MathF.Abs(measured), MathF.Abs(initial) * 0.5f, MathF.Abs(initial) * 2f);
-        return MathF.CopySign(size, measured);
+        return MathF.CopySign(size, initial);
     }
 
     private bool IsReleasable(AutopilotAim aim, Vector3 origin, Vector3 direction, Vector2 error)

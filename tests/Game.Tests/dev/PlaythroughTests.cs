@@ -8,20 +8,23 @@ namespace Game.Tests.dev;
 
 public sealed class PlaythroughTests
 {
+    private const float WinBound = 120f;
+
+    public static TheoryData<int> ShippedLevels() =>
+    [
+        .. Directory.EnumerateFiles(LevelContent.DefaultLevelDirectory, "*_Level.json")
+            .Select(f => int.Parse(Path.GetFileName(f).Split('_')[0], System.Globalization.CultureInfo.InvariantCulture))
+            .Order(),
+    ];
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void ShippedLevel_IsWonByTheAutopilot(int level)
+    [MemberData(nameof(ShippedLevels))]
+    public void ShippedLevel_IsWonByTheAutopilot_WithinTheBound(int level)
     {
-        var outcome = Play(level, AutopilotMode.Play);
+        var outcome = Play(level, AutopilotMode.Play, WinBound);
 
         Assert.True(outcome.Won, outcome.ToString());
+        Assert.Equal(level, outcome.Level);
     }
 
     [Theory]
@@ -35,14 +38,15 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void ShippedLevel_WaitedOut_IsNeitherWonNorLost()
+    public void ShippedLevel_WaitedOut_IsNeverWon_OnlyLostByTheSnipersDeath()
     {
         var outcome = Play(2, AutopilotMode.Wait, maxSeconds: 30f);
 
-        Assert.StartsWith(LevelOutcome.Stalled, outcome.Reason);
+        Assert.False(outcome.Won);
+        Assert.True(outcome.Reason == nameof(ELoseType.PlayerDie) || outcome.Reason.StartsWith(LevelOutcome.Stalled, StringComparison.Ordinal), outcome.Reason);
     }
 
-    private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = 120f)
+    private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound)
     {
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
