@@ -23,17 +23,23 @@ public sealed class FramesCase : IBenchCase
         {
             var times = new List<double>(1 << 14);
             long bytes = 0;
+            long pilotBytes = 0;
+            long afterStep = 0;
             var measuring = false;
             var watch = new Stopwatch();
             using var game = new AutopilotHost(number, host =>
             {
+                // What the autopilot allocated since the last frame ended is its own, and not the game's.
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var pilot = before - afterStep;
                 watch.Restart();
                 host.Step();
                 var elapsed = watch.Elapsed.TotalMilliseconds;
+                afterStep = GC.GetAllocatedBytesForCurrentThread();
                 if (!measuring)
                     return;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += afterStep - before;
+                pilotBytes += pilot;
                 times.Add(elapsed);
             });
             var gen0 = 0;
@@ -59,6 +65,7 @@ public sealed class FramesCase : IBenchCase
             Measure.Print($"frames.{number}.max", times[^1], "ms");
             Measure.Print($"frames.{number}.alloc", (double)bytes / times.Count, "B/frame");
             Measure.Print($"frames.{number}.gen0", gen0, "collections");
+            Measure.Print($"frames.{number}.autopilot.alloc", (double)pilotBytes / times.Count, "B/frame");
             if (!outcome.Won)
                 Console.WriteLine($"frames.{number}: {outcome}");
         }
