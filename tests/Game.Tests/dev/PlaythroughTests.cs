@@ -46,6 +46,34 @@ public sealed class PlaythroughTests
         Assert.True(outcome.Reason == nameof(ELoseType.PlayerDie) || outcome.Reason.StartsWith(LevelOutcome.Stalled, StringComparison.Ordinal), outcome.Reason);
     }
 
+    [Fact]
+    public void LevelsInARow_AreWon_PastTheRatingPopupAndTheAdvertsBetweenThem()
+    {
+        var prefs = PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, 3);
+        using var host = new HeadlessHost(prefs: prefs);
+        NimbarServices.Advertising = new LocalAdvertising();
+        LevelsController.IsFirstLaunch = true;
+        RateManager.ResetForRun();
+        var outcomes = new List<LevelOutcome>();
+        try
+        {
+            GameSetup.Configure(host.World);
+            host.World.Scenes.LoadScene(GameSetup.FirstScene);
+            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World));
+
+            var allWon = run.PlayLevels(3, 5, WinBound, outcomes.Add);
+
+            Assert.True(allWon, string.Join("; ", outcomes));
+            Assert.Equal([3, 4, 5], outcomes.Select(o => o.Level));
+        }
+        finally
+        {
+            NimbarServices.Reset();
+            RateManager.ResetForRun();
+        }
+    }
+
     private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound)
     {
         var prefs = PrefsStore.InMemory();
