@@ -7,3 +7,9 @@ public interface IBenchCase
 
     void Run();
 }
+
+/// A case that takes a count after its name (`soak 200`).
+public interface ICountedBenchCase : IBenchCase
+{
+    int Count { get; set; }
+}

@@ -19,8 +19,16 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     return args.Length == 0 ? 1 : 0;
 }
 
+static bool IsCount(string arg) => int.TryParse(arg, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0;
+
 var wanted = args.Contains("all") ? cases : cases.Where(c => args.Contains(c.Name)).ToList();
-var unknown = args.Where(a => a != "all" && cases.All(c => c.Name != a)).ToList();
+var unknown = args.Where(a => a != "all" && !IsCount(a) && cases.All(c => c.Name != a)).ToList();
+// A count right after a case's name is that case's (soak 200, crash 100).
+for (var i = 0; i + 1 < args.Length; i++)
+{
+    if (IsCount(args[i + 1]) && cases.FirstOrDefault(c => c.Name == args[i]) is ICountedBenchCase counted)
+        counted.Count = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+}
 if (unknown.Count > 0)
 {
     Console.Error.WriteLine($"unknown case(s): {string.Join(", ", unknown)}; known: {string.Join(", ", cases.Select(c => c.Name))}");

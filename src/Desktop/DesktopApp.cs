@@ -27,9 +27,14 @@ public static class DesktopApp
     // A crash or a kill loses at most this much play.
     private static readonly TimeSpan AutosaveDelay = TimeSpan.FromSeconds(1);
 
+    // A level the autopilot has not ended in this long (simulated) is reported as stalled.
+    private const float MaxSecondsPerLevel = 300f;
+    private const float HeadlessFrameSeconds = 1f / 60f;
+    private const int NotAllWonExitCode = 4;
+
     public static int Run(DesktopOptions options)
     {
-        if (DisplayCheck.Problem() is { } noDisplay)
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 3;
@@ -47,6 +52,10 @@ public static class DesktopApp
             return 1;
         }
 
+        // Headless, the log file keeps every line and the terminal shows only what went wrong, and the outcomes.
+        var consoleLevel = Log.ConsoleLevel;
+        if (options.Headless)
+            Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
         using var store = PrefsStore.Open(dataDirectory);
@@ -74,6 +83,21 @@ public static class DesktopApp
         GameSetup.Configure(world);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
+        if (options.Headless)
+        {
+            try
+            {
+                var code = RunHeadless(world, options, quitSignals);
+                return quitSignals?.Requested == true ? quitSignals.ExitCode : code;
+            }
+            finally
+            {
+                world.Quit();
+                AppDomain.CurrentDomain.UnhandledException -= saveOnCrash;
+                Log.CloseFile();
+                Log.ConsoleLevel = consoleLevel;
+            }
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
@@ -119,6 +143,7 @@ public static class DesktopApp
         world.Renderer = renderer;
         renderer.AddPass(new UiRenderPass(fonts));
         var input = new RaylibInput();
+        var autopilot = options.Autoplay ? new Autopilot(world) : null;
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
@@ -156,6 +181,7 @@ public static class DesktopApp
                 world.SendApplicationPause(minimised);
             }
             input.Poll(world.Input);
+            autopilot?.Step();
             // The first frame has no history; give it one nominal frame rather than zero.
             var delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (options.Frames is { } last && frame == last - 1 && options.ScreenshotPath is { } shot)
@@ -196,6 +222,39 @@ public static class DesktopApp
     {
         var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {seconds:0.000} s"));
+    }
+
+    /// The game without a window or sound: fixed 60 Hz frames, for N frames, until a signal, or over a range of
+    /// levels the autopilot plays.
+    private static int RunHeadless(World world, DesktopOptions options, QuitSignals? quitSignals)
+    {
+        world.Screen.SetSize(options.Width, options.Height);
+        world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
+        var autopilot = options.Autoplay ? new Autopilot(world) : null;
+        if (autopilot is not null && options.ToLevel is { } last)
+        {
+            var run = new AutopilotRun(world, () => world.RunFrame(HeadlessFrameSeconds), autopilot)
+            {
+                FrameSeconds = HeadlessFrameSeconds,
+                ShouldStop = () => quitSignals?.Requested == true,
+            };
+            // Without --level the run goes on from the saved level, so that nothing played before is lost.
+            var first = options.Level ?? Math.Clamp(world.Prefs.GetInt(LevelsController.CurrentLevelKey, GameStart.FirstLevel), GameStart.FirstLevel, GameStart.LastLevel);
+            var allWon = first > last || run.PlayLevels(first, last, MaxSecondsPerLevel, outcome =>
+            {
+                Console.WriteLine(outcome.ToString());
+                Log.Info($"Autopilot -> {outcome}");
+            });
+            return allWon ? 0 : NotAllWonExitCode;
+        }
+        for (var frame = 0; options.Frames is not { } frames || frame < frames; frame++)
+        {
+            if (quitSignals?.Requested == true)
+                break;
+            autopilot?.Step();
+            world.RunFrame(HeadlessFrameSeconds);
+        }
+        return 0;
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)

@@ -29,4 +29,13 @@ public sealed record DesktopOptions
 
     /// Waits for the display's refresh before showing a frame.
     public bool Vsync { get; init; }
+
+    /// No window and no sound device: the frames run at the fixed 60 Hz frame time.
+    public bool Headless { get; init; }
+
+    /// The autopilot plays, level after level.
+    public bool Autoplay { get; init; }
+
+    /// With the autopilot headless: the last level to play, from --level (or the saved level) on.
+    public int? ToLevel { get; init; }
 }

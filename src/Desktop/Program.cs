@@ -19,6 +19,9 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed the game's random numbers for a repeatable run" };
         var fpsCap = new Option<int?>("--fps-cap") { Description = "Hold at most N frames per second (default: the game's own rate; 0: no cap)" };
         var vsync = new Option<bool>("--vsync") { Description = "Wait for the display's refresh before showing each frame" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device, at the fixed 60 Hz frame time (with --frames N, for N frames)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
+        var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -38,6 +41,9 @@ public static class Program
         root.Options.Add(fps);
         root.Options.Add(fpsCap);
         root.Options.Add(vsync);
+        root.Options.Add(headless);
+        root.Options.Add(autoplay);
+        root.Options.Add(to);
         root.Options.Add(checkLevels);
 
         root.SetAction(parsed =>
@@ -60,12 +66,16 @@ public static class Program
                 ShowFps = parsed.GetValue(fps),
                 FpsCap = parsed.GetValue(fpsCap),
                 Vsync = parsed.GetValue(vsync),
+                Headless = parsed.GetValue(headless),
+                Autoplay = parsed.GetValue(autoplay),
+                ToLevel = parsed.GetValue(to),
             };
             return DesktopApp.Run(options);
         });
 
         var parsed = root.Parse(args);
-        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap);
+        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap)
+            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -100,6 +110,21 @@ public static class Program
                 return "--screenshot needs --frames N to know which frame to write";
             return ScreenshotPathProblem(parsed.GetValue(screenshot));
         }
+        return null;
+    }
+
+    private static string? CheckAutoplay(ParseResult parsed, Option<bool> headless, Option<bool> autoplay, Option<int?> to, Option<int?> level,
+        Option<string?> screenshot)
+    {
+        if (parsed.GetValue(headless) && parsed.GetResult(screenshot) is not null)
+            return "--screenshot needs a window; it cannot be used with --headless";
+        if (parsed.GetValue(to) is not { } last)
+            return null;
+        if (!parsed.GetValue(headless) || !parsed.GetValue(autoplay))
+            return "--to needs --headless --autoplay";
+        var first = parsed.GetValue(level) ?? Korv.GameStart.FirstLevel;
+        if (last < first || last > Korv.GameStart.LastLevel)
+            return $"--to must be from {first} to {Korv.GameStart.LastLevel}";
         return null;
     }
 

@@ -26,6 +26,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames 1 --screenshot", "Required argument missing for option: '--screenshot'")]
     [InlineData("--frames 1 --screenshot DIR", "is a folder, not a file")]
     [InlineData("--frames 1 --screenshot DIR/missing/shot.png", "/missing does not exist")]
+    [InlineData("--to 3", "--to needs --headless --autoplay")]
+    [InlineData("--headless --to 3", "--to needs --headless --autoplay")]
+    [InlineData("--headless --autoplay --level 4 --to 3", "--to must be from 4 to 10000")]
+    [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot needs a window; it cannot be used with --headless")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {
         var args = commandLine.Replace("DIR", _dir).Split(' ');
@@ -45,6 +49,27 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal("Vantage: --screenshot needs a file name (see --help)", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void Main_HeadlessAutoplay_WinsTheFirstLevel_PrintsItsLine_AndSavesTheProgress()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--autoplay", "--level", "1", "--to", "1", "--data-dir", _dir]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^level 1: won in \d+\.\d s$", Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+        Assert.Contains("\"current_level\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 
     private static (int Code, string[] Errors) Run(string[] args)

@@ -55,6 +55,9 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
 
     public bool IsCriticalShot { get; private set; }
 
+    /// The layers the shot's ray passes through without a hit.
+    public int IgnoreLayerMask => _ignoreLayerMask;
+
     public Vector3 CurrentRotation => _currentRotation;
 
     /// The last drag step in pixels.

@@ -47,6 +47,25 @@ public sealed class RateManagerTests : IDisposable
         Assert.False(RateManager.Instance.Popup!.IsShown);
     }
 
+    [Fact]
+    public void Popup_OfAReloadedScene_IsLetGo_SoTheSceneIsNotKeptAlive()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var popup = Shown(game);
+
+        game.Progression.RetryMission();
+        game.WaitForReload();
+
+        Assert.True(popup.IsDestroyed);
+        Assert.False(RateManager.Instance.HoldsPopup);
+    }
+
+    private static UIRatePopup Shown(GameFixture game)
+    {
+        RateManager.Instance.TryShow(game.App.UIManager!.PopupRoot);
+        return RateManager.Instance.Popup!;
+    }
+
     [Theory]
     [InlineData("http://vantage.example/rate")]
     [InlineData("javascript:alert(1)")]

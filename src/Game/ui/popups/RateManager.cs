@@ -43,6 +43,15 @@ public sealed class RateManager
 
     public UIRatePopup? Popup => _ratePopup is { IsDestroyed: false } ? _ratePopup : null;
 
+    /// Whether a popup, live or destroyed, is still referenced here.
+    internal bool HoldsPopup => _ratePopup is not null;
+
+    internal void Forget(UIRatePopup popup)
+    {
+        if (_ratePopup == popup)
+            _ratePopup = null;
+    }
+
     public bool IsRated
     {
         get => PrefsKeys.GetBool(RatedKey);

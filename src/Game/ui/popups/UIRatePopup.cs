@@ -55,6 +55,9 @@ public sealed class UIRatePopup : UIPopupBase
 
     public void Show() => ShowPopup();
 
+    // The manager outlives scenes; it must not keep this scene's popup, and the scene with it, after a reload.
+    protected override void OnDestroy() => _rateManager?.Forget(this);
+
     public void SetRate(int k)
     {
         for (var i = 0; i < _rateStars.Length; i++)
