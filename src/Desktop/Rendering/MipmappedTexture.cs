@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -47,6 +48,8 @@ internal static unsafe class MipmappedTexture
         return texture;
     }
 
+    // Runs once per texture at start-up, before the runtime would have optimised it: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int nw, int nh, int channels)
     {
         for (var y = 0; y < nh; y++)

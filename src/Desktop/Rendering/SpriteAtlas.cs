@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering.Effects;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -76,6 +77,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void Dispose() => Raylib.UnloadTexture(Texture);
 
     /// Fills a cell from a function of the point (-1..1 each way) giving grey and alpha.
+    // Runs once at start-up, before the runtime would have optimised it: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(byte[] pixels, int stride, Cell cell, Func<float, float, (float Grey, float Alpha)> shade)
     {
         var x0 = (int)cell % Columns * CellSize;
