@@ -86,13 +86,14 @@ public sealed class RayCase : IBenchCase
         Measure.Print("ray.alloc", bytes, "bytes");
         Measure.Print("ray.hits", physics.RaycastAll(origins[1], directions[1], hits), "colliders");
         Measure.Print("ray.moved", sync, "us");
-        Measure.Print("ray.moving", moving, "us");
+        Measure.Print("ray.moving", moving.Ray, "us");
+        Measure.Print("ray.moving.frame", moving.Frame, "us");
         GC.KeepAlive(total);
     }
 
-    // The game's own humanoids walking on the spot: after each frame of animation, the first ray pays for bringing
-    // every moved bone's hit zone up to date. Only the ray is timed, median over the frames.
-    private static double MovingFigures(HeadlessHost host, PhysicsWorld physics, Vector3 origin, Vector3 direction, List<RaycastHit> hits)
+    // The game's own humanoids walking on the spot: the ray in the frame after their bones moved, and the frame
+    // itself (animation and bringing the hit zones up to date), medians over the frames.
+    private static (double Ray, double Frame) MovingFigures(HeadlessHost host, PhysicsWorld physics, Vector3 origin, Vector3 direction, List<RaycastHit> hits)
     {
         var template = HumanoidFactory.CreateTemplate(HumanoidLook.Default, "Walker");
         var random = new Random(11);
@@ -104,14 +105,18 @@ public sealed class RayCase : IBenchCase
         }
         host.Step(30);
         var samples = new double[200];
+        var frames = new double[samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
+            var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Step();
+            frames[i] = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMicroseconds;
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             physics.RaycastAll(origin, direction, hits);
             samples[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         Array.Sort(samples);
-        return samples[samples.Length / 2];
+        Array.Sort(frames);
+        return (samples[samples.Length / 2], frames[frames.Length / 2]);
     }
 }

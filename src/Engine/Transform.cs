@@ -14,6 +14,7 @@ public sealed class Transform : Component
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private static int s_hierarchyVersion;
 
     internal Transform()
     {
@@ -23,6 +24,10 @@ public sealed class Transform : Component
     public event Action? Changed;
 
     public Transform? Parent => _parent;
+
+    /// Counts every change of any transform's parent, so that a watcher of a chain of parents rechecks it only
+    /// after one.
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
 
     public int ChildCount => _children.Count;
 
@@ -145,8 +150,28 @@ public sealed class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    // Scale, then rotation, then translation, written out: the same numbers as the three matrices' product.
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X;
+            m.M12 *= s.X;
+            m.M13 *= s.X;
+            m.M21 *= s.Y;
+            m.M22 *= s.Y;
+            m.M23 *= s.Y;
+            m.M31 *= s.Z;
+            m.M32 *= s.Z;
+            m.M33 *= s.Z;
+            m.M41 = _localPosition.X;
+            m.M42 = _localPosition.Y;
+            m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -229,6 +254,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Interlocked.Increment(ref s_hierarchyVersion);
         GameObject.World?.OnParentChanged(GameObject);
         GameObject.World?.Rendering.OnHierarchyChanged();
 
@@ -327,6 +353,7 @@ public sealed class Transform : Component
     {
         child._parent = this;
         _children.Add(child);
+        Interlocked.Increment(ref s_hierarchyVersion);
         child.MarkChanged();
     }
 
@@ -334,6 +361,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Interlocked.Increment(ref s_hierarchyVersion);
         MarkChanged();
     }
 

@@ -169,6 +169,7 @@ public sealed class World
             Guard(Tweens.Late, "late tweens");               // late tweens
             Guard(Cameras, "camera brain");                  // camera brain
             Guard(Effects, "effects");                       // particles, trails, decals after the cameras
+            SyncQueryPoses();                                // hit zones take the frame's poses
             ApplyDestroys();                                 // deferred destroys
             Resources.Tick();                                // loads finish between frames
             Scenes.Tick();
@@ -428,6 +429,20 @@ public sealed class World
         FixedStepFraction = Math.Clamp(_fixedAccumulator / step, 0f, 1f);
         if (_physics is { } drawn)
             drawn.Interpolate(FixedStepFraction);
+    }
+
+    // Once per frame, while the frame's poses are fresh, so that a ray (the shot comes with the next frame's
+    // pointer events) finds the kinematic hit zones already where the figures are drawn.
+    private void SyncQueryPoses()
+    {
+        try
+        {
+            Physics.SyncTransforms();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "PhysicsWorld following the frame's poses");
+        }
     }
 
     private static void GuardedStep(PhysicsWorld physics, float step)

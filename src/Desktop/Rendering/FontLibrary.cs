@@ -26,7 +26,7 @@ public sealed class FontLibrary : IDisposable
             var font = Raylib.LoadFontEx(path, 96, null, 0);
             if (font.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                font.Texture = WithMipmaps(font.Texture);
                 Font = font;
                 Path = path;
                 _owned = true;
@@ -46,6 +46,24 @@ public sealed class FontLibrary : IDisposable
     {
         if (_owned)
             Raylib.UnloadFont(Font);
+    }
+
+    // Labels are drawn well below the atlas's size; mipmaps keep them from shimmering.
+    private static unsafe Texture2D WithMipmaps(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).ToArray();
+            var mipmapped = MipmappedTexture.Load(pixels, image.Width, image.Height, PixelFormat.UncompressedGrayAlpha);
+            Raylib.UnloadTexture(texture);
+            return mipmapped;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static string? FindAnyTrueType()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering.Effects;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -18,25 +19,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var width = Columns * CellSize;
         var height = Rows * CellSize;
         var pixels = new byte[width * height * 4];
-        Paint(pixels, width, Cell.Soft, Soft);
-        Paint(pixels, width, Cell.Smoke, Smoke);
-        Paint(pixels, width, Cell.Spark, Spark);
-        Paint(pixels, width, Cell.Flare, Flare);
-        Paint(pixels, width, Cell.LineGlow, LineGlow);
-        Paint(pixels, width, Cell.LineSolid, LineSolid);
-        Paint(pixels, width, Cell.BulletHole, BulletHole);
-        Paint(pixels, width, Cell.Pool, Pool);
-        Paint(pixels, width, Cell.Splatter, Splatter);
-        Paint(pixels, width, Cell.Scorch, Scorch);
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-        var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Texture = texture;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        // Each cell is its own stretch of pixels, so the cells are painted side by side on the cores.
+        Parallel.Invoke(
+            () => Paint(pixels, width, Cell.Soft, Soft),
+            () => Paint(pixels, width, Cell.Smoke, Smoke),
+            () => Paint(pixels, width, Cell.Spark, Spark),
+            () => Paint(pixels, width, Cell.Flare, Flare),
+            () => Paint(pixels, width, Cell.LineGlow, LineGlow),
+            () => Paint(pixels, width, Cell.LineSolid, LineSolid),
+            () => Paint(pixels, width, Cell.BulletHole, BulletHole),
+            () => Paint(pixels, width, Cell.Pool, Pool),
+            () => Paint(pixels, width, Cell.Splatter, Splatter),
+            () => Paint(pixels, width, Cell.Scorch, Scorch));
+        Texture = MipmappedTexture.Load(pixels, width, height, PixelFormat.UncompressedR8G8B8A8);
     }
 
     public enum Cell
@@ -82,6 +77,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void Dispose() => Raylib.UnloadTexture(Texture);
 
     /// Fills a cell from a function of the point (-1..1 each way) giving grey and alpha.
+    // Runs once at start-up, before the runtime would have optimised it: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(byte[] pixels, int stride, Cell cell, Func<float, float, (float Grey, float Alpha)> shade)
     {
         var x0 = (int)cell % Columns * CellSize;

@@ -20,10 +20,13 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         _font = font;
         for (var c = 0; c < CachedChars; c++)
             _glyphIndex[c] = Raylib.GetGlyphIndex(font, c);
-        // Labels are drawn well below the atlas's size; mipmaps keep them from shimmering.
+        // Labels are drawn well below the atlas's size; mipmaps keep them from shimmering (the loaded font has them).
         var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
         Texture = texture;
         // The outline atlases are grown away from the main thread at start-up, ready before a label needs one.
         var alpha = ReadAlpha();
@@ -61,13 +64,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
             pixels[i * 2] = 255;
             pixels[i * 2 + 1] = alpha[i];
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = _font.Texture.Width, Height = _font.Texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        texture = MipmappedTexture.Load(pixels, _font.Texture.Width, _font.Texture.Height, PixelFormat.UncompressedGrayAlpha);
         _outlines[radius] = texture;
         Log.Info($"UiFont -> Outline -> the glyph atlas grown by {radius} px was ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for");
         return texture;

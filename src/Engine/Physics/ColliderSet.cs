@@ -205,7 +205,11 @@ internal sealed class ColliderSet
             c.Body = null;
         }
         foreach (var shape in c.Shapes)
+        {
             _shapesById.Remove(shape.ShapeId);
+            // A shape posed for queries leaves their answers with its collider.
+            shape.OffTree = false;
+        }
         c.Shapes.Clear();
         c.Watcher.Clear();
         Triggers.Remove(c);

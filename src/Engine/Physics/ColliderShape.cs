@@ -32,6 +32,9 @@ internal sealed class ColliderShape : TransformedShape
     /// Moved for a query since the last step, so the tree's boxes do not know where it is: tested on its own.
     public bool OffTree { get; set; }
 
+    /// Where the shape's sphere is kept while it is off the tree.
+    public int PlacedSlot { get; set; }
+
     /// Radius of a sphere around the primitive's centre that holds it all, for quick tests off the tree.
     public float BoundingRadius { get; }
 
@@ -45,23 +48,23 @@ internal sealed class ColliderShape : TransformedShape
         return (Vector3)data.Position + Vector3.Transform(local, (Quaternion)data.Orientation);
     }
 
-    /// Whether a ray (unit direction) can meet the bounding sphere within the distance.
-    public bool MayMeetRay(Vector3 origin, Vector3 direction, float maxDistance)
+    /// Whether a ray (unit direction) can meet a bounding sphere (centre, radius) within the distance.
+    public static bool MayMeetRay(in Vector4 sphere, Vector3 origin, Vector3 direction, float maxDistance)
     {
-        var m = origin - BoundingCentre();
+        var m = origin - new Vector3(sphere.X, sphere.Y, sphere.Z);
         var b = Vector3.Dot(m, direction);
-        var c = m.LengthSquared() - BoundingRadius * BoundingRadius;
+        var c = m.LengthSquared() - sphere.W * sphere.W;
         if (c > 0f && b > 0f)
             return false;
         var discriminant = b * b - c;
         return discriminant >= 0f && -b - MathF.Sqrt(discriminant) <= maxDistance;
     }
 
-    /// Whether a sphere can touch the bounding sphere.
-    public bool MayTouchSphere(Vector3 centre, float radius)
+    /// Whether a sphere can touch a bounding sphere (centre, radius).
+    public static bool MayTouchSphere(in Vector4 sphere, Vector3 centre, float radius)
     {
-        var reach = radius + BoundingRadius;
-        return Vector3.DistanceSquared(centre, BoundingCentre()) <= reach * reach;
+        var reach = radius + sphere.W;
+        return Vector3.DistanceSquared(centre, new Vector3(sphere.X, sphere.Y, sphere.Z)) <= reach * reach;
     }
 
     public void SetOffset(Vector3 translation, Quaternion rotation)

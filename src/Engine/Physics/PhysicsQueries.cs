@@ -10,14 +10,14 @@ namespace Engine.Physics;
 internal sealed class PhysicsQueries
 {
     private readonly JWorld _jitter;
-    private readonly List<Rigidbody> _placed;
+    private readonly PlacedShapes _placed;
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private int _rayMask;
     private bool _rayTriggers;
 
-    public PhysicsQueries(JWorld jitter, List<Rigidbody> placed)
+    public PhysicsQueries(JWorld jitter, PlacedShapes placed)
     {
         _jitter = jitter;
         _placed = placed;
@@ -41,21 +41,16 @@ internal sealed class PhysicsQueries
         var best = found ? proxy as ColliderShape : null;
         if (best is null)
             lambda = maxDistance;
-        foreach (var rb in _placed)
+        for (var i = 0; i < _placed.Count; i++)
         {
-            foreach (var c in rb.Colliders)
+            if (!ColliderShape.MayMeetRay(_placed.Sphere(i), origin, direction, lambda))
+                continue;
+            var shape = _placed.Shape(i);
+            if (shape.OffTree && Passes(shape.Owner, layerMask, includeTriggers) && CastShape(shape, o, d, lambda, out var n, out var l))
             {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayMeetRay(origin, direction, lambda) && CastShape(shape, o, d, lambda, out var n, out var l))
-                    {
-                        best = shape;
-                        normal = n;
-                        lambda = l;
-                    }
-                }
+                best = shape;
+                normal = n;
+                lambda = l;
             }
         }
         if (best is null)
@@ -84,18 +79,13 @@ internal sealed class PhysicsQueries
             if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
                 merge |= AddRayHit(shape, origin, direction, maxDistance, results);
         }
-        foreach (var rb in _placed)
+        for (var i = 0; i < _placed.Count; i++)
         {
-            foreach (var c in rb.Colliders)
-            {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayMeetRay(origin, direction, maxDistance))
-                        merge |= AddRayHit(shape, origin, direction, maxDistance, results);
-                }
-            }
+            if (!ColliderShape.MayMeetRay(_placed.Sphere(i), origin, direction, maxDistance))
+                continue;
+            var shape = _placed.Shape(i);
+            if (shape.OffTree && Passes(shape.Owner, layerMask, includeTriggers))
+                merge |= AddRayHit(shape, origin, direction, maxDistance, results);
         }
         SortByDistance(results);
         if (merge)
@@ -121,18 +111,13 @@ internal sealed class PhysicsQueries
             if (_candidates[i] is ColliderShape { OffTree: false } shape && Passes(shape.Owner, layerMask, includeTriggers))
                 AddOverlap(shape, sphere, centre, results);
         }
-        foreach (var rb in _placed)
+        for (var i = 0; i < _placed.Count; i++)
         {
-            foreach (var c in rb.Colliders)
-            {
-                if (!Passes(c, layerMask, includeTriggers))
-                    continue;
-                foreach (var shape in c.Shapes)
-                {
-                    if (shape.OffTree && shape.MayTouchSphere(centre, r))
-                        AddOverlap(shape, sphere, centre, results);
-                }
-            }
+            if (!ColliderShape.MayTouchSphere(_placed.Sphere(i), centre, r))
+                continue;
+            var shape = _placed.Shape(i);
+            if (shape.OffTree && Passes(shape.Owner, layerMask, includeTriggers))
+                AddOverlap(shape, sphere, centre, results);
         }
         return results.Count;
     }

@@ -197,6 +197,7 @@ public sealed partial class PhysicsWorld
             body.Orientation = r;
             body.Position = p;
             ResetDrawnPose(rb);
+            _placedMoved |= _placed.Count > 0;
         }
         _movedBodies.Clear();
     }
@@ -216,7 +217,10 @@ public sealed partial class PhysicsWorld
             var rb = _massDirty[i];
             rb.MassDirty = false;
             if (rb.Simulation == this && rb.Body is not null)
+            {
                 MassProperties.Rebuild(rb);
+                _placedMoved |= _placed.Count > 0;
+            }
         }
         _massDirty.Clear();
     }

@@ -65,8 +65,17 @@ public sealed partial class PhysicsWorld
     internal void SyncForQuery()
     {
         PrepareStructure();
-        if (_toPlace.Count == 0)
-            return;
+        if (_toPlace.Count > 0)
+            PlaceMovedKinematics();
+        if (_placedMoved)
+        {
+            _placedMoved = false;
+            _placed.Refresh();
+        }
+    }
+
+    private void PlaceMovedKinematics()
+    {
         foreach (var rb in _toPlace)
         {
             if (rb.Simulation != this || rb.Body is not { } body || !rb.IsKinematic)
@@ -74,6 +83,7 @@ public sealed partial class PhysicsWorld
             if (rb.TeleportPending)
             {
                 BodyMotion.Teleport(rb);
+                _placedMoved |= _placed.Count > 0;
                 continue;
             }
             if (!rb.NeedsQueryPlacement)
@@ -84,32 +94,8 @@ public sealed partial class PhysicsWorld
             ref var data = ref body.Data;
             data.Position = p;
             data.Orientation = r;
-            foreach (var c in rb.Colliders)
-            {
-                foreach (var shape in c.Shapes)
-                    shape.OffTree = true;
-            }
-            if (!rb.InPlacedList)
-            {
-                rb.InPlacedList = true;
-                _placed.Add(rb);
-            }
+            _placed.Place(rb);
         }
         _toPlace.Clear();
-    }
-
-    /// After a step the tree holds every shape where it is again.
-    private void ReturnPlacedToTree()
-    {
-        foreach (var rb in _placed)
-        {
-            rb.InPlacedList = false;
-            foreach (var c in rb.Colliders)
-            {
-                foreach (var shape in c.Shapes)
-                    shape.OffTree = false;
-            }
-        }
-        _placed.Clear();
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Rigidbody> _movedBodies = [];
     private readonly List<Rigidbody> _toPlace = [];
-    private readonly List<Rigidbody> _placed = [];
+    private readonly PlacedShapes _placed = new();
     private readonly PhysicsQueries _queries;
     private readonly List<Rigidbody> _massDirty = [];
     private readonly JointSet _joints;
@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _scratchHits = [];
     private readonly List<Collider> _scratchOverlaps = [];
     private bool _bodiesSorted = true;
+    private bool _placedMoved;
     private bool _stepping;
     private bool _steppedSinceDrawn;
     private float _drawnFraction = -1f;
@@ -177,7 +178,9 @@ public sealed partial class PhysicsWorld
         }
         _toPlace.Clear();
         _jitter.Step(seconds, multiThread: false);
-        ReturnPlacedToTree();
+        // After a step the tree holds every shape where it is again.
+        _placed.Clear();
+        _placedMoved = false;
         StepCount++;
         RecordStepPoses();
         _triggers.Update(_colliders.Triggers, _jitter.DynamicTree, _filter);

@@ -158,8 +158,6 @@ public sealed class Rigidbody : Component
 
     internal bool PlacedForQuery { get; set; }
 
-    internal bool InPlacedList { get; set; }
-
     internal bool TeleportPending { get; set; }
 
     internal bool MassDirty { get; set; }

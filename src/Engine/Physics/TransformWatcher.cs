@@ -5,6 +5,7 @@ internal sealed class TransformWatcher
 {
     private readonly List<Transform> _watched = [];
     private readonly Action _handler;
+    private int _checkedVersion;
 
     public TransformWatcher(Action handler)
     {
@@ -15,6 +16,7 @@ internal sealed class TransformWatcher
     public void Watch(Transform from, Transform? stop)
     {
         Clear();
+        _checkedVersion = Transform.HierarchyVersion;
         for (var t = from; t is not null && t != stop; t = t.Parent)
         {
             t.Changed += _handler;
@@ -25,13 +27,20 @@ internal sealed class TransformWatcher
     /// True when the chain from the transform to the stop is no longer the one being watched (a reparenting).
     public bool IsStale(Transform from, Transform? stop)
     {
+        // No parent anywhere has changed since the chain was last found whole.
+        var version = Transform.HierarchyVersion;
+        if (version == _checkedVersion)
+            return false;
         var i = 0;
         for (var t = from; t is not null && t != stop; t = t.Parent, i++)
         {
             if (i >= _watched.Count || _watched[i] != t)
                 return true;
         }
-        return i != _watched.Count;
+        if (i != _watched.Count)
+            return true;
+        _checkedVersion = version;
+        return false;
     }
 
     public void Clear()
@@ -39,5 +48,6 @@ internal sealed class TransformWatcher
         foreach (var t in _watched)
             t.Changed -= _handler;
         _watched.Clear();
+        _checkedVersion = -1;
     }
 }

@@ -132,6 +132,30 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void Queries_FollowAKinematicBodyChangedAfterItWasPosedForAQuery()
+    {
+        using var scene = new PhysicsScene();
+        var guard = scene.Ball("guard", new Vector3(5f, 0f, 8f), kinematic: true);
+        var sphere = guard.GetComponent<SphereCollider>()!;
+        scene.Step();
+
+        guard.Transform.Position = new Vector3(0f, 0f, 8f);
+        var posed = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.Distance).ToArray();
+        sphere.Radius = 1f;
+        var grown = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.Distance).ToArray();
+        guard.Teleport(new Vector3(0f, 0f, 12f), Quaternion.Identity);
+        var teleported = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Select(h => h.Distance).ToArray();
+        sphere.Enabled = false;
+        var disabled = scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ).Length;
+
+        var comparer = new ToleranceComparer(Tolerance);
+        Assert.Equal([7.5f], posed, comparer);
+        Assert.Equal([7f], grown, comparer);
+        Assert.Equal([11f], teleported, comparer);
+        Assert.Equal(0, disabled);
+    }
+
+    [Fact]
     public void IgnoreLayerCollision_DropsABodyThroughTheFloorItRestsOn_AndIsSymmetric()
     {
         using var scene = new PhysicsScene();

@@ -1,10 +1,11 @@
+using System.Collections.Concurrent;
 using Engine.Audio;
 
 namespace Korv;
 
 /// The game's sound library, synthesized from code: every clip by name, in a few interchangeable variants where a
 /// sound repeats often (footsteps, impacts, voices). Clips are made on first request and kept; the same name and
-/// variant always give the same samples.
+/// variant always give the same samples. Different clips can be made on several threads at once.
 public static class Sounds
 {
     public const string RifleShot = nameof(RifleShot);
@@ -113,8 +114,12 @@ public static class Sounds
     };
 
     private static readonly string[] AllNames = [.. Recipes.Keys];
-    private static readonly Dictionary<(string, int), AudioClip> Cache = [];
-    private static readonly Lock Gate = new();
+
+    // The long pieces (music, ambience) take a tenth of a second or more each; the rest a few milliseconds.
+    private static readonly string[] LongestFirst =
+        [Music, MusicCity2, MusicCity1, CityAmbience, MusicDesert, .. AllNames.Where(n => n is not (Music or MusicCity2 or MusicCity1 or CityAmbience or MusicDesert))];
+
+    private static readonly ConcurrentDictionary<(string, int), Lazy<AudioClip>> Cache = new();
 
     /// Every sound the library can make, in a stable order.
     public static IReadOnlyList<string> Names => AllNames;
@@ -130,15 +135,26 @@ public static class Sounds
     {
         var recipe = Find(name);
         var index = ((variant % recipe.Variants) + recipe.Variants) % recipe.Variants;
-        lock (Gate)
+        // One making per clip: a second asker waits for the first, while other clips are made beside it.
+        if (!Cache.TryGetValue((name, index), out var made))
         {
-            if (!Cache.TryGetValue((name, index), out var clip))
-            {
-                clip = recipe.Make(ClipName(name, index), SeedOf(name, index));
-                Cache.Add((name, index), clip);
-            }
-            return clip;
+            made = Cache.GetOrAdd((name, index), key =>
+                new Lazy<AudioClip>(() => recipe.Make(ClipName(key.Item1, key.Item2), SeedOf(key.Item1, key.Item2))));
         }
+        return made.Value;
+    }
+
+    /// Makes every clip of the library, spread over the cores, the longest first so that none is left alone at the end.
+    public static void MakeAll()
+    {
+        var jobs = new List<(string Name, int Variant)>();
+        foreach (var name in LongestFirst)
+        {
+            for (var v = 0; v < VariantCount(name); v++)
+                jobs.Add((name, v));
+        }
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job => Get(job.Name, job.Variant));
     }
 
     /// All variants of a sound, to draw one at random for each play.

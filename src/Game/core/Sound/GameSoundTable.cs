@@ -6,12 +6,8 @@ namespace Korv;
 /// Fills the sound table from the synthesized library: each kind gets its clips, a volume and a pitch range.
 public static class GameSoundTable
 {
-    /// Starts making every clip on a worker thread, so the first scene does not wait for the synthesizer.
-    public static Task WarmUp() => Task.Run(() =>
-    {
-        foreach (var name in Sounds.Names)
-            Sounds.Variants(name);
-    });
+    /// Starts making every clip on worker threads, so the first scene does not wait for the synthesizer.
+    public static Task WarmUp() => Task.Run(Sounds.MakeAll);
 
     public static List<SFXClip> Build()
     {

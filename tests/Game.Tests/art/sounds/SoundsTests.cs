@@ -98,6 +98,19 @@ public sealed class SoundsTests
     }
 
     [Fact]
+    public void Get_FromSeveralThreadsAtOnce_GivesOneClip_WithTheSamplesOfAFreshMaking()
+    {
+        var clips = new Engine.Audio.AudioClip[8];
+
+        Parallel.Invoke(
+            Sounds.MakeAll,
+            () => Parallel.For(0, clips.Length, i => clips[i] = Sounds.Get(Sounds.Pain, 2)));
+
+        Assert.All(clips, clip => Assert.Same(clips[0], clip));
+        Assert.True(clips[0].Data.SequenceEqual(Sounds.Build(Sounds.Pain, 2).Data));
+    }
+
+    [Fact]
     public void Get_RejectsAnUnknownName()
     {
         var error = Assert.Throws<ArgumentException>(() => Sounds.Get("Kazoo"));
