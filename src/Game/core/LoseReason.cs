@@ -13,6 +13,7 @@ public static class LoseReason
         ELoseType.EnemyHide => "The target is out of sight",
         ELoseType.PoliceOficerDie => "You killed a police officer",
         ELoseType.BulletRanOut => "Out of bullets",
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a way to lose a level"),
+        // A value no loss raises shows no line rather than stopping the page.
+        _ => "",
     };
 }

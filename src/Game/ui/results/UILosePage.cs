@@ -42,18 +42,7 @@ public sealed class UILosePage : UIPageBase
         (_loseDescriptionText, _retryRewardButton, _retryButton, _loseImage, _playerDieSprite) = (description, retryReward, retry, image, playerDie);
 
     /// The reason's line, as the page shows it.
-    public static string TextFor(ELoseType type) => type switch
-    {
-        ELoseType.PlayerDie => "You have been killed",
-        ELoseType.HostageDie => "You killed the hostage",
-        ELoseType.PeopleDie => "You killed a civilian",
-        ELoseType.PeopleVip => "You couldn't save VIP",
-        ELoseType.BombPlanted => "The bomb was planted",
-        ELoseType.EnemyHide => "The target is out of sight",
-        ELoseType.PoliceOficerDie => "You killed a police officer",
-        ELoseType.BulletRanOut => "Out of bullets",
-        _ => "",
-    };
+    public static string TextFor(ELoseType type) => LoseReason.Text(type);
 
     public void Init()
     {
