@@ -80,7 +80,6 @@ public static class PlayerFactory
         var player = root.AddComponent<Player>();
         player.Set(humanoid.Bone(HumanoidBones.Hips), rig, holder, idle, move, shooting, dead, lookAt, idleTarget, headTarget, scopeTarget,
             blood.GetComponent<ParticleSystem>());
-        player.DefaultRifle = RifleFactory.Default;
         return root;
     }
 

@@ -72,6 +72,7 @@ public static class StoreBuilder
         stats.Setup(entry.Data, scope, muzzle, trinket, light, bipod, Marker(rifle, RifleMarkers.ScopeUpgradeMarker),
             Marker(rifle, RifleMarkers.MuzzleUpgradeMarker), Marker(rifle, RifleMarkers.TrinketUpgradeMarker),
             Marker(rifle, RifleMarkers.LightUpgradeMarker), Marker(rifle, RifleMarkers.BipodUpgradeMarker));
+        RifleFactory.Arm(rifle, stats);
         return items;
     }
 
@@ -99,6 +100,7 @@ public static class StoreBuilder
             if (item is SniperRifleScope scope)
             {
                 var parts = ScopeParts(itemObject);
+                AimFromFront(parts.Crosshair, parts.CameraPoint);
                 scope.SetupScope(rung.MinZoom, rung.MaxZoom, parts.Crosshair, parts.CameraPoint, parts.Lens, parts.Model);
             }
             itemObject.SetActive(i == 0);
@@ -115,6 +117,14 @@ public static class StoreBuilder
         var model = item.Transform.Find(RifleMarkers.ScopeModel)!.GameObject;
         var lens = model.Transform.Find(RifleMarkers.Lens)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
         return (item.Transform.Find(RifleMarkers.Crosshair)!, item.Transform.Find(RifleMarkers.FPVCameraPoint)!, lens, model);
+    }
+
+    // The shot leaves along the crosshair's backward axis, so it faces the shooter; the eye sits just ahead of the
+    // objective, so the view through the scope starts clear of the rifle's own model.
+    private static void AimFromFront(Transform crosshair, Transform cameraPoint)
+    {
+        crosshair.LocalRotation = Quat.Euler(0f, 180f, 0f);
+        cameraPoint.LocalPosition = crosshair.LocalPosition + new Vector3(0f, 0f, 0.01f);
     }
 
     private static void Attach(Transform item, UpgradeType kind, RifleShape shape, int tier)
@@ -157,7 +167,7 @@ public static class StoreBuilder
         }
         var look = entry.Look;
         var icon = new ItemIcon(() => ModelIcon.Paint(HumanoidFactory.CreateTemplate(look, entry.ObjectName).Root, entry.ObjectName, yaw: 90f, lowest: BustBottom));
-        figure.AddComponent<PlayerSkin>().Setup(entry.Name, entry.Cost, entry.AccessLevel, isFirstItem: false, icon, template.Animator, meshes, [.. headParts]);
+        figure.AddComponent<PlayerSkin>().Setup(entry.Name, entry.Cost, entry.AccessLevel, isFirstItem: false, icon, template.Animator, template.BodyRenderer, meshes, [.. headParts]);
         figure.SetActive(false);
         return figure;
     }

@@ -107,6 +107,7 @@ public sealed class StoreManager : Behaviour
             return;
         DiactivateAllWeapons();
         rifle.GameObject.SetActive(true);
+        rifle.SetLayer();
         rifle.SniperRifleStats?.EnableUpgradeOutline(true);
         OnChangedEvent?.Invoke(rifle);
     }
@@ -119,6 +120,7 @@ public sealed class StoreManager : Behaviour
         if (rifle is null)
             return;
         rifle.GameObject.SetActive(true);
+        rifle.SetLayer();
         CurrentActiveRifle = rifle;
         rifle.SniperRifleStats?.EnableUpgradeOutline(true);
         OnChangedEvent?.Invoke(rifle);
