@@ -37,6 +37,20 @@ public sealed class PlayerTests
             throw new TimeoutException("The rifle never finished rising");
     }
 
+    // Turns the raised scope onto a point, as a drag would.
+    private static void TurnScopeTo(Player player, Vector3 point)
+    {
+        var shooting = player.PlayerBehaviorShooting;
+        var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
+        var local = Vector3.Transform(point - crosshair, Quaternion.Inverse(player.Transform.Rotation));
+        var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
+        var now = shooting.CurrentRotation;
+        var settings = player.PlayerSettings;
+        var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
+        var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
+        shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
+    }
+
     [Fact]
     public void Mission_FirstTouchWalksToTheSection_AndTurnsToIt()
     {
@@ -61,6 +75,8 @@ public sealed class PlayerTests
         var bullets = game.Level.BulletAmount;
 
         RaiseScope(game, player);
+        // A weak round hurts without killing, whichever zone the resting scope happens to cover.
+        player.EquipRifle!.SniperRifleStats.Damage = 10;
         game.World.Input.QueuePointerUp(0, Middle);
         game.Host.Step();
         var healthAfterShot = enemy.Health;
@@ -86,13 +102,7 @@ public sealed class PlayerTests
         // Turn the scope onto the middle of the head, as a drag would.
         var crosshair = player.EquipRifle!.Scope!.ScopeCrosshair.Position;
         var head = enemy.Head!.Position + new Vector3(0f, 0.13f, 0f);
-        var local = Vector3.Transform(head - crosshair, Quaternion.Inverse(player.Transform.Rotation));
-        var wanted = Engine.Mathematics.Quat.ToEuler(Engine.Mathematics.Quat.LookRotation(local, Vector3.UnitY));
-        var now = shooting.CurrentRotation;
-        var settings = player.PlayerSettings;
-        var pitch = AimMapping.Wrap360(wanted.X - now.X + 180f) - 180f;
-        var yaw = AimMapping.Wrap360(wanted.Y - now.Y + 180f) - 180f;
-        shooting.GetInput(new Vector2(yaw / settings.FPVCameraSensivityX * 1080f, pitch / settings.FPVCameraSensivityY * 1920f));
+        TurnScopeTo(player, head);
         game.Host.StepSeconds(1.5f);
         game.World.Input.QueuePointerUp(0, Middle);
         game.Host.Step();
