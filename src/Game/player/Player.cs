@@ -137,9 +137,18 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource
     /// moved onto the head bone.
     public void EquipSkin(bool withSound = true)
     {
-        if (withSound)
+        if (_levelManager?.StoreManager?.PlayerSkins is not { } skins)
+        {
+            if (withSound)
+                GameFeedback.Play(SFXType.UIEquip);
+            return;
+        }
+        // At start-up nothing is worn yet: the stored skin is put on first.
+        if (skins.CopiedPlayerSkin is null)
+            skins.EquipSkin(withSound);
+        else if (withSound)
             GameFeedback.Play(SFXType.UIEquip);
-        if (_levelManager?.StoreManager?.PlayerSkins?.CopiedPlayerSkin is { } skin)
+        if (skins.CopiedPlayerSkin is { } skin)
             WearSkin(skin);
     }
 

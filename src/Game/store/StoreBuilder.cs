@@ -30,6 +30,7 @@ public static class StoreBuilder
         var root = GameObject.CreateTemplate(StoreName);
         root.Transform.LocalPosition = StorePosition;
         var manager = root.AddComponent<StoreManager>();
+        root.AddComponent<StoreRotateWeapon>();
         // Turned so the rifles lie across the store camera's view, muzzle to the right.
         var holder = RiflePieces.Group(root.Transform, WeaponHolderName, Vector3.Zero).Transform;
         holder.LocalRotation = Quat.Euler(0f, 90f, 0f);

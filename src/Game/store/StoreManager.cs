@@ -44,6 +44,9 @@ public sealed class StoreManager : Behaviour
 
     public StoreRifle? CurrentEquipRifle { get; private set; }
 
+    /// The drag-to-turn on the same object.
+    public StoreRotateWeapon? RotateWeapon { get; private set; }
+
     /// The last count of owned items not yet seen.
     public int NotificationCount { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class StoreManager : Behaviour
             if (item.GetComponent<IUpgradeItem>() is { } upgrade)
                 _items.Add(upgrade);
         }
+        RotateWeapon = GetComponent<StoreRotateWeapon>();
         _rifles = GetRifles();
         if (_rifles.Length == 0)
         {
@@ -152,6 +156,7 @@ public sealed class StoreManager : Behaviour
     /// Enters the store: shows the equipped rifle in the dark store fog with the sun off.
     public void EnableStore()
     {
+        RotateWeapon?.SubscribeEvents();
         UpdateStore();
         var settings = World.Rendering.Settings;
         settings.FogColor = StoreFog;

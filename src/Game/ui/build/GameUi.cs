@@ -28,6 +28,7 @@ public static class GameUi
         var money = OverlayBuilder.BuildMoneyCounter(safe);
         var banner = GamePageBuilder.BuildKillBanner(safe);
         var menu = MenuPageBuilder.Build(safe);
+        StorePageBuilder.Build(safe, manager, game);
         var toast = OverlayBuilder.BuildToast(safe);
         var popups = Stretched(safe, "Popups");
         var pause = OverlayBuilder.BuildPause(popups.Transform);
