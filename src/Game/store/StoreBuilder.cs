@@ -17,6 +17,9 @@ public static class StoreBuilder
     /// Far above the streets, where the level's fog hides it and the store's fog hides the level.
     public static readonly Vector3 StorePosition = new(0f, 200f, 0f);
 
+    // How far ahead of the grip a rifle's middle lies, roughly, for the store's display.
+    private const float DisplayCentre = 0.3f;
+
     // A skin's icon shows the figure from the chest up, in metres above its feet.
     private const float BustBottom = 1.05f;
 
@@ -60,6 +63,8 @@ public static class StoreBuilder
     {
         var rifle = GameObject.CreateTemplate(entry.ObjectName);
         rifle.Transform.SetParent(holder, false);
+        // The grip is the rifle's origin; moved back so the store's orbit turns round the middle of the rifle.
+        rifle.Transform.LocalPosition = new Vector3(0f, 0f, -DisplayCentre);
         RifleModels.Build(rifle, entry.Shape);
         var stats = rifle.AddComponent<SniperRifleStats>();
         var store = rifle.AddComponent<StoreRifle>();

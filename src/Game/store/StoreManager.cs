@@ -19,6 +19,8 @@ public sealed class StoreManager : Behaviour
     private readonly List<IUpgradeItem> _items = [];
     private StoreRifle[] _rifles = [];
     private AppManager? _app;
+    private Color? _levelBackground;
+    private bool _inStore;
 
     /// Raised when the store is entered.
     public event Action? OnStoreEnableEvent;
@@ -141,7 +143,14 @@ public sealed class StoreManager : Behaviour
     }
 
     /// Buys the shown rifle by the store's rule; the haptic comes before the wallet is asked.
-    public EPurchaseResult BuyRifle() => CurrentActiveRifle is { } rifle ? Buy(rifle, hapticFirst: true) : EPurchaseResult.Locked;
+    public EPurchaseResult BuyRifle()
+    {
+        if (CurrentActiveRifle is not { } rifle)
+            return EPurchaseResult.Locked;
+        var result = Buy(rifle, hapticFirst: true);
+        rifle.SetLayer();
+        return result;
+    }
 
     /// Buys an attachment by the store's rule, then outlines it and redraws it by its new ownership.
     public EPurchaseResult BuyUpgrade(IUpgradeItem item)
@@ -163,7 +172,26 @@ public sealed class StoreManager : Behaviour
         settings.FogStart = StoreFogStart;
         settings.FogEnd = StoreFogEnd;
         DirLight.Instance?.SetEnable(false);
+        // The sky would show through behind the rifle; the store is a dark room.
+        if (Engine.Rendering.Camera.Main is { } main && !_inStore)
+        {
+            _levelBackground = main.BackgroundColor;
+            main.BackgroundColor = StoreFog;
+        }
+        _inStore = true;
         OnStoreEnableEvent?.Invoke();
+    }
+
+    /// Gives the level its sky back when the store is left.
+    public void LeaveStore()
+    {
+        if (!_inStore)
+            return;
+        _inStore = false;
+        if (Engine.Rendering.Camera.Main is { } main)
+            main.BackgroundColor = _levelBackground;
+        DiactivateAllWeapons();
+        _playerSkins?.DiactivateSkins();
     }
 
     /// Counts the owned items not yet seen and passes the count on.

@@ -29,11 +29,11 @@ public static class StorePageBuilder
         var close = Button(root.Transform, "CloseStoreScreenButton", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(260f, 130f), UITheme.PlateLight,
             UIStorePage.ExitText, Icons.ArrowLeft, UITheme.Body);
         var closeText = close.GameObject.GetComponentInChildren<Text>()!;
-        var name = Label(root.Transform, "CurrentItemName", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(700f, 110f), "", UITheme.Title, UITheme.Ink);
-        var skins = Button(root.Transform, "PlayerSkinsButton", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(280f, 130f), UITheme.Sky, "SKINS", null, UITheme.Body);
+        var name = Label(root.Transform, "CurrentItemName", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 110f), "", UITheme.Title, UITheme.Ink);
+        var skins = Button(root.Transform, "PlayerSkinsButton", new Vector2(1f, 1f), new Vector2(-30f, -185f), new Vector2(240f, 120f), UITheme.Sky, "SKINS", null, UITheme.Body);
         var skinsDot = Icon(skins.Transform, "Notification", new Vector2(1f, 1f), new Vector2(14f, 14f), 56f, Icons.Dot, UITheme.Danger).GameObject;
-        var rifles = Button(root.Transform, "PlayerRifleButton", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(280f, 130f), UITheme.Amber, "RIFLES", null, UITheme.Body);
-        var weaponDot = Icon(root.Transform, "WeaponNotification", new Vector2(1f, 1f), new Vector2(-30f, -30f), 56f, Icons.Dot, UITheme.Danger).GameObject;
+        var rifles = Button(root.Transform, "PlayerRifleButton", new Vector2(1f, 1f), new Vector2(-30f, -185f), new Vector2(240f, 120f), UITheme.Amber, "RIFLES", null, UITheme.Body);
+        var weaponDot = Icon(rifles.Transform, "WeaponNotification", new Vector2(1f, 1f), new Vector2(14f, 14f), 56f, Icons.Dot, UITheme.Danger).GameObject;
 
         var stats = BuildStats(root.Transform);
         var upgrade = root.GameObject.AddComponent<UIRifleUpgrade>();

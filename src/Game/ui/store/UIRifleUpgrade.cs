@@ -14,8 +14,9 @@ public sealed class UIRifleUpgrade : Behaviour
 {
     private const float ButtonTweenSeconds = 0.5f;
     private const float ButtonReturnDelay = 1f;
-    // The close-up camera sits this far from the attachment, a little above and towards the shooter's side.
-    private static readonly Vector3 CloseUpOffset = new(0.05f, 0.12f, -0.45f);
+    // The close-up stands this far from the attachment, on the side the store's orbit was looking from, a little above.
+    private const float CloseUpDistance = 0.75f;
+    private const float CloseUpLift = 0.15f;
 
     [Field] private UIStatsPanel? _uIStatsPanel;
     [Field] private UIStoreBuyButton? _buyButton;
@@ -204,8 +205,9 @@ public sealed class UIRifleUpgrade : Behaviour
         _page?.ChangeUIItemName(current.Name);
         if (AppManager.Instance?.CamerasController is { } cameras)
         {
+            var from = cameras.Store?.Transform.Position ?? current.OwnTransform.Position - Vector3.UnitZ;
             var camera = cameras.EnableCamera(cameraType);
-            CloseUp(camera, current.OwnTransform);
+            CloseUp(camera, current.OwnTransform, from);
         }
         OnShowEvent?.Invoke(current);
     }
@@ -284,17 +286,17 @@ public sealed class UIRifleUpgrade : Behaviour
         };
     }
 
-    // The close-up looks at the attachment from the shooter's side of the rifle, wherever the rifle lies.
-    private static void CloseUp(VirtualCamera camera, Transform target)
+    // The close-up looks at the attachment from the side the store's view was on.
+    private static void CloseUp(VirtualCamera camera, Transform target, Vector3 from)
     {
         camera.Follow = null;
         camera.Body = null;
         camera.Aim = new HardLookAt();
         camera.LookAt = target;
-        var rifle = target.Parent?.Parent ?? target;
-        var position = target.Position + rifle.Right * CloseUpOffset.X + rifle.Up * CloseUpOffset.Y + rifle.Forward * CloseUpOffset.Z
-            - rifle.Right * 0.35f;
-        camera.Transform.Position = position;
+        var away = from - target.Position;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        camera.Transform.Position = target.Position + away * CloseUpDistance + Vector3.UnitY * CloseUpLift;
     }
 
     private static int KindIndex(UpgradeType type) => type switch

@@ -61,6 +61,7 @@ public sealed class UIScrollUpgrades : UIItemScroll
     private void Preview(UIRifleScrollButton button)
     {
         _page?.ShownRifle?.SniperRifleStats?.ActivateUpgrade(button.UpgradeName);
+        _page?.ChangeUIItemName(button.UpgradeName);
         OnUpgradeScrollButtonClickEvent?.Invoke(button);
         button.Active(_panel?.CurrentUpgradeItem?.IsBought == true);
     }

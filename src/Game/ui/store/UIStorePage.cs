@@ -246,11 +246,11 @@ public sealed class UIStorePage : UIPageBase
         settings.FogEnd = LevelFogEnd;
         _uiScrollSkins?.Hide();
         HideSkinButtons();
-        PlayerSkins?.DiactivateSkins();
         _uIScrollRifle?.Show();
+        _uiRifleUpgrade?.ShowUpgradeButtons();
         _playerRifleButton?.GameObject.SetActive(false);
         _playerSkinsButton?.GameObject.SetActive(true);
-        _storeManager?.DiactivateAllWeapons();
+        _storeManager?.LeaveStore();
         _app?.UIManager?.LevelCounter?.Show();
         _app?.UIManager?.UIGamePage?.Show(false, 0f);
         var firstLaunch = LevelsController.IsFirstLaunch;
