@@ -12,6 +12,7 @@ public sealed class StoreManager : Behaviour
     private static readonly Color StoreFog = new(0.094f, 0.09f, 0.106f, 1f);
     private const float StoreFogStart = 2f;
     private const float StoreFogEnd = 20f;
+    private static readonly Color StoreAmbient = new(0.95f, 0.92f, 0.88f);
 
     [Field] private Transform? _weaponHolder;
     [Field] private GameObject[] _upgradeItems = [];
@@ -20,6 +21,7 @@ public sealed class StoreManager : Behaviour
     private StoreRifle[] _rifles = [];
     private AppManager? _app;
     private Color? _levelBackground;
+    private Color _levelAmbient;
     private bool _inStore;
 
     /// Raised when the store is entered.
@@ -177,6 +179,9 @@ public sealed class StoreManager : Behaviour
         {
             _levelBackground = main.BackgroundColor;
             main.BackgroundColor = StoreFog;
+            // With the sun off, the room's own soft light shows the rifle's colours.
+            _levelAmbient = settings.AmbientColor;
+            settings.AmbientColor = StoreAmbient;
         }
         _inStore = true;
         OnStoreEnableEvent?.Invoke();
@@ -190,6 +195,7 @@ public sealed class StoreManager : Behaviour
         _inStore = false;
         if (Engine.Rendering.Camera.Main is { } main)
             main.BackgroundColor = _levelBackground;
+        World.Rendering.Settings.AmbientColor = _levelAmbient;
         DiactivateAllWeapons();
         _playerSkins?.DiactivateSkins();
     }
