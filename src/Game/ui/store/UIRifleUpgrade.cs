@@ -36,6 +36,7 @@ public sealed class UIRifleUpgrade : Behaviour
     private UIScrollRifle? _uiScrollRifle;
     private UIStorePage? _page;
     private StoreManager? _store;
+    private readonly List<Tween> _buttonTweens = [];
 
     /// Raised with the attachment the view opens on.
     public event Action<IUpgradeItem>? OnShowEvent;
@@ -212,17 +213,9 @@ public sealed class UIRifleUpgrade : Behaviour
         OnShowEvent?.Invoke(current);
     }
 
-    public void HideUpgradeButtons()
-    {
-        foreach (var button in KindButtons())
-            button?.Transform.TweenScale(Vector3.Zero, ButtonTweenSeconds).OnUiClock();
-    }
+    public void HideUpgradeButtons() => ScaleButtons(Vector3.Zero, 0f);
 
-    public void ShowUpgradeButtons()
-    {
-        foreach (var button in KindButtons())
-            button?.Transform.TweenScale(Vector3.One, ButtonTweenSeconds).SetDelay(ButtonReturnDelay).OnUiClock();
-    }
+    public void ShowUpgradeButtons() => ScaleButtons(Vector3.One, ButtonReturnDelay);
 
     public void OnCloseUpgradeSelection()
     {
@@ -244,6 +237,7 @@ public sealed class UIRifleUpgrade : Behaviour
 
     protected override void OnDestroy()
     {
+        KillButtonTweens();
         if (_store is not null)
             _store.OnChangedEvent -= OnWeaponChanged;
         if (_uiScrollUpgrades is not null)
@@ -297,6 +291,23 @@ public sealed class UIRifleUpgrade : Behaviour
         away.Y = 0f;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ;
         camera.Transform.Position = target.Position + away * CloseUpDistance + Vector3.UnitY * CloseUpLift;
+    }
+
+    private void ScaleButtons(Vector3 scale, float delay)
+    {
+        KillButtonTweens();
+        foreach (var button in KindButtons())
+        {
+            if (button is not null)
+                _buttonTweens.Add(button.Transform.TweenScale(scale, ButtonTweenSeconds).SetDelay(delay).OnUiClock());
+        }
+    }
+
+    private void KillButtonTweens()
+    {
+        foreach (var tween in _buttonTweens)
+            tween.Kill();
+        _buttonTweens.Clear();
     }
 
     private static int KindIndex(UpgradeType type) => type switch

@@ -1,36 +1,13 @@
 namespace Korv;
 
 /// The skins list, rebuilt on every opening; choosing a button shows that skin on the figure.
-public sealed class UIScrollSkins : UIItemScroll
+public sealed class UIScrollSkins : UIUpgradeItemScroll
 {
     private UIStorePage? _page;
 
-    /// Raised with the chosen button.
-    public event Action<UIRifleScrollButton>? OnUpgradeScrollButtonClickEvent;
-
     internal void Bind(UIStorePage page) => _page = page;
 
-    public void Show(IUpgradeItem current, IReadOnlyList<IUpgradeItem> items)
-    {
-        ShowList();
-        FillScroll(items);
-        SetActiveButton(current);
-    }
-
-    public void FillScroll(IReadOnlyList<IUpgradeItem> items) => Fill(items, static (b, i) => b.UpdateUI(i), nameByItem: true);
-
-    public void SetActiveButton(IUpgradeItem item) =>
-        Select(Buttons.FirstOrDefault(b => b.UpgradeName == item.Name), _page?.PlayerSkins?.CurrentActiveSkin?.IsBought == true);
-
-    public void Hide() => HideList();
-
-    public void RefreshCurrent(IUpgradeItem item)
-    {
-        if (CurrentButton is null)
-            return;
-        CurrentButton.UpdateUI(item);
-        CurrentButton.Active(item.IsBought);
-    }
+    protected override bool IsShownItemBought => _page?.PlayerSkins?.CurrentActiveSkin?.IsBought == true;
 
     protected override string ButtonTemplateName => "UISkinScrollButton";
 
@@ -38,14 +15,14 @@ public sealed class UIScrollSkins : UIItemScroll
     {
         TakeClick(button);
         _page?.ActivateSkin(button);
-        OnUpgradeScrollButtonClickEvent?.Invoke(button);
+        RaiseClick(button);
         Mark(button);
         _page?.UpdateSkinNotification();
     }
 
     protected override void OnArrowSelect(UIRifleScrollButton button)
     {
-        OnUpgradeScrollButtonClickEvent?.Invoke(button);
+        RaiseClick(button);
         Mark(button);
         _page?.ActivateSkin(button);
     }

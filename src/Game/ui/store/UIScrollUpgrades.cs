@@ -1,40 +1,17 @@
 namespace Korv;
 
 /// The attachment list of one slot, rebuilt on every opening; choosing a button previews that attachment on the rifle.
-public sealed class UIScrollUpgrades : UIItemScroll
+public sealed class UIScrollUpgrades : UIUpgradeItemScroll
 {
     private UIStorePage? _page;
     private UIRifleUpgrade? _panel;
-
-    /// Raised with the chosen button, once the rifle shows its item.
-    public event Action<UIRifleScrollButton>? OnUpgradeScrollButtonClickEvent;
 
     /// The second button, which the store walkthrough points at; none before the list is filled.
     public UIRifleScrollButton? ButtonForTutorial => Buttons.Count > 1 ? Buttons[1] : null;
 
     internal void Bind(UIStorePage page, UIRifleUpgrade panel) => (_page, _panel) = (page, panel);
 
-    public void Show(IUpgradeItem current, IReadOnlyList<IUpgradeItem> items)
-    {
-        ShowList();
-        FillScroll(items);
-        SetActiveButton(current);
-    }
-
-    public void FillScroll(IReadOnlyList<IUpgradeItem> items) => Fill(items, static (b, i) => b.UpdateUI(i), nameByItem: true);
-
-    public void SetActiveButton(IUpgradeItem item) =>
-        Select(Buttons.FirstOrDefault(b => b.UpgradeName == item.Name), _panel?.CurrentUpgradeItem?.IsBought == true);
-
-    public void Hide() => HideList();
-
-    public void RefreshCurrent(IUpgradeItem item)
-    {
-        if (CurrentButton is null)
-            return;
-        CurrentButton.UpdateUI(item);
-        CurrentButton.Active(item.IsBought);
-    }
+    protected override bool IsShownItemBought => _panel?.CurrentUpgradeItem?.IsBought == true;
 
     protected override string ButtonTemplateName => "UIUpgradeScrollButton";
 
@@ -62,7 +39,7 @@ public sealed class UIScrollUpgrades : UIItemScroll
     {
         _page?.ShownRifle?.SniperRifleStats?.ActivateUpgrade(button.UpgradeName);
         _page?.ChangeUIItemName(button.UpgradeName);
-        OnUpgradeScrollButtonClickEvent?.Invoke(button);
+        RaiseClick(button);
         button.Active(_panel?.CurrentUpgradeItem?.IsBought == true);
     }
 }

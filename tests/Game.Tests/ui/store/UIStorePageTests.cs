@@ -115,6 +115,7 @@ public sealed class UIStorePageTests
         var (shown, text, colour) = (change.GameObject.ActiveSelf, change.Value, change.Color);
         panel.BuyUpgrade();
         panel.EquipUpgrade();
+        game.Host.Step();
 
         var muzzle = rifle.SniperRifleStats!.SniperMuzzleUpgrade!.Muzzles[1];
         Assert.True(shown);
