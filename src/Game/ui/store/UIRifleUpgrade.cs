@@ -12,6 +12,8 @@ namespace Korv;
 /// open: the camera moves to that part, the slot's items are listed, and the chosen one can be bought and equipped.
 public sealed class UIRifleUpgrade : Behaviour
 {
+    /// The child image of an attachment button that shows its slot's attachment.
+    public const string IconName = "Icon";
     private const float ButtonTweenSeconds = 0.5f;
     private const float ButtonReturnDelay = 1f;
     // The close-up stands this far from the attachment, on the side the store's orbit was looking from, a little above.
@@ -109,6 +111,20 @@ public sealed class UIRifleUpgrade : Behaviour
         _trinketUpgradeButton?.GameObject.SetActive(stats?.SniperTrinketUpgrade is not null);
         _lightUpgradeButton?.GameObject.SetActive(stats?.SniperLightUpgrade is not null);
         _bipodUpgradeButton?.GameObject.SetActive(stats?.SniperBipodUpgrade is not null);
+        // Each button wears its slot's fitted attachment, so the five tell apart at a glance.
+        SetIcon(_scopeUpgradeButton, stats?.SniperScopeUpgrade?.CurrentEquipScope);
+        SetIcon(_muzzleUpgradeButton, stats?.SniperMuzzleUpgrade?.CurrentEquipMuzzle);
+        SetIcon(_trinketUpgradeButton, stats?.SniperTrinketUpgrade?.CurrentEquipTrinket);
+        SetIcon(_lightUpgradeButton, stats?.SniperLightUpgrade?.CurrentEquip);
+        SetIcon(_bipodUpgradeButton, stats?.SniperBipodUpgrade?.CurrentEquip);
+    }
+
+    private static void SetIcon(Button? button, IUpgradeItem? item)
+    {
+        if (button is null || item is null || button.Transform.Find(IconName)?.GameObject.GetComponent<Image>() is not { } icon)
+            return;
+        icon.Sprite = item.Icon;
+        icon.Color = Engine.Mathematics.Color.White;
     }
 
     /// Shows each kind's dot while any owned item of that kind is unseen.
@@ -172,6 +188,8 @@ public sealed class UIRifleUpgrade : Behaviour
         GameFeedback.Play(SFXType.UIEquip, VibroType.ImpactLight);
         CurrentUpgradeItem?.EquipItem();
         SetupEquipButton();
+        if (_currentRifle is { } rifle)
+            UpdateUI(rifle);
         OnEquipUpgradeEvent?.Invoke();
     }
 

@@ -189,6 +189,8 @@ public sealed class UIStorePage : UIPageBase
         _playerSkinsButton?.GameObject.SetActive(false);
         _uiRifleUpgrade?.HideUpgradeButtons();
         ShowSkins();
+        // The figure stands where the rifle is seen from; the rifle steps aside while skins are tried on.
+        _storeManager?.DiactivateAllWeapons();
         _storeManager?.RotateWeapon?.UnsubscribeEvents();
         HideRifleBuyAndEquipButton();
         EnableCamera(ECameraType.PlayerSkins);
@@ -204,6 +206,8 @@ public sealed class UIStorePage : UIPageBase
         PlayerSkins?.DiactivateSkins();
         _uIScrollRifle?.Show();
         _uiRifleUpgrade?.ShowUpgradeButtons();
+        if (ShownRifle?.Data is { } shown)
+            _storeManager?.ActivateWeapon(shown.SniperRifleName);
         _storeManager?.RotateWeapon?.SubscribeEvents();
         if (ShownRifle is { } rifle)
             OnWeaponChanged(rifle);
