@@ -28,7 +28,7 @@ public sealed class StoreCamera : Behaviour
     {
         _orbit = VCamera.GetBody<Orbit>();
         if (_orbit is null)
-            VCamera.Body = _orbit = new Orbit { Radius = 1.6f, Height = 0.3f };
+            VCamera.Body = _orbit = new Orbit { Radius = 1.9f, Height = 0.3f };
         VCamera.Aim ??= new HardLookAt();
         _orbit.Recentering = false;
         _orbit.OrbitAngle = StartAngle;

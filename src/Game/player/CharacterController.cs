@@ -237,6 +237,14 @@ public sealed class CharacterController : Behaviour, ITakeDamage, IAnimationEven
             _leftHand.PositionWeight = 1f;
     }
 
+    /// A new skin's head gear takes the place of the old one among the parts hidden in first person.
+    internal void ReplaceHeadParts(IEnumerable<GameObject> removed, IEnumerable<GameObject> added)
+    {
+        foreach (var part in removed)
+            _headParts.Remove(part);
+        _headParts.AddRange(added);
+    }
+
     private void ShowHeadNow() => ShowHead(true);
 
     private void ShowHead(bool show)

@@ -11,6 +11,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 {
     private const float OutlineMinFov = 10.5f;
     private const float OutlineFovRange = 49.5f;
+    private const string HeadPartPrefix = "Head.";
 
     [Field] private Transform? _rootBone;
     [Field] private CharacterController? _characterController;
@@ -82,9 +83,6 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     /// The sniper's last shot decides the fight; the enemies hold their fire through its flight.
     public bool IsCriticalShot => _playerBehaviorShooting?.IsCriticalShot == true;
 
-    /// The rifle template equipped when the application is ready (the store's current rifle once it exists).
-    [field: Field] public GameObject? DefaultRifle { get; set; }
-
     public void Init()
     {
         _levelManager = AppManager.Instance;
@@ -123,30 +121,106 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     public void ResetHealth() => _currentHealth = _playerSettings.MaxHealth;
 
-    public void EquipWeapon(GameObject template)
+    /// Carries a copy of the store's rifle: the copy keeps the store rifle's name, so it shares its stored choices, and
+    /// its stats are set up from its own slots, so damage, zoom and the scope are the store's.
+    public void EquipWeapon(StoreRifle storeRifle)
     {
-        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(storeRifle);
         if (EquipRifle is { } previous)
         {
             Log.Info("Destroy prev rifle");
             GameObject.Destroy(previous.GameObject);
+            EquipRifle = null;
         }
+        storeRifle.SniperRifleStats?.EnableUpgradeOutline(false);
+        var template = storeRifle.GameObject;
         var holder = WeaponHolder;
         var rifle = GameObject.Instantiate(template, holder.Position, holder.Rotation, holder);
         rifle.Name = template.Name;
         rifle.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        rifle.Transform.LocalScale = Vector3.One;
         Log.Info("equip new rifle");
-        EquipRifle = rifle.GetComponent<SniperRifle>() ?? throw new InvalidOperationException($"{template.Name} is not a rifle");
+        var carried = rifle.GetComponent<SniperRifle>() ?? throw new InvalidOperationException($"{template.Name} is not a rifle");
+        // The carried rifle draws on its own layer, which the view through the scope leaves out.
+        PlayerFactory.SetLayer(rifle, Engine.Physics.Layers.Scope);
         rifle.SetActive(true);
-        EquipRifle.SniperRifleStats.Init();
+        carried.SniperRifleStats.Init();
+        carried.SniperRifleStats.EnableUpgradeOutline(false);
+        EquipRifle = carried;
         CharacterController.ArmIK();
     }
 
-    /// The store's current skin once the store exists; until then the sniper keeps the outfit it was built in.
+    /// Wears the store's worn skin on the sniper's own body: its colours on the one skinned mesh and its head gear
+    /// moved onto the head bone.
     public void EquipSkin(bool withSound = true)
     {
-        if (withSound)
+        if (_levelManager?.StoreManager?.PlayerSkins is not { } skins)
+        {
+            if (withSound)
+                GameFeedback.Play(SFXType.UIEquip);
+            return;
+        }
+        // At start-up nothing is worn yet: the stored skin is put on first.
+        if (skins.CopiedPlayerSkin is null)
+            skins.EquipSkin(withSound);
+        else if (withSound)
             GameFeedback.Play(SFXType.UIEquip);
+        if (skins.CopiedPlayerSkin is { } skin)
+            WearSkin(skin);
+    }
+
+    /// Puts a worn skin copy on: the body mesh is taken bone for bone by name, the head gear moves onto the sniper's
+    /// head, and the gear of the previous skin goes.
+    public void WearSkin(PlayerSkin skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        var body = GameObject.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        if (body is null || skin.Body is not { } source)
+        {
+            Log.Warning($"{Name}: the skin {skin.Name} has no body to wear");
+            return;
+        }
+        TransferMesh.Rebind(source, body, RootBone);
+        if (skin.Body.Material is { } material)
+            body.Material = material;
+        var head = FindBone(RootBone, HumanoidBones.Head);
+        if (head is null)
+            return;
+        var removed = new List<GameObject>();
+        for (var i = head.ChildCount - 1; i >= 0; i--)
+        {
+            var child = head.GetChild(i).GameObject;
+            if (child.Name.StartsWith(HeadPartPrefix, StringComparison.Ordinal) && child.GetComponent<MeshRenderer>() is not null)
+            {
+                removed.Add(child);
+                child.SetActive(false);
+                GameObject.Destroy(child);
+            }
+        }
+        var gear = new List<Transform>();
+        foreach (var part in skin.Head)
+        {
+            var copy = GameObject.Instantiate(part, part.Transform.Parent);
+            copy.Name = part.Name;
+            gear.Add(copy.Transform);
+        }
+        if (gear.Count > 0)
+            TransferMesh.Transfer(RootBone, gear);
+        foreach (var part in gear)
+            PlayerFactory.SetLayer(part.GameObject, GameObject.Layer);
+        CharacterController.ReplaceHeadParts(removed, gear.Select(g => g.GameObject));
+    }
+
+    private static Transform? FindBone(Transform root, string name)
+    {
+        if (root.Name == name)
+            return root;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            if (FindBone(root.GetChild(i), name) is { } found)
+                return found;
+        }
+        return null;
     }
 
     /// Kills the sniper once; a later hit on the body changes nothing.
@@ -236,8 +310,8 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     private void OnAppInitialized()
     {
-        if (DefaultRifle is not null)
-            EquipWeapon(DefaultRifle);
+        if (_levelManager?.StoreManager?.CurrentEquipRifle is { } rifle)
+            EquipWeapon(rifle);
         else
             Log.Error($"{Name}: no rifle to equip");
         EquipSkin(false);

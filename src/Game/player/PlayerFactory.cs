@@ -80,7 +80,6 @@ public static class PlayerFactory
         var player = root.AddComponent<Player>();
         player.Set(humanoid.Bone(HumanoidBones.Hips), rig, holder, idle, move, shooting, dead, lookAt, idleTarget, headTarget, scopeTarget,
             blood.GetComponent<ParticleSystem>(), chest);
-        player.DefaultRifle = RifleFactory.Default;
         player.PlayerSettings.RifleBulletPrefab = RifleBulletFactory.Default;
         return root;
     }

@@ -48,6 +48,36 @@ public static class TransferMesh
         return moved;
     }
 
+    /// Dresses a character's skinned mesh in another skeleton's mesh: the mesh and its bind poses are taken and every
+    /// bone is found on the character by name. Nothing changes when the character lacks one of the bones.
+    public static bool Rebind(SkinnedMeshRenderer source, SkinnedMeshRenderer target, Transform rootBone)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(rootBone);
+        if (source.Mesh is null)
+        {
+            Log.Error("Setup skins");
+            return false;
+        }
+        var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        Collect(rootBone, bones);
+        var mapped = new Transform[source.Bones.Count];
+        for (var i = 0; i < mapped.Length; i++)
+        {
+            var name = source.Bones[i].Name;
+            if (!bones.TryGetValue(name, out var bone))
+            {
+                Log.Warning(name + " missing!");
+                return false;
+            }
+            mapped[i] = bone;
+        }
+        target.Mesh = source.Mesh;
+        target.SetBones(mapped, source.BindPoses);
+        return true;
+    }
+
     // The last transform of a name wins, as in the skins' own tools.
     private static void Collect(Transform t, Dictionary<string, Transform> bones)
     {

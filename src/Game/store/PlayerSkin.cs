@@ -18,6 +18,7 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
     [Field] private int _accessLevel = 1;
     [Field] private bool _isFirstItem;
     [Field] private Animator? _animator;
+    [Field] private SkinnedMeshRenderer? _body;
     [Field] private MeshRenderer[] _skins = [];
     [Field] private GameObject[] _head = [];
     [Field] private int _defaultLayerMask;
@@ -39,6 +40,9 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
 
     public Sprite Icon => _icon?.Sprite ?? Sprite.White;
 
+    /// The whole body in the skin's colours, to be worn on the player's skeleton.
+    public SkinnedMeshRenderer? Body => _body;
+
     /// The skin's meshes, to be moved onto the player's skeleton.
     public IReadOnlyList<MeshRenderer> Skins => _skins;
 
@@ -57,8 +61,10 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
         set => StoreFlags.SetViewed(GameObject, value);
     }
 
-    public void Setup(string name, int cost, int accessLevel, bool isFirstItem, ItemIcon? icon, Animator? animator, MeshRenderer[] skins, GameObject[] head)
+    public void Setup(string name, int cost, int accessLevel, bool isFirstItem, ItemIcon? icon, Animator? animator, SkinnedMeshRenderer? body,
+        MeshRenderer[] skins, GameObject[] head)
     {
+        _body = body;
         _name = name;
         _cost = cost;
         _accessLevel = accessLevel;
@@ -85,6 +91,9 @@ public sealed class PlayerSkin : Behaviour, IUpgradeItem
         var layer = IsBought ? _defaultLayerMask : Layers.Silhouette;
         foreach (var mesh in _skins)
             mesh.GameObject.Layer = layer;
+        if (_body is not null)
+            _body.GameObject.Layer = layer;
+        SilhouetteLook.Apply(GameObject, !IsBought);
     }
 
     public void EquipItem()

@@ -128,6 +128,22 @@ public sealed class SniperRifleStats : Behaviour
         _sniperScopeUpgrade?.CurrentEquipScope?.EnableOutline(show);
     }
 
+    /// Shows the attachment of that name in its slot in place of the one on show, for the store's preview.
+    public IUpgradeItem? ActivateUpgrade(string name)
+    {
+        var all = AllUpgrades;
+        var item = Array.Find(all, u => u.Name == name);
+        if (item is null)
+            return null;
+        foreach (var other in all)
+        {
+            if (other.Type == item.Type && other != item)
+                other.Hide();
+        }
+        item.Show();
+        return item;
+    }
+
     /// Makes every slot show its equipped item again.
     public void SetEquipUpgrades()
     {

@@ -91,7 +91,11 @@ public abstract class SniperRifleUpgradeItem : Behaviour, IUpgradeItem
 
     public void Hide() => GameObject.SetActive(false);
 
-    public void SetLayer() => ApplyLayer(IsBought ? OwnedLayer : Layers.Silhouette);
+    public void SetLayer()
+    {
+        ApplyLayer(IsBought ? OwnedLayer : Layers.Silhouette);
+        SilhouetteLook.Apply(GameObject, !IsBought);
+    }
 
     public void EnableOutline(bool show)
     {

@@ -17,6 +17,9 @@ public static class StoreBuilder
     /// Far above the streets, where the level's fog hides it and the store's fog hides the level.
     public static readonly Vector3 StorePosition = new(0f, 200f, 0f);
 
+    // How far ahead of the grip a rifle's middle lies, roughly, for the store's display.
+    private const float DisplayCentre = 0.3f;
+
     // A skin's icon shows the figure from the chest up, in metres above its feet.
     private const float BustBottom = 1.05f;
 
@@ -30,6 +33,7 @@ public static class StoreBuilder
         var root = GameObject.CreateTemplate(StoreName);
         root.Transform.LocalPosition = StorePosition;
         var manager = root.AddComponent<StoreManager>();
+        root.AddComponent<StoreRotateWeapon>();
         // Turned so the rifles lie across the store camera's view, muzzle to the right.
         var holder = RiflePieces.Group(root.Transform, WeaponHolderName, Vector3.Zero).Transform;
         holder.LocalRotation = Quat.Euler(0f, 90f, 0f);
@@ -59,6 +63,8 @@ public static class StoreBuilder
     {
         var rifle = GameObject.CreateTemplate(entry.ObjectName);
         rifle.Transform.SetParent(holder, false);
+        // The grip is the rifle's origin; moved back so the store's orbit turns round the middle of the rifle.
+        rifle.Transform.LocalPosition = new Vector3(0f, 0f, -DisplayCentre);
         RifleModels.Build(rifle, entry.Shape);
         var stats = rifle.AddComponent<SniperRifleStats>();
         var store = rifle.AddComponent<StoreRifle>();
@@ -72,6 +78,7 @@ public static class StoreBuilder
         stats.Setup(entry.Data, scope, muzzle, trinket, light, bipod, Marker(rifle, RifleMarkers.ScopeUpgradeMarker),
             Marker(rifle, RifleMarkers.MuzzleUpgradeMarker), Marker(rifle, RifleMarkers.TrinketUpgradeMarker),
             Marker(rifle, RifleMarkers.LightUpgradeMarker), Marker(rifle, RifleMarkers.BipodUpgradeMarker));
+        RifleFactory.Arm(rifle, stats);
         return items;
     }
 
@@ -99,6 +106,7 @@ public static class StoreBuilder
             if (item is SniperRifleScope scope)
             {
                 var parts = ScopeParts(itemObject);
+                AimFromFront(parts.Crosshair, parts.CameraPoint);
                 scope.SetupScope(rung.MinZoom, rung.MaxZoom, parts.Crosshair, parts.CameraPoint, parts.Lens, parts.Model);
             }
             itemObject.SetActive(i == 0);
@@ -115,6 +123,14 @@ public static class StoreBuilder
         var model = item.Transform.Find(RifleMarkers.ScopeModel)!.GameObject;
         var lens = model.Transform.Find(RifleMarkers.Lens)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
         return (item.Transform.Find(RifleMarkers.Crosshair)!, item.Transform.Find(RifleMarkers.FPVCameraPoint)!, lens, model);
+    }
+
+    // The shot leaves along the crosshair's backward axis, so it faces the shooter; the eye sits just ahead of the
+    // objective, so the view through the scope starts clear of the rifle's own model.
+    private static void AimFromFront(Transform crosshair, Transform cameraPoint)
+    {
+        crosshair.LocalRotation = Quat.Euler(0f, 180f, 0f);
+        cameraPoint.LocalPosition = crosshair.LocalPosition + new Vector3(0f, 0f, 0.01f);
     }
 
     private static void Attach(Transform item, UpgradeType kind, RifleShape shape, int tier)
@@ -157,7 +173,7 @@ public static class StoreBuilder
         }
         var look = entry.Look;
         var icon = new ItemIcon(() => ModelIcon.Paint(HumanoidFactory.CreateTemplate(look, entry.ObjectName).Root, entry.ObjectName, yaw: 90f, lowest: BustBottom));
-        figure.AddComponent<PlayerSkin>().Setup(entry.Name, entry.Cost, entry.AccessLevel, isFirstItem: false, icon, template.Animator, meshes, [.. headParts]);
+        figure.AddComponent<PlayerSkin>().Setup(entry.Name, entry.Cost, entry.AccessLevel, isFirstItem: false, icon, template.Animator, template.BodyRenderer, meshes, [.. headParts]);
         figure.SetActive(false);
         return figure;
     }

@@ -12,6 +12,7 @@ public sealed class StoreManager : Behaviour
     private static readonly Color StoreFog = new(0.094f, 0.09f, 0.106f, 1f);
     private const float StoreFogStart = 2f;
     private const float StoreFogEnd = 20f;
+    private static readonly Color StoreAmbient = new(0.95f, 0.92f, 0.88f);
 
     [Field] private Transform? _weaponHolder;
     [Field] private GameObject[] _upgradeItems = [];
@@ -19,6 +20,9 @@ public sealed class StoreManager : Behaviour
     private readonly List<IUpgradeItem> _items = [];
     private StoreRifle[] _rifles = [];
     private AppManager? _app;
+    private Color? _levelBackground;
+    private Color _levelAmbient;
+    private bool _inStore;
 
     /// Raised when the store is entered.
     public event Action? OnStoreEnableEvent;
@@ -43,6 +47,9 @@ public sealed class StoreManager : Behaviour
     public StoreRifle? CurrentActiveRifle { get; private set; }
 
     public StoreRifle? CurrentEquipRifle { get; private set; }
+
+    /// The drag-to-turn on the same object.
+    public StoreRotateWeapon? RotateWeapon { get; private set; }
 
     /// The last count of owned items not yet seen.
     public int NotificationCount { get; private set; }
@@ -72,6 +79,7 @@ public sealed class StoreManager : Behaviour
             if (item.GetComponent<IUpgradeItem>() is { } upgrade)
                 _items.Add(upgrade);
         }
+        RotateWeapon = GetComponent<StoreRotateWeapon>();
         _rifles = GetRifles();
         if (_rifles.Length == 0)
         {
@@ -107,6 +115,7 @@ public sealed class StoreManager : Behaviour
             return;
         DiactivateAllWeapons();
         rifle.GameObject.SetActive(true);
+        rifle.SetLayer();
         rifle.SniperRifleStats?.EnableUpgradeOutline(true);
         OnChangedEvent?.Invoke(rifle);
     }
@@ -119,6 +128,7 @@ public sealed class StoreManager : Behaviour
         if (rifle is null)
             return;
         rifle.GameObject.SetActive(true);
+        rifle.SetLayer();
         CurrentActiveRifle = rifle;
         rifle.SniperRifleStats?.EnableUpgradeOutline(true);
         OnChangedEvent?.Invoke(rifle);
@@ -135,7 +145,14 @@ public sealed class StoreManager : Behaviour
     }
 
     /// Buys the shown rifle by the store's rule; the haptic comes before the wallet is asked.
-    public EPurchaseResult BuyRifle() => CurrentActiveRifle is { } rifle ? Buy(rifle, hapticFirst: true) : EPurchaseResult.Locked;
+    public EPurchaseResult BuyRifle()
+    {
+        if (CurrentActiveRifle is not { } rifle)
+            return EPurchaseResult.Locked;
+        var result = Buy(rifle, hapticFirst: true);
+        rifle.SetLayer();
+        return result;
+    }
 
     /// Buys an attachment by the store's rule, then outlines it and redraws it by its new ownership.
     public EPurchaseResult BuyUpgrade(IUpgradeItem item)
@@ -150,13 +167,37 @@ public sealed class StoreManager : Behaviour
     /// Enters the store: shows the equipped rifle in the dark store fog with the sun off.
     public void EnableStore()
     {
+        RotateWeapon?.SubscribeEvents();
         UpdateStore();
         var settings = World.Rendering.Settings;
         settings.FogColor = StoreFog;
         settings.FogStart = StoreFogStart;
         settings.FogEnd = StoreFogEnd;
         DirLight.Instance?.SetEnable(false);
+        // The sky would show through behind the rifle; the store is a dark room.
+        if (Engine.Rendering.Camera.Main is { } main && !_inStore)
+        {
+            _levelBackground = main.BackgroundColor;
+            main.BackgroundColor = StoreFog;
+            // With the sun off, the room's own soft light shows the rifle's colours.
+            _levelAmbient = settings.AmbientColor;
+            settings.AmbientColor = StoreAmbient;
+        }
+        _inStore = true;
         OnStoreEnableEvent?.Invoke();
+    }
+
+    /// Gives the level its sky back when the store is left.
+    public void LeaveStore()
+    {
+        if (!_inStore)
+            return;
+        _inStore = false;
+        if (Engine.Rendering.Camera.Main is { } main)
+            main.BackgroundColor = _levelBackground;
+        World.Rendering.Settings.AmbientColor = _levelAmbient;
+        DiactivateAllWeapons();
+        _playerSkins?.DiactivateSkins();
     }
 
     /// Counts the owned items not yet seen and passes the count on.

@@ -59,9 +59,9 @@ public sealed class StoreRifle : Behaviour, IUpgradeItem
     {
     }
 
-    public void SetLayer()
-    {
-    }
+    /// A rifle not owned is shown as a dark shape with all it carries; an owned one leaves its attachments to draw
+    /// themselves by their own ownership.
+    public void SetLayer() => SilhouetteLook.Apply(GameObject, !IsBought);
 
     public void EnableOutline(bool show)
     {

@@ -60,6 +60,8 @@ public sealed class PlayerTests
         var bullets = game.Level.BulletAmount;
 
         RaiseScope(game, player);
+        // A weak round hurts without killing, whichever zone the resting scope happens to cover.
+        player.EquipRifle!.SniperRifleStats.Damage = 10;
         game.World.Input.QueuePointerUp(0, Middle);
         game.Host.Step();
         var healthAfterShot = enemy.Health;

@@ -14,7 +14,12 @@ public static class SkinCatalogue
         var look = HumanoidLook.Default;
         return
         [
-            new("Skin_Recruit", "Recruit", 0, 1, look),
+            // The base skin is the sniper's own field kit.
+            new("Skin_Recruit", "Recruit", 0, 1, look with
+            {
+                Skin = C("#D9A07A"), Shirt = C("#5E7A3A"), Trousers = C("#8C7A52"), Shoes = C("#3B2A1E"), Hair = C("#4A3422"),
+                HeadGear = HumanoidHeadGear.Boonie, HeadGearColor = C("#B89A5E"),
+            }),
             new("Skin_DesertOps", "Desert Ops", 1500, 2, look with
             {
                 Shirt = C("#C8A56E"), Trousers = C("#8C7450"), Shoes = C("#5A4530"), HeadGear = HumanoidHeadGear.Cap, HeadGearColor = C("#B08D57"),

@@ -39,6 +39,7 @@ public static class GameUi
         var money = OverlayBuilder.BuildMoneyCounter(safe);
         var banner = GamePageBuilder.BuildKillBanner(safe);
         var menu = MenuPageBuilder.Build(safe);
+        StorePageBuilder.Build(safe, manager, game);
         var toast = OverlayBuilder.BuildToast(safe);
         // Above every page, under the popups.
         iconsRoot.Transform.SetAsLastSibling();
