@@ -16,7 +16,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 {
     public const string NoWaypointError = "Enemy sniper don't know yourself level waypoint";
     private const float ShotTimeScale = 0.01f;
-    private const float SniperViewBlend = 0.5f; // the blend into the sniper view when the rig has none for it
+    private const float SniperViewBlend = 0.5f; // real seconds of the blend into the sniper view
     private const float AimFade = 2f;
     private const float ContinueTimeToAim = 10f;
 
@@ -333,7 +333,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         ShowSniperView();
         SetTimeScale(ShotTimeScale);
         yield return null;
-        yield return new WaitForSeconds((SniperViewBlendTime() + 1f) * Time.TimeScale);
+        yield return new WaitForSeconds((SniperViewBlend + 1f) * Time.TimeScale);
         Fire();
         _timerToShotCoroutine = null;
     }
@@ -385,21 +385,27 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         }
         view.Body = null;
         view.Aim ??= new HardLookAt();
+        ShortenBlendInto(type);
         _cameras.EnableCamera(type);
     }
 
-    // How long the real camera takes to blend into the view: its custom blend into it, else its default blend.
-    private float SniperViewBlendTime()
+    // The real camera blends on the scaled clock, so the blend into the view is shortened by the shot's time scale
+    // to last its real half second while the world all but stands still.
+    private static void ShortenBlendInto(ECameraType type)
     {
         if (Camera.Main?.GetComponent<CameraBrain>() is not { } brain)
-            return SniperViewBlend;
-        var view = CamerasController.CameraName(AimsAtPlayer ? ECameraType.EnemySniperFront : ECameraType.EnemySniper);
+            return;
+        var view = CamerasController.CameraName(type);
+        var duration = SniperViewBlend * ShotTimeScale;
         foreach (var blend in brain.CustomBlends)
         {
             if (blend.To == view)
-                return blend.Blend.Duration;
+            {
+                blend.Blend.Duration = duration;
+                return;
+            }
         }
-        return brain.DefaultBlend.Duration;
+        brain.CustomBlends.Add(new CustomBlend(CustomBlend.AnyCamera, view, new CameraBlend(CameraBlendStyle.EaseInOut, duration)));
     }
 
     // The shot is over and nothing was lost by it: the player gets the game back.
