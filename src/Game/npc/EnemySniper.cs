@@ -46,6 +46,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private EnemyTargeting? _targeting;
     private IRespawnSource? _respawns;
     private CamerasController? _cameras;
+    private CharacterController? _playerCharacter;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 
@@ -187,6 +188,8 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         _targeting = Targeting;
         if (_sniperTarget is not null)
             _sniperTarget.OnTargetDieEvent += StopAim;
+        else if (_playerCharacter is not null)
+            _playerCharacter.OnTargetDieEvent += StopAim;
         if (_level is not null)
         {
             _level.OnLevelFinishedEvent += StopAim;
@@ -205,6 +208,8 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         base.OnDestroy();
         if (_sniperTarget is not null)
             _sniperTarget.OnTargetDieEvent -= StopAim;
+        if (_playerCharacter is not null)
+            _playerCharacter.OnTargetDieEvent -= StopAim;
         if (_level is not null)
         {
             _level.OnLevelFinishedEvent -= StopAim;
@@ -237,13 +242,15 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         OnEnemyDieEvent?.Invoke(this);
     }
 
-    private Transform? TargetHead => _sniperTarget?.Head ?? _targeting?.Target?.AimPoint ?? Targeting?.Target?.AimPoint;
+    private Transform? TargetHead => _sniperTarget?.Head ?? _playerCharacter?.Head ?? _targeting?.Target?.AimPoint ?? Targeting?.Target?.AimPoint;
 
     private bool AimsAtPlayer => _sniperTarget is null;
 
     private void SetupAimTarget()
     {
         _sniperTarget = _target as ISniperTarget;
+        // Without a target of its own it aims at the player's character.
+        _playerCharacter = _sniperTarget is null ? AppManagerInstance?.Player?.GetComponentInChildren<CharacterController>() : null;
         var head = TargetHead;
         if (_aimIK is not null)
             _aimIK.Target = head;
@@ -310,9 +317,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private IEnumerator TimerToAim()
     {
         yield return new WaitForSeconds(_timeToAim);
-        if (_laser is not null)
+        // Without a head to end on, the line would run to the world's origin.
+        if (_laser is not null && TargetHead is { } head)
         {
-            _laser.TargetPoint = TargetHead;
+            _laser.TargetPoint = head;
             _laser.IsAim = true;
         }
         _timerToAimCoroutine = null;
@@ -326,7 +334,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
             _workTimeShootCoroutine += Time.DeltaTime;
             yield return null;
         }
-        _sniperTarget?.BeforeShoot();
+        if (_sniperTarget is not null)
+            _sniperTarget.BeforeShoot();
+        else
+            _playerCharacter?.BeforeShoot();
         IsShooting = true;
         StandDownPlayer();
         OnSniperShootEvent?.Invoke();
@@ -418,8 +429,22 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         var app = AppManagerInstance;
         if (app?.Player is { IsDie: false } player)
         {
-            player.SetBehaviorIdle();
-            app.CamerasController?.EnableTPVCamera();
+            // The scope comes down as after a shot of the player's own, and the player stands ready again.
+            if (player.CurrentBehavior is PlayerBehaviorShooting && app.CamerasController?.FPV is { } scope)
+            {
+                var rig = player.GetComponentInChildren<CharacterController>();
+                if (rig is not null)
+                {
+                    rig.IsAimingEnd = false;
+                    rig.IsAimingToDownEnd = false;
+                    rig.Animator?.SetBool(PlayerAnimator.Aiming, false);
+                }
+                scope.MoveOut();
+            }
+            else
+            {
+                app.CamerasController?.EnableTPVCamera();
+            }
         }
         app?.UIManager?.ShowInputHendler();
         app?.UIManager?.UIGamePage?.Show(false, 0f);
@@ -434,7 +459,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         GameFeedback.Play(SFXType.SniperShot);
         StopAim();
         var head = TargetHead;
-        ITakeDamage? victim = _sniperTarget as ITakeDamage ?? _targeting?.Target;
+        ITakeDamage? victim = _sniperTarget as ITakeDamage ?? _targeting?.Target ?? (ITakeDamage?)_playerCharacter;
         if (head is null || victim is null || _bulletSpawnPoint is null)
         {
             RestoreAfterShot();
