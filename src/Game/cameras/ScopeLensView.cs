@@ -139,7 +139,8 @@ public sealed class ScopeLensView : Behaviour
         ShowRifle(true);
         var post = World.Rendering.PostProcessing;
         _lensTween?.Kill();
-        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine)
+        // On the real clock: the enemy sniper's shot takes the view out of the scope while time all but stands still.
+        _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine).SetUpdate(true)
             .OnComplete(() =>
             {
                 post.ScopeMask = false;
@@ -154,7 +155,7 @@ public sealed class ScopeLensView : Behaviour
             return;
         var overlay = _overlay;
         _overlayTween?.Kill();
-        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time).SetDelay(delay);
+        _overlayTween = Tween.To(() => overlay.Alpha, a => overlay.Alpha = a, alpha, time).SetDelay(delay).SetUpdate(true);
         overlay.BlocksRaycasts = alpha > 0f;
     }
 
