@@ -114,6 +114,8 @@ public sealed class CamerasController : Behaviour
         new(CameraName(ECameraType.Menu), CameraName(ECameraType.TPVCamera), new CameraBlend(CameraBlendStyle.EaseInOut, 1.8f)),
         new(CustomBlend.AnyCamera, CameraName(ECameraType.PlayerDeath), new CameraBlend(CameraBlendStyle.EaseOut, 1.5f)),
         new(CustomBlend.AnyCamera, CameraName(ECameraType.Enemy), new CameraBlend(CameraBlendStyle.Cut, 0f)),
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.EnemySniper), new CameraBlend(CameraBlendStyle.EaseInOut, 0.5f)),
+        new(CustomBlend.AnyCamera, CameraName(ECameraType.EnemySniperFront), new CameraBlend(CameraBlendStyle.EaseInOut, 0.5f)),
     ];
 
     public void Init()

@@ -139,7 +139,8 @@ public sealed class ScopeLensView : Behaviour
         ShowRifle(true);
         var post = World.Rendering.PostProcessing;
         _lensTween?.Kill();
-        // On real time: a deciding shot leaves the scope at a hundredth of the speed, and the glass must still open.
+        // On real time: a deciding shot, or the enemy sniper's, leaves time all but standing still, and the glass must
+        // still open and close.
         _lensTween = Tween.To(() => post.ScopeRadius, r => post.ScopeRadius = r, OpenRadius, LensOutTime).SetEase(Ease.InSine).SetUpdate(true)
             .OnComplete(() =>
             {

@@ -39,7 +39,8 @@ public static class LevelBuilder
             foreach (var npc in section.Npcs)
                 sectionOf[npc.Name] = waypoint;
         }
-        MissionLinks.Link(root, definition, byName, sectionOf);
+        var paths = TrafficFactory.Routes(Child(root, "Routes"), definition.Routes);
+        MissionLinks.Link(root, definition, byName, sectionOf, paths);
 
         GameObject? police = null;
         if (definition.Officers.Count > 0)
@@ -66,7 +67,6 @@ public static class LevelBuilder
             Obstacle(obstacles, obstacle);
 
         var routes = definition.Routes.ToDictionary(r => r.Name, StringComparer.Ordinal);
-        TrafficFactory.Routes(Child(root, "Routes"), definition.Routes);
         if (definition.Vehicles.Count > 0)
         {
             var traffic = Child(root, "Traffic");

@@ -113,12 +113,13 @@ internal static class MissionFigures
         flash.Transform.SetParent(muzzle, false);
         var laserObject = GameObject.CreateTemplate("Laser");
         laserObject.Transform.SetParent(root.Transform, false);
-        var line = laserObject.AddComponent<LineRenderer>();
-        var laser = laserObject.AddComponent<EnemySniperLaser>();
-        laser.Configure(line, muzzle);
+        EffectsWeapon.Laser(laserObject.AddComponent<LineRenderer>());
+        var laser = laserObject.AddComponent<Laser>();
+        laser.StartPoint = muzzle;
 
-        var view = Camera(root, "EnemySniper Camera", SniperCameraOffset);
-        var front = Camera(root, "EnemySniperFront Camera", FrontCameraOffset);
+        // Where the rig's two sniper views stand when it fires.
+        var view = Spot(root, "EnemySniper Camera Position", SniperCameraOffset);
+        var front = Spot(root, "EnemySniperFront Camera Position", FrontCameraOffset);
         var spawns = npc.SpawnPoints.Select(p => new SniperSpawnPoint(p, Engine.Mathematics.Quat.Euler(0f, npc.Yaw, 0f))).ToList();
         sniper.Configure(spawns, laser, flash.GetComponent<ParticleSystem>(), muzzle, humanoid.Bone(HumanoidBones.Chest), view, front,
             npc.InHelicopter, npc.TimeToAim, npc.TimeToShot);
@@ -126,14 +127,11 @@ internal static class MissionFigures
         humanoid.AimIK.Weight = 1f;
     }
 
-    private static VirtualCamera Camera(GameObject root, string name, Vector3 offset)
+    private static Transform Spot(GameObject root, string name, Vector3 offset)
     {
         var go = GameObject.CreateTemplate(name);
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = offset;
-        var camera = go.AddComponent<VirtualCamera>();
-        camera.Priority = 0;
-        camera.Lens.FieldOfView = 40f;
-        return camera;
+        return go.Transform;
     }
 }

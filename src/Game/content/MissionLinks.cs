@@ -12,9 +12,8 @@ internal static class MissionLinks
     private const float BriefcaseMass = 3f;
 
     public static void Link(GameObject root, LevelDefinition definition, Dictionary<string, NPCControllerBase> byName,
-        Dictionary<string, LevelWaypoint> sectionOf)
+        Dictionary<string, LevelWaypoint> sectionOf, IReadOnlyDictionary<string, Path> routes)
     {
-        var routes = definition.Routes.ToDictionary(r => r.Name, StringComparer.Ordinal);
         GameObject? props = null;
         GameObject Props() => props ??= Child(root, "Mission Props");
         foreach (var npc in definition.AllNpcs)
@@ -45,7 +44,7 @@ internal static class MissionLinks
                     break;
                 case PeoplePresidentController president:
                     var driver = definition.AllNpcs.FirstOrDefault(n => n.Kind == NpcKind.PeopleDriver && n.Link == npc.Name);
-                    SeatInCar(root, president, driver is null ? null : (PeopleDriverController)byName[driver.Name], routes[npc.Route!].Points, npc.Speed ?? 100f);
+                    SeatInCar(root, president, driver is null ? null : (PeopleDriverController)byName[driver.Name], routes[npc.Route!], npc.Speed ?? 100f);
                     break;
                 case EnemySniper sniper:
                     sniper.SetWaypoint(sectionOf[npc.Name]);
@@ -93,7 +92,7 @@ internal static class MissionLinks
         return model.AddComponent<Briefcase>();
     }
 
-    private static void SeatInCar(GameObject root, PeoplePresidentController president, PeopleDriverController? driver, IReadOnlyList<Vector3> path, float topSpeed)
+    private static void SeatInCar(GameObject root, PeoplePresidentController president, PeopleDriverController? driver, Path path, float topSpeed)
     {
         var car = MissionModels.PresidentCar();
         car.Transform.SetParent(root.Transform, false);

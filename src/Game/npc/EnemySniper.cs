@@ -4,6 +4,7 @@ using Engine.Cameras;
 using Engine.Diagnostics;
 using Engine.IK;
 using Engine.Routines;
+using Engine.Rendering;
 using Engine.Rendering.Effects;
 
 namespace Korv;
@@ -15,19 +16,18 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 {
     public const string NoWaypointError = "Enemy sniper don't know yourself level waypoint";
     private const float ShotTimeScale = 0.01f;
-    private const float SniperViewBlend = 0.5f; // the blend into the sniper view
+    private const float SniperViewBlend = 0.5f; // real seconds of the blend into the sniper view
     private const float AimFade = 2f;
-    private const int CameraLivePriority = 100;
     private const float ContinueTimeToAim = 10f;
 
     [Field] private ParticleSystem? _muzzleFlash;
     [Field] private SniperSpawnPoint[] _spawnPoint = [];
     [Field] private NPCControllerBase? _target;
-    [Field] private EnemySniperLaser? _laser;
+    [Field] private Laser? _laser;
     [Field] private float _timeToAim = 3f;
     [Field] private float _timeToShot = 7f;
-    [Field] private VirtualCamera? _sniperCamera;
-    [Field] private VirtualCamera? _sniperFrontCamera;
+    [Field] private Transform? _cameraPosition;
+    [Field] private Transform? _frontCameraPosition;
     [Field] private Transform? _spineTransform;
     [Field] private LevelWaypoint? _levelWaypoint;
     [Field] private Transform? _bulletSpawnPoint;
@@ -45,11 +45,16 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private Level? _level;
     private EnemyTargeting? _targeting;
     private IRespawnSource? _respawns;
+    private CamerasController? _cameras;
+    private CharacterController? _playerCharacter;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 
     /// Raised when the count-down runs out, as time slows for the shot: the player's input and the game page stand down.
     public event Action? OnSniperShootEvent;
+
+    /// Raised when its shot is over and the game goes on (the target lived, or there was nothing to shoot).
+    public event Action? OnSniperShotEndedEvent;
 
 #pragma warning disable CS0067 // part of every enemy's contract; only the death is announced
     public event Action<IEnemy>? OnEnemyTriggeredEvent;
@@ -72,27 +77,33 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 
     public bool InHelicopter => _inHelicopter;
 
-    public EnemySniperLaser? Laser => _laser;
+    public Laser? Laser => _laser;
+
+    /// What it aims at: the VIP or another character, or null when it aims at the player.
+    public NPCControllerBase? AimTarget => _sniperTarget as NPCControllerBase;
+
+    /// Its count-down has run out: time is all but stopped and its view is on, until the bullet lands.
+    public bool IsShooting { get; private set; }
 
     public EnemySniperBullet? LastBullet => _bullet;
 
-    /// The view that shows the sniper when it shoots at someone other than the player.
-    public VirtualCamera? SniperCamera => _sniperCamera;
+    /// The rig's view that shows the sniper when it shoots at someone other than the player.
+    public VirtualCamera? SniperCamera => RigCamera(ECameraType.EnemySniper);
 
-    /// The view from in front of the sniper when it shoots at the player.
-    public VirtualCamera? SniperFrontCamera => _sniperFrontCamera;
+    /// The rig's view from in front of the sniper when it shoots at the player.
+    public VirtualCamera? SniperFrontCamera => RigCamera(ECameraType.EnemySniperFront);
 
     /// Template data, set once by the factory.
-    public void Configure(IReadOnlyList<SniperSpawnPoint> spawnPoints, EnemySniperLaser laser, ParticleSystem? muzzleFlash, Transform bulletSpawn,
-        Transform spine, VirtualCamera sniperCamera, VirtualCamera frontCamera, bool inHelicopter, float timeToAim, float timeToShot)
+    public void Configure(IReadOnlyList<SniperSpawnPoint> spawnPoints, Laser laser, ParticleSystem? muzzleFlash, Transform bulletSpawn,
+        Transform spine, Transform cameraPosition, Transform frontCameraPosition, bool inHelicopter, float timeToAim, float timeToShot)
     {
         _spawnPoint = [.. spawnPoints];
         _laser = laser;
         _muzzleFlash = muzzleFlash;
         _bulletSpawnPoint = bulletSpawn;
         _spineTransform = spine;
-        _sniperCamera = sniperCamera;
-        _sniperFrontCamera = frontCamera;
+        _cameraPosition = cameraPosition;
+        _frontCameraPosition = frontCameraPosition;
         _inHelicopter = inHelicopter;
         _timeToAim = timeToAim;
         _timeToShot = timeToShot;
@@ -166,11 +177,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     {
         if (_levelWaypoint is null)
             Log.Error(NoWaypointError);
-        if (_sniperFrontCamera is not null && Head is not null)
-        {
-            _sniperFrontCamera.Follow = Head;
-            _sniperFrontCamera.LookAt = Head;
-        }
+        _cameras = AppManagerInstance?.CamerasController;
         if (_inHelicopter)
             _helicopter = Transform.Parent;
         _aimIK = GetComponent<AimIK>();
@@ -181,6 +188,8 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         _targeting = Targeting;
         if (_sniperTarget is not null)
             _sniperTarget.OnTargetDieEvent += StopAim;
+        else if (_playerCharacter is not null)
+            _playerCharacter.OnTargetDieEvent += StopAim;
         if (_level is not null)
         {
             _level.OnLevelFinishedEvent += StopAim;
@@ -192,11 +201,6 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         _respawns = AppManagerInstance?.PlayerRespawns;
         if (_respawns is not null)
             _respawns.OnRespawnEvent += OnRespawn;
-        if (_sniperCamera is not null)
-        {
-            _sniperCamera.LookAt = TargetHead;
-            _sniperCamera.Follow = _spineTransform;
-        }
     }
 
     protected override void OnDestroy()
@@ -204,6 +208,8 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         base.OnDestroy();
         if (_sniperTarget is not null)
             _sniperTarget.OnTargetDieEvent -= StopAim;
+        if (_playerCharacter is not null)
+            _playerCharacter.OnTargetDieEvent -= StopAim;
         if (_level is not null)
         {
             _level.OnLevelFinishedEvent -= StopAim;
@@ -236,13 +242,15 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         OnEnemyDieEvent?.Invoke(this);
     }
 
-    private Transform? TargetHead => _sniperTarget?.Head ?? _targeting?.Target?.AimPoint ?? Targeting?.Target?.AimPoint;
+    private Transform? TargetHead => _sniperTarget?.Head ?? _playerCharacter?.Head ?? _targeting?.Target?.AimPoint ?? Targeting?.Target?.AimPoint;
 
     private bool AimsAtPlayer => _sniperTarget is null;
 
     private void SetupAimTarget()
     {
         _sniperTarget = _target as ISniperTarget;
+        // Without a target of its own it aims at the player's character.
+        _playerCharacter = _sniperTarget is null ? AppManagerInstance?.Player?.GetComponentInChildren<CharacterController>() : null;
         var head = TargetHead;
         if (_aimIK is not null)
             _aimIK.Target = head;
@@ -309,9 +317,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private IEnumerator TimerToAim()
     {
         yield return new WaitForSeconds(_timeToAim);
-        if (_laser is not null)
+        // Without a head to end on, the line would run to the world's origin.
+        if (_laser is not null && TargetHead is { } head)
         {
-            _laser.TargetPoint = TargetHead;
+            _laser.TargetPoint = head;
             _laser.IsAim = true;
         }
         _timerToAimCoroutine = null;
@@ -325,19 +334,124 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
             _workTimeShootCoroutine += Time.DeltaTime;
             yield return null;
         }
-        _sniperTarget?.BeforeShoot();
+        if (_sniperTarget is not null)
+            _sniperTarget.BeforeShoot();
+        else
+            _playerCharacter?.BeforeShoot();
+        IsShooting = true;
+        StandDownPlayer();
         OnSniperShootEvent?.Invoke();
-        var view = AimsAtPlayer ? _sniperFrontCamera : _sniperCamera;
-        if (view is not null)
-            view.Priority = CameraLivePriority;
+        ShowSniperView();
         SetTimeScale(ShotTimeScale);
         yield return null;
         yield return new WaitForSeconds((SniperViewBlend + 1f) * Time.TimeScale);
-        Fire(view);
+        Fire();
         _timerToShotCoroutine = null;
     }
 
-    private void Fire(VirtualCamera? view)
+    private VirtualCamera? RigCamera(ECameraType type)
+    {
+        var rig = _cameras ?? AppManagerInstance?.CamerasController;
+        if (rig is null)
+            return null;
+        try
+        {
+            return rig[type];
+        }
+        catch (KeyNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // The player can neither aim nor fire while the marksman's shot plays out, and the game page steps aside.
+    private void StandDownPlayer()
+    {
+        var app = AppManagerInstance;
+        if (app?.Player is { } player && player.GetBehavior<PlayerBehaviorShooting>() is { } shooting)
+            shooting.UnscribeInput();
+        app?.UIManager?.HideInputHendler();
+        app?.UIManager?.UIGamePage?.Hide(false);
+    }
+
+    // The rig's view of the sniper: from in front when it aims at the player, from behind it at anyone else.
+    private void ShowSniperView()
+    {
+        var type = AimsAtPlayer ? ECameraType.EnemySniperFront : ECameraType.EnemySniper;
+        if (_cameras is null || RigCamera(type) is not { } view)
+            return;
+        if (AimsAtPlayer)
+        {
+            if (_frontCameraPosition is not null)
+                view.Transform.Position = _frontCameraPosition.Position;
+            view.Follow = null;
+            view.LookAt = Head;
+        }
+        else
+        {
+            if (_cameraPosition is not null)
+                view.Transform.Position = _cameraPosition.Position;
+            view.Follow = null;
+            view.LookAt = TargetHead;
+        }
+        view.Body = null;
+        view.Aim ??= new HardLookAt();
+        ShortenBlendInto(type);
+        _cameras.EnableCamera(type);
+    }
+
+    // The real camera blends on the scaled clock, so the blend into the view is shortened by the shot's time scale
+    // to last its real half second while the world all but stands still.
+    private static void ShortenBlendInto(ECameraType type)
+    {
+        if (Camera.Main?.GetComponent<CameraBrain>() is not { } brain)
+            return;
+        var view = CamerasController.CameraName(type);
+        var duration = SniperViewBlend * ShotTimeScale;
+        foreach (var blend in brain.CustomBlends)
+        {
+            if (blend.To == view)
+            {
+                blend.Blend.Duration = duration;
+                return;
+            }
+        }
+        brain.CustomBlends.Add(new CustomBlend(CustomBlend.AnyCamera, view, new CameraBlend(CameraBlendStyle.EaseInOut, duration)));
+    }
+
+    // The shot is over and nothing was lost by it: the player gets the game back.
+    private void RestoreAfterShot()
+    {
+        IsShooting = false;
+        SetTimeScale(1f);
+        if (_level is { IsLevelFinished: true })
+            return;
+        var app = AppManagerInstance;
+        if (app?.Player is { IsDie: false } player)
+        {
+            // The scope comes down as after a shot of the player's own, and the player stands ready again.
+            if (player.CurrentBehavior is PlayerBehaviorShooting && app.CamerasController?.FPV is { } scope)
+            {
+                var rig = player.GetComponentInChildren<CharacterController>();
+                if (rig is not null)
+                {
+                    rig.IsAimingEnd = false;
+                    rig.IsAimingToDownEnd = false;
+                    rig.Animator?.SetBool(PlayerAnimator.Aiming, false);
+                }
+                scope.MoveOut();
+            }
+            else
+            {
+                app.CamerasController?.EnableTPVCamera();
+            }
+        }
+        app?.UIManager?.ShowInputHendler();
+        app?.UIManager?.UIGamePage?.Show(false, 0f);
+        OnSniperShotEndedEvent?.Invoke();
+    }
+
+    private void Fire()
     {
         _laser?.DisableAim();
         AnimationController?.SetTrigger(PeopleAnimator.Shoot);
@@ -345,10 +459,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         GameFeedback.Play(SFXType.SniperShot);
         StopAim();
         var head = TargetHead;
-        ITakeDamage? victim = _sniperTarget as ITakeDamage ?? _targeting?.Target;
+        ITakeDamage? victim = _sniperTarget as ITakeDamage ?? _targeting?.Target ?? (ITakeDamage?)_playerCharacter;
         if (head is null || victim is null || _bulletSpawnPoint is null)
         {
-            EndShot(view);
+            RestoreAfterShot();
             return;
         }
         var bullet = new GameObject("Enemy Sniper Bullet");
@@ -360,14 +474,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         trail.StartWidth = 0.05f;
         trail.EndWidth = 0f;
         _bullet = bullet.AddComponent<EnemySniperBullet>();
-        _bullet.Fly(head, victim, () => EndShot(view));
-    }
-
-    private void EndShot(VirtualCamera? view)
-    {
-        if (view is not null)
-            view.Priority = 0;
-        SetTimeScale(1f);
+        _bullet.Fly(head, victim, RestoreAfterShot);
     }
 
     private void SetTimeScale(float value)

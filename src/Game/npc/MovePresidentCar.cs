@@ -4,8 +4,8 @@ using Engine.Mathematics;
 namespace Korv;
 
 /// Drives the VIP's car round its route as a kinematic body: it steers toward the node it is heading for, speeds up
-/// to its top speed and brakes to a stop for good once the VIP or the driver is dead. The route is a list of
-/// nodes, which could later be read from the props' shared path instead of from the level file.
+/// to its top speed and brakes to a stop for good once the VIP or the driver is dead. Its route is one of the level's
+/// paths, the same kind the traffic drives.
 public sealed class MovePresidentCar : Behaviour
 {
     private const float KmhPerMetrePerSecond = 3.6f;
@@ -14,7 +14,7 @@ public sealed class MovePresidentCar : Behaviour
     private const float MaxEffectiveSteer = 40f; // the wheels turn no further than this, whatever the steering asks
     private const float WheelRadius = 0.34f;
 
-    [Field] private Vector3[] _path = [];
+    [Field] private Path? _path;
     [Field] private float _maxSteerAngle = 70f;
     [Field] private float _turnSpeed = 5f;
     [Field] private float _maxMotorTorque = 50f;
@@ -43,12 +43,12 @@ public sealed class MovePresidentCar : Behaviour
 
     public float SteerAngle => _steerAngle;
 
-    public IReadOnlyList<Vector3> Path => _path;
+    public Path? Path => _path;
 
     /// Template data, set once by the factory that builds the car.
-    public void Configure(IReadOnlyList<Vector3> path, float maxSpeed, Transform?[] wheels)
+    public void Configure(Path path, float maxSpeed, Transform?[] wheels)
     {
-        _path = [.. path];
+        _path = path;
         _maxSpeed = maxSpeed;
         if (wheels.Length == 4)
             (_wheelFL, _wheelFR, _wheelRL, _wheelRR) = (wheels[0], wheels[1], wheels[2], wheels[3]);
@@ -79,14 +79,15 @@ public sealed class MovePresidentCar : Behaviour
     protected override void FixedUpdate()
     {
         var dt = Time.FixedDeltaTime;
-        if (_path.Length > 0 && !_isBraking)
+        var nodes = _path?.Nodes;
+        if (nodes is { Count: > 0 } && !_isBraking)
         {
-            var local = Transform.InverseTransformPoint(_path[_currentNode]);
+            var local = Transform.InverseTransformPoint(nodes[_currentNode % nodes.Count].Position);
             local.Y = 0f;
             var length = local.Length();
             _targetSteerAngle = length > 1e-4f ? local.X / length * _maxSteerAngle : 0f;
             if (length < NodeReach || (local.Z < 0f && MathF.Abs(local.X) < PassedSideways))
-                _currentNode = (_currentNode + 1) % _path.Length;
+                _currentNode = (_currentNode + 1) % nodes.Count;
         }
         // The torques become accelerations of a car of about a tonne and a half.
         if (!_isBraking && currentySpeed < _maxSpeed)

@@ -12,6 +12,7 @@ public sealed class UIManager : Behaviour
     public const float ResultDelay = 2f;
 
     [Field] private UIGamePage? _uiGamePage;
+    private GameObject? _inputController;
     [Field] private UIMenuPage? _uiMenuPage;
     [Field] private UIDamageOverlay? _damageOverlayImage;
     [Field] private UILevelCounter? _levelCounter;
@@ -52,8 +53,12 @@ public sealed class UIManager : Behaviour
     /// The icons that fly rewards into their counters.
     public UISpawnMoneyIcons? SpawnMoneyIcons { get; set; }
 
-    /// The touch input handler's object, registered by the player's input.
-    public GameObject? InputController { get; set; }
+    /// The touch input handler's object: the one registered, else the scene's touch surface.
+    public GameObject? InputController
+    {
+        get => _inputController ?? Korv.InputController.Instance?.GameObject;
+        set => _inputController = value;
+    }
 
     public UIDamageOverlay? DamageOverlayImage => _damageOverlayImage;
 
@@ -151,6 +156,9 @@ public sealed class UIManager : Behaviour
 
     /// Deactivates the touch input, as when the enemy sniper fires at the player.
     public void HideInputHendler() => InputController?.SetActive(false);
+
+    /// Gives the touch input back, as when the enemy sniper's shot is over and the game goes on.
+    public void ShowInputHendler() => InputController?.SetActive(true);
 
     public void OnLevelCompleted()
     {

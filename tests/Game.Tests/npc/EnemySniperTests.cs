@@ -40,15 +40,22 @@ public sealed class EnemySniperTests
         var game = run.Game;
         var laserAt = -1f;
         var livePriority = 0;
+        var ui = game.App.UIManager!;
+        (bool Input, bool Page, ECameraType? View)? duringShot = null;
 
         game.Host.StepUntil(() =>
         {
             if (laserAt < 0f && run.Sniper.Laser!.IsAim)
                 laserAt = Time.TimeSinceStart;
             livePriority = Math.Max(livePriority, run.Sniper.SniperCamera!.Priority);
+            if (run.Sniper.IsShooting && duringShot is null)
+                duringShot = (ui.InputController!.ActiveSelf, ui.UIGamePage!.IsShown, game.App.CamerasController!.EnabledType);
             return run.Lost.Count > 0;
         }, 60 * 60);
         game.Host.Step(10);
+
+        // While the shot plays out the player can do nothing and sees the sniper through the rig.
+        Assert.Equal((false, false, ECameraType.EnemySniper), duringShot);
 
         Assert.InRange(laserAt - run.ArrivedAt, 2.95f, 3.1f);
         Assert.InRange(run.ShotAt.Single() - laserAt, 6.95f, 7.1f);
@@ -126,5 +133,7 @@ public sealed class EnemySniperTests
 
         Assert.Equal([ELoseType.PlayerDie], run.Lost);
         Assert.True(frontPriority > 0);
+        Assert.False(game.App.UIManager!.InputController!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

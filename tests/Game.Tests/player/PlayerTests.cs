@@ -189,8 +189,12 @@ public sealed class PlayerTests
     private static void AimAtHead(GameFixture game, Player player, NPCControllerBase enemy)
     {
         var shooting = player.PlayerBehaviorShooting;
-        shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
-        game.Host.StepSeconds(1.5f);
+        // The crosshair rides the rifle, which turns with the aim: correct a few times, as a finger would.
+        for (var i = 0; i < 4; i++)
+        {
+            shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
+            game.Host.StepSeconds(0.5f);
+        }
     }
 
     [Fact]
