@@ -152,14 +152,19 @@ public sealed class Autopilot
         _stateTime = 0f;
     }
 
-    // An advert is closed as soon as it lets itself be, and a popup asking for a rating is put off, as most
-    // players do. Both are looked for only while no mission is being fought.
+    // An advert is closed as soon as it lets itself be, the daily missions are closed unread and a popup asking for
+    // a rating is put off, as most players do. They are looked for only while no mission is being fought.
     private bool DismissPopup()
     {
         _advert = _advert is { IsDestroyed: false } ? _advert : _world.FindFirst<AdvertOverlay>();
         if (_advert is { IsShowing: true } advert)
         {
             TapIfReady(advert.IsContinueShown ? advert.ContinueButton : advert.IsCloseShown ? advert.CloseButton : null);
+            return true;
+        }
+        if (AppManager.Instance?.UIManager?.UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
+        {
+            _ = TapIfPressable(daily.CloseButton) || TapIfPressable(daily.CloseButton2);
             return true;
         }
         if (RateManager.Instance.Popup is not { IsShown: true } rate)
@@ -184,31 +189,34 @@ public sealed class Autopilot
         Tap(RectTransform.Of(button.GameObject).ScreenRect.Center);
     }
 
-    // The result pages, once they exist, are left by their way on; until then the game moves on by itself.
+    // The pages after a level are left the plain way a player takes: the free item and the free multiplier of the
+    // first level, otherwise the button that moves on without an advert; after a loss, the plain retry.
     private void PassResultPage(AppManager app)
     {
         if (_sinceTap < RetapInterval || app.UIManager is not { } ui)
             return;
-        foreach (var page in (ReadOnlySpan<UIPageBase?>)[ui.UIWinPage, ui.UILosePage, ui.UIFillPage])
-        {
-            if (page is not { IsShown: true } || FindOnward(page.GameObject) is not { } onward)
-                continue;
-            Tap(RectTransform.Of(onward.GameObject).ScreenRect.Center);
-            return;
-        }
+        if (ui.UINewItemShowPage is UINewItemShowPage { IsShown: true } item)
+            TapIfPressable(item.NextButtonControl);
+        else if (ui.UIFillPage is UIFillPage { IsShown: true } fill)
+            _ = TapIfPressable(fill.GetFreeButton) || TapIfPressable(fill.NextButton) || TapIfPressable(fill.ContinueButton);
+        else if (ui.UIWinPage is UIWinPage { IsShown: true } win)
+            _ = TapIfPressable(win.ContinueButton) || TapIfPressable(win.MultiplierFreeButton) || TapIfPressable(win.NextButton);
+        else if (ui.UILosePage is UILosePage { IsShown: true } lose)
+            TapIfPressable(lose.RetryButton);
     }
 
-    private static Button? FindOnward(GameObject page)
+    // Pressable as a person sees it: shown, grown to its size and faded in, not only switched on.
+    private bool TapIfPressable(Button? button)
     {
-        foreach (var button in page.GetComponentsInChildren<Button>())
+        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable)
+            return false;
+        for (var t = button.Transform; t is not null; t = t.Parent)
         {
-            var name = button.Name;
-            if (button.GameObject.ActiveInHierarchy && button.IsInteractable
-                && (name.Contains("Next", StringComparison.OrdinalIgnoreCase) || name.Contains("Continue", StringComparison.OrdinalIgnoreCase)
-                    || name.Contains("Retry", StringComparison.OrdinalIgnoreCase)))
-                return button;
+            if (t.LocalScale.X < 0.95f || t.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.95f })
+                return false;
         }
-        return null;
+        Tap(RectTransform.Of(button.GameObject).ScreenRect.Center);
+        return true;
     }
 
     private void TryRaise(Level level, Player player)
