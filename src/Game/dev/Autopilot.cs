@@ -28,6 +28,7 @@ public sealed class Autopilot
     private readonly List<AutopilotAim> _aims = [];
     private readonly List<RaycastHit> _hits = [];
     private readonly List<AutopilotAim> _unreachable = [];
+    private readonly List<NPCControllerBase> _bystanders = [];
     private readonly Dictionary<AutopilotAim, Collider?> _zones = [];
     private State _state;
     private Level? _level;
@@ -140,6 +141,7 @@ public sealed class Autopilot
         _aim = null;
         // Nothing of a replaced level may be kept alive from here.
         _unreachable.Clear();
+        _bystanders.Clear();
         _zones.Clear();
         _aims.Clear();
         _hits.Clear();
@@ -336,8 +338,6 @@ public sealed class Autopilot
     {
         if (Mode == AutopilotMode.Miss)
             return error.Length() < MissTolerance && LineReaches(origin, direction, default) is LineResult.Clear or LineResult.Solid;
-        if (Mode == AutopilotMode.ShootBystander && aim.Npc.NPCType != NPCType.Enemy)
-            return LineReaches(origin, direction, aim) is LineResult.Target or LineResult.Bystander;
         return LineReaches(origin, direction, aim) == LineResult.Target;
     }
 
@@ -348,7 +348,7 @@ public sealed class Autopilot
         var section = level.CurrentWaypoint;
         _aims.Clear();
         if (Mode == AutopilotMode.ShootBystander)
-            AddBystanders(level, section);
+            AddBystanders(level);
         StrategyFor(level).Choose(level, section, _aims);
         if (_aims.Count == 0)
             return null;
@@ -363,7 +363,7 @@ public sealed class Autopilot
             if (towards.LengthSquared() < 1e-6f)
                 continue;
             var line = LineReaches(origin, Vector3.Normalize(towards), aim);
-            if (line == LineResult.Target || (line == LineResult.Bystander && Mode == AutopilotMode.ShootBystander))
+            if (line == LineResult.Target)
                 return aim;
         }
         // Nothing in plain sight from here: try the best again, the sway and the walk may open a line.
@@ -371,17 +371,32 @@ public sealed class Autopilot
         return _aims[0];
     }
 
-    private void AddBystanders(Level level, LevelWaypoint section)
+    // Everyone of the level who is not an enemy (hostages, the VIP, civilians, police officers), looked up once per
+    // level: this is only ever the deliberately bad play of a test.
+    private void AddBystanders(Level level)
     {
-        foreach (var npc in section.EnemyControllers)
+        if (_bystanders.Count == 0)
         {
-            if (!npc.IsDead && npc.NPCType != NPCType.Enemy)
-                _aims.Add(new AutopilotAim(npc, CollisionType.Body));
+            // The mission's own (the hostage, the VIP, the police) before passers-by.
+            var npcs = level.GetComponentsInChildren<NPCControllerBase>();
+            foreach (var npc in npcs)
+            {
+                if (npc.NPCType is not (NPCType.Enemy or NPCType.People))
+                    _bystanders.Add(npc);
+            }
+            foreach (var npc in npcs)
+            {
+                if (npc.NPCType == NPCType.People)
+                    _bystanders.Add(npc);
+            }
         }
-        foreach (var npc in level.Hostages)
+        foreach (var npc in _bystanders)
         {
-            if (!npc.IsDead)
-                _aims.Add(new AutopilotAim(npc, CollisionType.Body));
+            if (npc.IsDead)
+                continue;
+            // The head, so that the one shot kills whoever it is.
+            _aims.Add(new AutopilotAim(npc, CollisionType.Head));
+            _aims.Add(new AutopilotAim(npc, CollisionType.Body));
         }
     }
 
