@@ -3,7 +3,7 @@ using Korv;
 
 namespace Bench.Cases;
 
-/// The autopilot plays N levels in a row in one headless game, the game moving on by itself after each win (and
+/// The autopilot plays N levels in a row in one headless game, pressing on through the pages after each win (and
 /// retrying after a loss), as a long session would. Reports errors logged and thrown, levels and game managers
 /// still alive once they were replaced, live behaviours, and managed memory at the start and the end.
 public sealed class SoakCase : ICountedBenchCase

@@ -102,6 +102,8 @@ internal sealed class TriggerTracker
                 _pending.Add((trigger, otherCollider, true));
             }
         }
+        // The scratch list must not keep the last query's colliders (and their scene) alive past their destruction.
+        _candidates.Clear();
     }
 
     private static void Deliver(Collider self, Collider other, bool enter)

@@ -28,6 +28,7 @@ public sealed class Autopilot
     private readonly List<AutopilotAim> _aims = [];
     private readonly List<RaycastHit> _hits = [];
     private readonly List<AutopilotAim> _unreachable = [];
+    private readonly List<NPCControllerBase> _bystanders = [];
     private readonly Dictionary<AutopilotAim, Collider?> _zones = [];
     private State _state;
     private Level? _level;
@@ -140,6 +141,7 @@ public sealed class Autopilot
         _aim = null;
         // Nothing of a replaced level may be kept alive from here.
         _unreachable.Clear();
+        _bystanders.Clear();
         _zones.Clear();
         _aims.Clear();
         _hits.Clear();
@@ -152,14 +154,19 @@ public sealed class Autopilot
         _stateTime = 0f;
     }
 
-    // An advert is closed as soon as it lets itself be, and a popup asking for a rating is put off, as most
-    // players do. Both are looked for only while no mission is being fought.
+    // An advert is closed as soon as it lets itself be, the daily missions are closed unread and a popup asking for
+    // a rating is put off, as most players do. They are looked for only while no mission is being fought.
     private bool DismissPopup()
     {
         _advert = _advert is { IsDestroyed: false } ? _advert : _world.FindFirst<AdvertOverlay>();
         if (_advert is { IsShowing: true } advert)
         {
             TapIfReady(advert.IsContinueShown ? advert.ContinueButton : advert.IsCloseShown ? advert.CloseButton : null);
+            return true;
+        }
+        if (AppManager.Instance?.UIManager?.UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
+        {
+            _ = TapIfPressable(daily.CloseButton) || TapIfPressable(daily.CloseButton2);
             return true;
         }
         if (RateManager.Instance.Popup is not { IsShown: true } rate)
@@ -184,31 +191,34 @@ public sealed class Autopilot
         Tap(RectTransform.Of(button.GameObject).ScreenRect.Center);
     }
 
-    // The result pages, once they exist, are left by their way on; until then the game moves on by itself.
+    // The pages after a level are left the plain way a player takes: the free item and the free multiplier of the
+    // first level, otherwise the button that moves on without an advert; after a loss, the plain retry.
     private void PassResultPage(AppManager app)
     {
         if (_sinceTap < RetapInterval || app.UIManager is not { } ui)
             return;
-        foreach (var page in (ReadOnlySpan<UIPageBase?>)[ui.UIWinPage, ui.UILosePage, ui.UIFillPage])
-        {
-            if (page is not { IsShown: true } || FindOnward(page.GameObject) is not { } onward)
-                continue;
-            Tap(RectTransform.Of(onward.GameObject).ScreenRect.Center);
-            return;
-        }
+        if (ui.UINewItemShowPage is UINewItemShowPage { IsShown: true } item)
+            TapIfPressable(item.NextButtonControl);
+        else if (ui.UIFillPage is UIFillPage { IsShown: true } fill)
+            _ = TapIfPressable(fill.GetFreeButton) || TapIfPressable(fill.NextButton) || TapIfPressable(fill.ContinueButton);
+        else if (ui.UIWinPage is UIWinPage { IsShown: true } win)
+            _ = TapIfPressable(win.ContinueButton) || TapIfPressable(win.MultiplierFreeButton) || TapIfPressable(win.NextButton);
+        else if (ui.UILosePage is UILosePage { IsShown: true } lose)
+            TapIfPressable(lose.RetryButton);
     }
 
-    private static Button? FindOnward(GameObject page)
+    // Pressable as a person sees it: shown, grown to its size and faded in, not only switched on.
+    private bool TapIfPressable(Button? button)
     {
-        foreach (var button in page.GetComponentsInChildren<Button>())
+        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable)
+            return false;
+        for (var t = button.Transform; t is not null; t = t.Parent)
         {
-            var name = button.Name;
-            if (button.GameObject.ActiveInHierarchy && button.IsInteractable
-                && (name.Contains("Next", StringComparison.OrdinalIgnoreCase) || name.Contains("Continue", StringComparison.OrdinalIgnoreCase)
-                    || name.Contains("Retry", StringComparison.OrdinalIgnoreCase)))
-                return button;
+            if (t.LocalScale.X < 0.95f || t.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.95f })
+                return false;
         }
-        return null;
+        Tap(RectTransform.Of(button.GameObject).ScreenRect.Center);
+        return true;
     }
 
     private void TryRaise(Level level, Player player)
@@ -328,8 +338,6 @@ public sealed class Autopilot
     {
         if (Mode == AutopilotMode.Miss)
             return error.Length() < MissTolerance && LineReaches(origin, direction, default) is LineResult.Clear or LineResult.Solid;
-        if (Mode == AutopilotMode.ShootBystander && aim.Npc.NPCType != NPCType.Enemy)
-            return LineReaches(origin, direction, aim) is LineResult.Target or LineResult.Bystander;
         return LineReaches(origin, direction, aim) == LineResult.Target;
     }
 
@@ -340,7 +348,7 @@ public sealed class Autopilot
         var section = level.CurrentWaypoint;
         _aims.Clear();
         if (Mode == AutopilotMode.ShootBystander)
-            AddBystanders(level, section);
+            AddBystanders(level);
         StrategyFor(level).Choose(level, section, _aims);
         if (_aims.Count == 0)
             return null;
@@ -355,7 +363,7 @@ public sealed class Autopilot
             if (towards.LengthSquared() < 1e-6f)
                 continue;
             var line = LineReaches(origin, Vector3.Normalize(towards), aim);
-            if (line == LineResult.Target || (line == LineResult.Bystander && Mode == AutopilotMode.ShootBystander))
+            if (line == LineResult.Target)
                 return aim;
         }
         // Nothing in plain sight from here: try the best again, the sway and the walk may open a line.
@@ -363,17 +371,32 @@ public sealed class Autopilot
         return _aims[0];
     }
 
-    private void AddBystanders(Level level, LevelWaypoint section)
+    // Everyone of the level who is not an enemy (hostages, the VIP, civilians, police officers), looked up once per
+    // level: this is only ever the deliberately bad play of a test.
+    private void AddBystanders(Level level)
     {
-        foreach (var npc in section.EnemyControllers)
+        if (_bystanders.Count == 0)
         {
-            if (!npc.IsDead && npc.NPCType != NPCType.Enemy)
-                _aims.Add(new AutopilotAim(npc, CollisionType.Body));
+            // The mission's own (the hostage, the VIP, the police) before passers-by.
+            var npcs = level.GetComponentsInChildren<NPCControllerBase>();
+            foreach (var npc in npcs)
+            {
+                if (npc.NPCType is not (NPCType.Enemy or NPCType.People))
+                    _bystanders.Add(npc);
+            }
+            foreach (var npc in npcs)
+            {
+                if (npc.NPCType == NPCType.People)
+                    _bystanders.Add(npc);
+            }
         }
-        foreach (var npc in level.Hostages)
+        foreach (var npc in _bystanders)
         {
-            if (!npc.IsDead)
-                _aims.Add(new AutopilotAim(npc, CollisionType.Body));
+            if (npc.IsDead)
+                continue;
+            // The head, so that the one shot kills whoever it is.
+            _aims.Add(new AutopilotAim(npc, CollisionType.Head));
+            _aims.Add(new AutopilotAim(npc, CollisionType.Body));
         }
     }
 

@@ -17,8 +17,8 @@ public readonly record struct LevelOutcome(int Level, bool Won, string Reason, f
 }
 
 /// Plays levels one after another with the autopilot on a world that is stepped frame by frame (headless, or a
-/// benchmark that times each frame). It moves the saved level on only after a loss, as the command line's --level
-/// would; a won level moves on by itself.
+/// benchmark that times each frame). The autopilot presses through the pages after each level; after a loss the run
+/// moves the saved level on before the retry is pressed, as the command line's --level would.
 public sealed class AutopilotRun
 {
     private const int LoadFrameBudget = 60 * 60;

@@ -242,4 +242,31 @@ public sealed class PhysicsWorldTests
         Assert.Single(walkerLog.TriggersExited);
         Assert.Empty(zoneLog.Entered);
     }
+
+    [Fact]
+    public void ADestroyedScene_IsNotKeptAlive_ByTheLastTriggerScan()
+    {
+        using var scene = new PhysicsScene();
+        var gone = PlaceAndDestroyAZoneWithABodyInIt(scene);
+        scene.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+    }
+
+    // Apart, so that no local of the test's own frame holds the destroyed objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlaceAndDestroyAZoneWithABodyInIt(PhysicsScene scene)
+    {
+        var zone = scene.Box("zone", Vector3.Zero, new Vector3(2f));
+        zone.IsTrigger = true;
+        var body = scene.Ball("body", Vector3.Zero, kinematic: true);
+        scene.Step(2);
+        GameObject.Destroy(zone.GameObject);
+        GameObject.Destroy(body.GameObject);
+        return new WeakReference(body.GameObject);
+    }
 }

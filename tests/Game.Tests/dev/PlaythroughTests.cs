@@ -27,8 +27,33 @@ public sealed class PlaythroughTests
         Assert.Equal(level, outcome.Level);
     }
 
+    [Fact]
+    public void CircleVariant_OfTheFirstLevel_IsWonByTheAutopilot_WithinTheBound()
+    {
+        // Past the last level the circle starts again from the first level's own variant.
+        var played = new HashSet<string>();
+        var outcome = Play(GameStart.LastLevel, AutopilotMode.Play, WinBound, prefs =>
+        {
+            prefs.SetInt(LevelsController.CurrentLevelIndexKey, 1);
+            prefs.SetInt(LevelsController.NewCircleKey, 1);
+        }, played);
+
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.Equal(["1_Level_ForNewCircle"], played);
+    }
+
     [Theory]
     [InlineData(1, AutopilotMode.Miss, "BulletRanOut")]
+    [InlineData(7, AutopilotMode.Wait, "PlayerDie")]
+    [InlineData(8, AutopilotMode.Wait, "BombPlanted")]
+    [InlineData(9, AutopilotMode.Wait, "EnemyHide")]
+    [InlineData(10, AutopilotMode.Wait, "PeopleVip")]
+    [InlineData(12, AutopilotMode.Wait, "PlayerDie")]
+    [InlineData(6, AutopilotMode.ShootBystander, "HostageDie")]
+    [InlineData(9, AutopilotMode.ShootBystander, "PeopleDie")]
+    [InlineData(10, AutopilotMode.ShootBystander, "PeopleVip")]
+    [InlineData(11, AutopilotMode.ShootBystander, "PoliceOficerDie")]
+    [InlineData(12, AutopilotMode.ShootBystander, "PeopleDie")]
     public void ShippedLevel_IsLostForItsReason_WhenTheAutopilotPlaysBadly(int level, AutopilotMode mode, string reason)
     {
         var outcome = Play(level, mode);
@@ -74,10 +99,61 @@ public sealed class PlaythroughTests
         }
     }
 
-    private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound)
+    [Fact]
+    public void TheFirstLevels_AreWonInARow_ThroughTheFreeItemAndTheFreeMultiplier()
+    {
+        var prefs = PrefsStore.InMemory();
+        var outcomes = PlayInARow(1, 2, AutopilotMode.Play, prefs: prefs);
+
+        Assert.Equal([(1, true), (2, true)], outcomes.Select(o => (o.Level, o.Won)));
+        Assert.Equal(1, prefs.GetInt(FillProgress.FreeItemReceivedKey, 0));
+    }
+
+    [Fact]
+    public void ALostLevel_IsRetriedFromTheLosePage_AndTheRunGoesOnToTheNext()
+    {
+        var outcomes = PlayInARow(1, 2, AutopilotMode.Miss, autopilot => autopilot.Mode = AutopilotMode.Play);
+
+        Assert.Equal([(1, false), (2, true)], outcomes.Select(o => (o.Level, o.Won)));
+        Assert.Equal(nameof(ELoseType.BulletRanOut), outcomes[0].Reason);
+    }
+
+    // The run presses every page between the levels itself; after each outcome the autopilot may be told to play
+    // differently.
+    private static List<LevelOutcome> PlayInARow(int first, int last, AutopilotMode mode, Action<Autopilot>? afterEach = null,
+        PrefsStore? prefs = null)
+    {
+        prefs ??= PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, first);
+        using var host = new HeadlessHost(prefs: prefs);
+        NimbarServices.Advertising = new ScriptedAdvertising();
+        LevelsController.IsFirstLaunch = true;
+        var outcomes = new List<LevelOutcome>();
+        try
+        {
+            GameSetup.Configure(host.World);
+            host.World.Scenes.LoadScene(GameSetup.FirstScene);
+            var autopilot = new Autopilot(host.World, mode);
+            var run = new AutopilotRun(host.World, () => host.Step(), autopilot);
+            run.PlayLevels(first, last, WinBound, outcome =>
+            {
+                outcomes.Add(outcome);
+                afterEach?.Invoke(autopilot);
+            });
+            return outcomes;
+        }
+        finally
+        {
+            NimbarServices.Reset();
+        }
+    }
+
+    private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
+        HashSet<string>? played = null)
     {
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
+        setUp?.Invoke(prefs);
         using var host = new HeadlessHost(prefs: prefs);
         NimbarServices.Advertising = new ScriptedAdvertising();
         LevelsController.IsFirstLaunch = true;
@@ -85,7 +161,14 @@ public sealed class PlaythroughTests
         {
             GameSetup.Configure(host.World);
             host.World.Scenes.LoadScene(GameSetup.FirstScene);
-            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World, mode));
+            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World, mode))
+            {
+                AfterFrame = l =>
+                {
+                    if (l is not null)
+                        played?.Add(l.Name);
+                },
+            };
             return run.PlayNext(level, maxSeconds);
         }
         finally
