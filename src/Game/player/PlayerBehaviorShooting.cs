@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Diagnostics;
@@ -265,7 +266,33 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             _fpvCamera?.MoveOut();
             rig?.AimIKPoint?.Recoil();
         }
+        else if (flight is PlayerRifleBullet bullet)
+        {
+            _onCriticalFlightEnded ??= OnCriticalFlightEnded;
+            bullet.OnFlightEndedEvent += _onCriticalFlightEnded;
+        }
     }
+
+    private Action? _onCriticalFlightEnded;
+
+    private void OnCriticalFlightEnded() => StartRoutine(ResumeIfUndecided());
+
+    // A deciding shot can end on someone it did not kill (a bystander's arm): once the fall has been shown, a level
+    // that neither won nor lost goes back to the fight instead of waiting in the death camera for ever.
+    private IEnumerator ResumeIfUndecided()
+    {
+        yield return new Engine.Routines.WaitForSecondsRealtime(UndecidedShotSeconds);
+        var level = _levelsController?.CurrentLevel;
+        if (level is null || level.IsLevelFinished || _player is null || _player.IsDie || !IsCriticalShot)
+            yield break;
+        Log.Info("The deciding shot decided nothing; back to the fight");
+        IsCriticalShot = false;
+        _characterController?.EnableFullBody(true);
+        _fpvCamera?.MoveOut();
+    }
+
+    /// Real seconds the death camera shows a deciding shot's end before an undecided fight goes on.
+    public const float UndecidedShotSeconds = 2.5f;
 
     /// The shot's ray through everything in line, cut where the bullet stops, and the critical decision over what it
     /// reaches; returns how many hits it reaches. Nothing is damaged or spent.

@@ -303,4 +303,32 @@ public sealed class PlayerTests
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no player template", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ADecidingShot_ThatOnlyWoundsABystander_GoesBackToTheFight()
+    {
+        var level = LevelJson.WithEnemies(1).Replace("""{ "name": "Enemy 0", "kind": "Enemy", "position": [0, 0, 40] }""",
+            """{ "name": "Enemy 0", "kind": "Enemy", "position": [3, 0, 40], "state": "Hostage", "hostage": "Trader" }, { "name": "Trader", "kind": "Hostage", "position": [2.85, 0, 39.55] }""");
+        using var game = AtFirstSection(out var player, level);
+        var shooting = player.PlayerBehaviorShooting;
+        var trader = game.Level.GetComponentsInChildren<BodyPartBase>().First(z => z.NPCController?.Name == "Trader" && z.DamageType == CollisionType.Arms);
+        RaiseScope(game, player);
+        for (var i = 0; i < 4; i++)
+        {
+            var (min, max) = trader.GetComponent<Engine.Physics.Collider>()!.Bounds;
+            shooting.GetInput(shooting.DragToward((min + max) / 2f));
+            game.Host.StepSeconds(0.5f);
+        }
+
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step();
+        var critical = shooting.IsCriticalShot;
+        var backInIdle = game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 60 * 12);
+
+        Assert.True(critical, $"the shot went along {shooting.LastShotDirection}, the arm lies at {trader.Transform.Position}");
+        Assert.False(trader.NPCController!.IsDead);
+        Assert.True(backInIdle);
+        Assert.False(game.Level.IsLevelFinished);
+        Assert.False(shooting.IsCriticalShot);
+    }
 }
