@@ -181,6 +181,12 @@ public sealed partial class PhysicsWorld
                 rb.Depth = DepthOf(rb.Transform);
                 _bodiesSorted = false;
             }
+            if (!Rigidbody.IsFinite(rb.Transform.Position) || !Rigidbody.IsFinite(rb.Transform.Rotation))
+            {
+                rb.RefuseNonFinite("pose");
+                PutBackWhereStepped(rb, body);
+                continue;
+            }
             if (rb.IsKinematic)
             {
                 rb.MovedSinceStep = true;
@@ -200,6 +206,17 @@ public sealed partial class PhysicsWorld
             _placedMoved |= _placed.Count > 0;
         }
         _movedBodies.Clear();
+    }
+
+    // The object goes back to the body's pose, so the next frame's move starts from a real place.
+    private static void PutBackWhereStepped(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        var rotation = (Quaternion)body.Orientation;
+        rb.WritingBack = true;
+        rb.Transform.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb.CenterOfMass, rotation), rotation);
+        rb.WritingBack = false;
+        rb.TeleportPending = false;
+        ResetDrawnPose(rb);
     }
 
     private void MarkMass(Rigidbody rb)

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -16,6 +17,7 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private TransformWatcher? _watcher;
+    private bool _refusedNonFinite;
 
     /// Mass in kilograms; inertia follows the shape of the solid colliders.
     public float Mass
@@ -96,6 +98,11 @@ public sealed class Rigidbody : Component
         get => Body is null ? _velocity : (Vector3)Body.Velocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("velocity");
+                return;
+            }
             _velocity = value;
             if (Body is not null && !_isKinematic)
                 Body.Velocity = value;
@@ -108,6 +115,11 @@ public sealed class Rigidbody : Component
         get => Body is null ? _angularVelocity : (Vector3)Body.AngularVelocity;
         set
         {
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite("angular velocity");
+                return;
+            }
             _angularVelocity = value;
             if (Body is not null && !_isKinematic)
                 Body.AngularVelocity = value;
@@ -252,6 +264,11 @@ public sealed class Rigidbody : Component
     /// Moves object and body to a pose at once: no push on the way, velocities kept.
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        if (!IsFinite(position) || !IsFinite(rotation))
+        {
+            RefuseNonFinite("pose");
+            return;
+        }
         Transform.SetPositionAndRotation(position, rotation);
         TeleportPending = true;
         Simulation?.OnBodyMoved(this);
@@ -281,7 +298,19 @@ public sealed class Rigidbody : Component
 
     internal override void HandleDestroyed() => Simulation?.RemoveBody(this);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    /// A NaN let into the simulation spreads through contacts and joints to every body it touches, so it is
+    /// turned away here and said once per body, not every step.
+    internal void RefuseNonFinite(string what)
+    {
+        if (_refusedNonFinite)
+            return;
+        _refusedNonFinite = true;
+        Log.Error($"Rigidbody -> {Name} was given a non-finite {what}; it keeps its last one");
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    internal static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private void OnTransformChanged() => Simulation?.OnBodyMoved(this);
 }

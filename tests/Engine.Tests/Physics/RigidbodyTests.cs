@@ -177,4 +177,59 @@ public sealed class RigidbodyTests
         Assert.Equal(9.5f, only.Distance, 1e-3f);
         Assert.Equal(new Vector3(0f, 0f, 5f), body.WorldCenterOfMass, new VectorComparer(1e-4f));
     }
+
+    // A NaN that reaches the simulation spreads to everything the body touches and is reported every step after.
+    [Theory]
+    [InlineData(false, "pose")]
+    [InlineData(true, "pose")]
+    [InlineData(false, "velocity")]
+    [InlineData(false, "angular")]
+    public void NonFinitePoseOrVelocity_IsRefusedWithOneLogLine_AndTheBodyStaysWhereItWas(bool kinematic, string what)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var body = scene.Ball("ball", new Vector3(0f, 0.5f, 0f), kinematic: kinematic);
+        var neighbour = scene.Ball("neighbour", new Vector3(1.2f, 0.5f, 0f));
+        scene.Step(5);
+        var errors = new List<string>();
+        void Capture(Engine.Diagnostics.LogLevel level, string message)
+        {
+            if (level >= Engine.Diagnostics.LogLevel.Warning)
+                errors.Add(message);
+        }
+        Engine.Diagnostics.Log.Written += Capture;
+        try
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                var nan = new Vector3(float.NaN, 0.5f, 0f);
+                switch (what)
+                {
+                    case "pose":
+                        body.Transform.Position = nan;
+                        break;
+                    case "velocity":
+                        body.Velocity = nan;
+                        break;
+                    default:
+                        body.AngularVelocity = nan;
+                        break;
+                }
+                scene.Step();
+            }
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Written -= Capture;
+        }
+
+        var single = Assert.Single(errors);
+        Assert.Contains("ball", single);
+        foreach (var rb in new[] { body, neighbour })
+        {
+            Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Transform.Position.X), $"{rb.Name} {rb.Position}");
+            Assert.True(float.IsFinite(rb.Velocity.X) && float.IsFinite(rb.AngularVelocity.X), $"{rb.Name} {rb.Velocity}");
+        }
+        Assert.Equal(0f, body.Position.X, 0.05f);
+    }
 }

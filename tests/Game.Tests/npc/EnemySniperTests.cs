@@ -136,4 +136,34 @@ public sealed class EnemySniperTests
         Assert.False(game.App.UIManager!.InputController!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    // The marksman stands on one of two towers; shot there, its body falls off the tower and lies down.
+    [Theory]
+    [InlineData(0, 500, CollisionType.Head)]
+    [InlineData(1, 500, CollisionType.Head)]
+    [InlineData(0, 10, CollisionType.Arms)]
+    [InlineData(1, 10, CollisionType.Arms)]
+    public void ShotOnEitherTower_ItsPartsStayFinite_AndNothingIsLogged(int tower, int damage, CollisionType zone)
+    {
+        var towers = new[] { "[7.5, 3.6, 86]", "[-6.5, 4.4, 92]" };
+        var json = MissionLevels.With($$"""
+            { "name": "Marksman", "kind": "EnemySniper", "position": {{towers[tower]}}, "yaw": 200, "spawnPoints": [{{towers[tower]}}] }
+            """, props: """
+            [ { "kind": "Block", "position": [7.5, 0, 86], "size": [3, 3.6, 3] }, { "kind": "Block", "position": [-6.5, 0, 92], "size": [3, 4.4, 3] } ]
+            """);
+        using var log = new LogCapture();
+        using var run = Arrive(json);
+        var game = run.Game;
+
+        game.Host.StepUntil(() => run.Sniper.AimedTime >= 2f, 60 * 20);
+        Shoot(run.Sniper, damage, zone);
+        game.Host.Step(60 * 4);
+
+        foreach (var muscle in run.Sniper.Ragdoll!.Muscles)
+        {
+            var p = muscle.Rigidbody.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{muscle.Bone} at {p}");
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
+    }
 }
