@@ -98,11 +98,8 @@ public sealed class StoreCamera : Behaviour
         var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
         var offset = new Vector2(_focus.X, _focus.Z).Length();
         var radius = RadiusFor(_reach, offset, VCamera.Lens.FieldOfView, aspect);
-        // Keeps the angle: setting the radius is not the player's input.
-        var angle = _orbit.OrbitAngle;
         _orbit.Radius = radius;
         _orbit.Height = radius * HeightPerRadius + _focus.Y;
-        _orbit.OrbitAngle = angle;
         if (_aim is not null)
             _aim.TrackedObjectOffset = _focus;
     }
