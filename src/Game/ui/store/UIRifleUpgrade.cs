@@ -19,6 +19,9 @@ public sealed class UIRifleUpgrade : Behaviour
     // The close-up stands this far from the attachment, on the side the store's orbit was looking from, a little above.
     private const float CloseUpDistance = 0.75f;
     private const float CloseUpLift = 0.15f;
+    // A pinned button with its label below, in canvas units, with a little air; closer markers push their buttons apart.
+    private static readonly Vector2 PinnedSpan = new(128f, 168f);
+    private const int SpreadPasses = 8;
 
     [Field] private UIStatsPanel? _uIStatsPanel;
     [Field] private UIStoreBuyButton? _buyButton;
@@ -39,6 +42,7 @@ public sealed class UIRifleUpgrade : Behaviour
     private UIStorePage? _page;
     private StoreManager? _store;
     private readonly List<Tween> _buttonTweens = [];
+    private readonly Button?[] _pinned = new Button?[5];
 
     /// Raised with the attachment the view opens on.
     public event Action<IUpgradeItem>? OnShowEvent;
@@ -66,6 +70,8 @@ public sealed class UIRifleUpgrade : Behaviour
         (_trinketUpgradeButton, _trinketNitificationImage) = kinds[2];
         (_lightUpgradeButton, _lightNitificationImage) = kinds[3];
         (_bipodUpgradeButton, _bipodNitificationImage) = kinds[4];
+        for (var i = 0; i < _pinned.Length; i++)
+            _pinned[i] = kinds[i].Button;
     }
 
     public void Init(UIStorePage page, UIScrollUpgrades upgrades, UIScrollRifle rifles)
@@ -117,6 +123,8 @@ public sealed class UIRifleUpgrade : Behaviour
         SetIcon(_trinketUpgradeButton, stats?.SniperTrinketUpgrade?.CurrentEquipTrinket);
         SetIcon(_lightUpgradeButton, stats?.SniperLightUpgrade?.CurrentEquip);
         SetIcon(_bipodUpgradeButton, stats?.SniperBipodUpgrade?.CurrentEquip);
+        if (rifle.GameObject.ActiveInHierarchy)
+            AppManager.Instance?.CamerasController?.Store?.Frame(rifle.GameObject);
     }
 
     private static void SetIcon(Button? button, IUpgradeItem? item)
@@ -246,11 +254,72 @@ public sealed class UIRifleUpgrade : Behaviour
     {
         if (_currentRifle?.SniperRifleStats is not { } stats || Camera.Main is not { } main)
             return;
-        Pin(_scopeUpgradeButton, stats.ScopeUpgradeMarker, main);
-        Pin(_muzzleUpgradeButton, stats.MuzzleUpgradeMarker, main);
-        Pin(_trinketUpgradeButton, stats.TrinketUpgradeMarker, main);
-        Pin(_lightUpgradeButton, stats.LightUpgradeMarker, main);
-        Pin(_bipodUpgradeButton, stats.BipodUpgradeMarker, main);
+        Span<Vector2> centres = stackalloc Vector2[5];
+        Span<bool> shown = stackalloc bool[5];
+        shown[0] = Project(_scopeUpgradeButton, stats.ScopeUpgradeMarker, main, out centres[0]);
+        shown[1] = Project(_muzzleUpgradeButton, stats.MuzzleUpgradeMarker, main, out centres[1]);
+        shown[2] = Project(_trinketUpgradeButton, stats.TrinketUpgradeMarker, main, out centres[2]);
+        shown[3] = Project(_lightUpgradeButton, stats.LightUpgradeMarker, main, out centres[3]);
+        shown[4] = Project(_bipodUpgradeButton, stats.BipodUpgradeMarker, main, out centres[4]);
+        var scale = _scopeUpgradeButton?.GameObject.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f;
+        var avoid = _uIStatsPanel?.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
+        var screen = World.Screen;
+        Spread(centres, shown, PinnedSpan * scale, avoid, new Vector2(screen.Width, screen.Height));
+        for (var i = 0; i < _pinned.Length; i++)
+        {
+            if (shown[i])
+                _pinned[i]!.GameObject.GetComponent<RectTransform>()!.ScreenPosition = centres[i];
+        }
+    }
+
+    /// Pushes apart the shown buttons' centres (screen pixels) until no two spans overlap, keeps them below the area
+    /// to avoid and inside the screen; markers far apart are left where they are.
+    public static void Spread(Span<Vector2> centres, ReadOnlySpan<bool> shown, Vector2 span, Rect avoid, Vector2 screen)
+    {
+        for (var pass = 0; pass < SpreadPasses; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < centres.Length; i++)
+            {
+                if (!shown[i])
+                    continue;
+                for (var j = i + 1; j < centres.Length; j++)
+                {
+                    if (!shown[j])
+                        continue;
+                    var d = centres[j] - centres[i];
+                    var overlapX = span.X - MathF.Abs(d.X);
+                    var overlapY = span.Y - MathF.Abs(d.Y);
+                    if (overlapX <= 0f || overlapY <= 0f)
+                        continue;
+                    // Apart along the shorter way out; a tie (the same spot) goes sideways, along the rifle.
+                    var push = overlapX * span.Y <= overlapY * span.X
+                        ? new Vector2((d.X < 0f ? -overlapX : overlapX) / 2f, 0f)
+                        : new Vector2(0f, (d.Y < 0f ? -overlapY : overlapY) / 2f);
+                    centres[i] -= push;
+                    centres[j] += push;
+                    moved = true;
+                }
+            }
+            for (var i = 0; i < centres.Length; i++)
+            {
+                if (shown[i])
+                    centres[i] = Keep(centres[i], span, avoid, screen);
+            }
+            if (!moved)
+                break;
+        }
+    }
+
+    // Inside the screen and below the area to avoid, when it overlaps the span.
+    private static Vector2 Keep(Vector2 c, Vector2 span, Rect avoid, Vector2 screen)
+    {
+        var half = span / 2f;
+        if (avoid.Width > 0f && c.X - half.X < avoid.X + avoid.Width && c.X + half.X > avoid.X && c.Y - half.Y < avoid.Y + avoid.Height && c.Y + half.Y > avoid.Y)
+            c.Y = avoid.Y + avoid.Height + half.Y;
+        if (screen.X > span.X)
+            c.X = Math.Clamp(c.X, half.X, screen.X - half.X);
+        return c;
     }
 
     protected override void OnDestroy()
@@ -264,14 +333,16 @@ public sealed class UIRifleUpgrade : Behaviour
             _page.OnCloseUpgradeSelectionEvent -= OnCloseUpgradeSelection;
     }
 
-    private void Pin(Button? button, Transform? marker, Camera main)
+    private static bool Project(Button? button, Transform? marker, Camera main, out Vector2 centre)
     {
+        centre = default;
         if (button is null || marker is null || !button.GameObject.ActiveInHierarchy)
-            return;
+            return false;
         var screen = main.WorldToScreenPoint(marker.Position);
         if (screen.Z <= 0f || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
-            return;
-        button.GameObject.GetComponent<RectTransform>()!.ScreenPosition = new Vector2(screen.X, screen.Y);
+            return false;
+        centre = new Vector2(screen.X, screen.Y);
+        return true;
     }
 
     private void Show<T>(Func<SniperRifleStats, (T? Current, IReadOnlyList<T>? Items)> pick, ECameraType camera) where T : class, IUpgradeItem
