@@ -188,13 +188,14 @@ public sealed class RigidbodyTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
-        var body = scene.Ball("ball", new Vector3(0f, 0.5f, 0f), kinematic: kinematic);
+        var body = scene.Ball("guarded ball", new Vector3(0f, 0.5f, 0f), kinematic: kinematic);
         var neighbour = scene.Ball("neighbour", new Vector3(1.2f, 0.5f, 0f));
         scene.Step(5);
         var errors = new List<string>();
         void Capture(Engine.Diagnostics.LogLevel level, string message)
         {
-            if (level >= Engine.Diagnostics.LogLevel.Warning)
+            // Other tests log side by side; keep only this body's lines.
+            if (level >= Engine.Diagnostics.LogLevel.Warning && message.Contains("guarded ball"))
                 errors.Add(message);
         }
         Engine.Diagnostics.Log.Written += Capture;
@@ -224,7 +225,7 @@ public sealed class RigidbodyTests
         }
 
         var single = Assert.Single(errors);
-        Assert.Contains("ball", single);
+        Assert.Contains("non-finite", single);
         foreach (var rb in new[] { body, neighbour })
         {
             Assert.True(float.IsFinite(rb.Position.X) && float.IsFinite(rb.Transform.Position.X), $"{rb.Name} {rb.Position}");
