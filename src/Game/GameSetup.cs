@@ -29,5 +29,6 @@ public static class GameSetup
         LevelContent.RegisterEnvironments(world);
         GameUi.RegisterPrefabs(world);
         GameSoundTable.WarmUp();
+        IconWarmUp.Start();
     }
 }

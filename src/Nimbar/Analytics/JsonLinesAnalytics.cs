@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Nimbar.Analytics;
@@ -14,14 +16,7 @@ public sealed class JsonLinesAnalytics(string path) : IAnalytics
 
     public void ReportProgression(ProgressionStatus status, string name, string subLevel, int score)
     {
-        var line = JsonSerializer.Serialize(new
-        {
-            time = DateTimeOffset.Now.ToString("O"),
-            status = status.ToString(),
-            name,
-            subLevel,
-            score,
-        });
+        var line = Line(DateTimeOffset.Now.ToString("O"), status.ToString(), name, subLevel, score);
         try
         {
             lock (_gate)
@@ -34,5 +29,22 @@ public sealed class JsonLinesAnalytics(string path) : IAnalytics
         {
             WriteFailed?.Invoke($"could not write {path}: {e.Message}");
         }
+    }
+
+    // Written field by field: the serializer's first use costs about 15 ms of reflection, and this falls in start-up.
+    private static string Line(string time, string status, string name, string subLevel, int score)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", time);
+            writer.WriteString("status", status);
+            writer.WriteString("name", name);
+            writer.WriteString("subLevel", subLevel);
+            writer.WriteNumber("score", score);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -6,8 +6,6 @@ namespace Nimbar.Notifications;
 /// whole on every change, and each change is described for the log. Nothing is shown.
 public sealed class FileLocalNotifications(string path) : ILocalNotifications
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     private readonly SortedDictionary<int, LocalNotification> _pending = [];
 
     /// Raised with a line for the log (operation, then what it did) for every reminder scheduled and every clearing.
@@ -47,7 +45,7 @@ public sealed class FileLocalNotifications(string path) : ILocalNotifications
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, _pending.Values, Options);
+                JsonSerializer.Serialize(stream, _pending.Values, NotificationsJson.Default.IEnumerableLocalNotification);
             }
             File.Move(temporary, path, overwrite: true);
         }

@@ -1,0 +1,20 @@
+using System.Reflection;
+using Engine.UI;
+
+namespace Korv;
+
+/// Paints the game's icons on worker threads at start-up, so that the pages built in the first frames find them
+/// ready instead of painting them one after another on the main thread. Each is still painted once: a page that
+/// asks for one being painted waits for it.
+public static class IconWarmUp
+{
+    private static readonly Type[] Libraries = [typeof(Icons), typeof(HudIcons), typeof(ScopeSprites), typeof(MapBackgrounds)];
+
+    public static Task Start() => Task.Run(() =>
+    {
+        var pictures = Libraries.SelectMany(library => library.GetProperties(BindingFlags.Public | BindingFlags.Static))
+            .Where(property => property.PropertyType == typeof(Sprite) || property.PropertyType == typeof(Sprite[]))
+            .ToArray();
+        Parallel.ForEach(pictures, property => property.GetValue(null));
+    });
+}
