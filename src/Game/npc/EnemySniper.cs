@@ -264,6 +264,9 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
             return;
         var pose = _spawnPoint[Rng.Range(0, _spawnPoint.Length)];
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        // The parts jump with him, at rest: followed over one step, a jump of several metres is a huge speed.
+        if (Ragdoll is { } ragdoll)
+            ragdoll.Teleport(ragdoll.Transform.Position, ragdoll.Transform.Rotation);
     }
 
     private void OnCameWaypoint(LevelWaypoint waypoint)
