@@ -95,20 +95,36 @@ public static class HumanoidClips
         return clip;
     }
 
-    // A bladed stance: the torso turns right, the head turns back to the front, the right hand at the grip under the
-    // chin and the left hand a third of a metre ahead of it, so a held rifle points straight ahead.
+    /// The held aim, bone by bone: the torso turns right, the head turns back to the front, the right hand at the grip
+    /// under the chin and the left hand a third of a metre ahead of it, so a held rifle points straight ahead. The
+    /// sniper's and the enemies' firing clips hold the same pose.
+    internal static readonly (string Bone, Vector3 Euler)[] AimPose =
+    [
+        (HumanoidBones.Spine, new(3f, 10f, 0f)),
+        (HumanoidBones.Chest, new(0f, 20f, 0f)),
+        (HumanoidBones.Neck, new(0f, -12f, 0f)),
+        (HumanoidBones.Head, new(4f, -16f, 0f)),
+        (HumanoidBones.UpperArmRight, new(-46.1f, 4f, -9.5f)),
+        (HumanoidBones.LowerArmRight, new(-16.8f, 18.3f, -95f)),
+        (HumanoidBones.UpperArmLeft, new(-68.2f, 6.9f, -10.1f)),
+        (HumanoidBones.LowerArmLeft, new(-28.6f, -4.9f, 19.1f)),
+    ];
+
+    // Where each bone of the aim starts from, the rest pose's small bends.
+    private static Vector3 AimStart(string bone) => bone switch
+    {
+        HumanoidBones.UpperArmRight => new(0f, 0f, 5f),
+        HumanoidBones.UpperArmLeft => new(0f, 0f, -5f),
+        HumanoidBones.LowerArmRight or HumanoidBones.LowerArmLeft => new(-8f, 0f, 0f),
+        _ => Vector3.Zero,
+    };
+
     private static AnimationClip BuildAim()
     {
         const float length = 0.35f;
         var clip = new AnimationClip("Aim", length, loop: false);
-        Smooth(clip, HumanoidBones.Spine, (0f, new(0f, 0f, 0f)), (length, new(3f, 10f, 0f)));
-        Smooth(clip, HumanoidBones.Chest, (0f, new(0f, 0f, 0f)), (length, new(0f, 20f, 0f)));
-        Smooth(clip, HumanoidBones.Neck, (0f, new(0f, 0f, 0f)), (length, new(0f, -12f, 0f)));
-        Smooth(clip, HumanoidBones.Head, (0f, new(0f, 0f, 0f)), (length, new(4f, -16f, 0f)));
-        Smooth(clip, HumanoidBones.UpperArmRight, (0f, new(0f, 0f, 5f)), (length, new(-46.1f, 4f, -9.5f)));
-        Smooth(clip, HumanoidBones.LowerArmRight, (0f, new(-8f, 0f, 0f)), (length, new(-16.8f, 18.3f, -95f)));
-        Smooth(clip, HumanoidBones.UpperArmLeft, (0f, new(0f, 0f, -5f)), (length, new(-68.2f, 6.9f, -10.1f)));
-        Smooth(clip, HumanoidBones.LowerArmLeft, (0f, new(-8f, 0f, 0f)), (length, new(-28.6f, -4.9f, 19.1f)));
+        foreach (var (bone, euler) in AimPose)
+            Smooth(clip, bone, (0f, AimStart(bone)), (length, euler));
         return clip;
     }
 

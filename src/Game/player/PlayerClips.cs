@@ -10,18 +10,8 @@ public static class PlayerClips
     public const float FireLength = 1.1f;
     public const float LowerLength = 0.3f;
 
-    // The shouldered pose: torso bladed to the right, head back to the front, rifle straight ahead.
-    private static readonly (string Bone, Vector3 Euler)[] Shouldered =
-    [
-        (HumanoidBones.Spine, new(3f, 10f, 0f)),
-        (HumanoidBones.Chest, new(0f, 20f, 0f)),
-        (HumanoidBones.Neck, new(0f, -12f, 0f)),
-        (HumanoidBones.Head, new(4f, -16f, 0f)),
-        (HumanoidBones.UpperArmRight, new(-46.1f, 4f, -9.5f)),
-        (HumanoidBones.LowerArmRight, new(-16.8f, 18.3f, -95f)),
-        (HumanoidBones.UpperArmLeft, new(-68.2f, 6.9f, -10.1f)),
-        (HumanoidBones.LowerArmLeft, new(-28.6f, -4.9f, 19.1f)),
-    ];
+    // The shouldered pose is the humanoid's held aim: torso bladed to the right, head back to the front, rifle ahead.
+    private static readonly (string Bone, Vector3 Euler)[] Shouldered = HumanoidClips.AimPose;
 
     // Ready: the same hold with the chest bent forward so the muzzle points at the ground ahead.
     private static readonly Vector3 ReadyLean = new(14f, 0f, 0f);

@@ -83,7 +83,7 @@ public static class HumanoidEnemyClips
     private static AnimationClip BuildFire(string name, float length, float kick)
     {
         var clip = new AnimationClip(name, length, loop: false);
-        var aim = AimPose();
+        var aim = HumanoidClips.AimPose;
         foreach (var (bone, euler) in aim)
         {
             if (bone == HumanoidBones.Chest)
@@ -96,19 +96,6 @@ public static class HumanoidEnemyClips
         clip.AddEvent(0.04f, FireEvent).AddEvent(length - 0.02f, FireEndEvent);
         return clip;
     }
-
-    /// The last keys of the humanoid's aiming clip, bone by bone.
-    private static (string Bone, Vector3 Euler)[] AimPose() =>
-    [
-        (HumanoidBones.Spine, new(3f, 10f, 0f)),
-        (HumanoidBones.Chest, new(0f, 20f, 0f)),
-        (HumanoidBones.Neck, new(0f, -12f, 0f)),
-        (HumanoidBones.Head, new(4f, -16f, 0f)),
-        (HumanoidBones.UpperArmRight, new(-46.1f, 4f, -9.5f)),
-        (HumanoidBones.LowerArmRight, new(-16.8f, 18.3f, -95f)),
-        (HumanoidBones.UpperArmLeft, new(-68.2f, 6.9f, -10.1f)),
-        (HumanoidBones.LowerArmLeft, new(-28.6f, -4.9f, 19.1f)),
-    ];
 
     private static AnimationClip BuildChop()
     {
