@@ -8,7 +8,7 @@ using GpuColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// Stretches the 3D view over the frame: plainly when nothing is to be done, otherwise through the composite
-/// shader built for exactly the features in use (outline mask, scope circle, lens, grading, vignette).
+/// shader built for exactly the features in use (scope circle, lens, grading, vignette).
 internal sealed class CompositePass : IDisposable
 {
     private readonly Dictionary<Features, Variant?> _variants = [];
@@ -17,7 +17,6 @@ internal sealed class CompositePass : IDisposable
     private enum Features
     {
         None = 0,
-        Outline = 1,
         Scope = 2,
         ScopeTexture = 4,
         Lens = 8,
@@ -26,13 +25,12 @@ internal sealed class CompositePass : IDisposable
     }
 
     /// Draws the view over the whole of the frame target, which must be the active one.
-    /// <paramref name="mask"/> is the outline mask of the main view, or of the scope's picture when it shows one.
-    public void Draw(SceneTargets targets, Texture2D mask, PostProcessing post, bool lookAllowed, bool outlines, Texture2D? scopeSource, int width, int height)
+    public void Draw(SceneTargets targets, PostProcessing post, bool lookAllowed, Texture2D? scopeSource, int width, int height)
     {
         var scene = targets.Scene.Texture;
         var source = new Rectangle(0, 0, scene.Width, -scene.Height);
         var destination = new Rectangle(0, 0, width, height);
-        var features = Select(post, lookAllowed, outlines, scopeSource is not null);
+        var features = Select(post, lookAllowed, scopeSource is not null);
         var variant = features == Features.None ? null : Get(features);
         if (variant is null)
         {
@@ -40,7 +38,7 @@ internal sealed class CompositePass : IDisposable
             return;
         }
         Raylib.BeginShaderMode(variant.Shader);
-        variant.Apply(scene, mask, post, scopeSource, width, height);
+        variant.Apply(scene, post, scopeSource, width, height);
         Raylib.DrawTexturePro(scene, source, destination, Vector2.Zero, 0f, GpuColor.White);
         Raylib.EndShaderMode();
     }
@@ -52,11 +50,9 @@ internal sealed class CompositePass : IDisposable
         _variants.Clear();
     }
 
-    private static Features Select(PostProcessing post, bool lookAllowed, bool outlines, bool hasScopeSource)
+    private static Features Select(PostProcessing post, bool lookAllowed, bool hasScopeSource)
     {
         var features = Features.None;
-        if (outlines)
-            features |= Features.Outline;
         if (post.ScopeMask)
         {
             features |= Features.Scope;
@@ -102,7 +98,6 @@ internal sealed class CompositePass : IDisposable
     /// One compiled composite shader and where its settings go.
     private sealed class Variant(Shader shader) : IDisposable
     {
-        private readonly int _maskLoc = Raylib.GetShaderLocation(shader, "maskTexture");
         private readonly int _scopeTextureLoc = Raylib.GetShaderLocation(shader, "scopeTexture");
         private readonly int _sceneTexelLoc = Raylib.GetShaderLocation(shader, "sceneTexel");
         private readonly int _outputSizeLoc = Raylib.GetShaderLocation(shader, "outputSize");
@@ -117,10 +112,8 @@ internal sealed class CompositePass : IDisposable
 
         public Shader Shader { get; } = shader;
 
-        public void Apply(Texture2D scene, Texture2D mask, PostProcessing post, Texture2D? scopeSource, int width, int height)
+        public void Apply(Texture2D scene, PostProcessing post, Texture2D? scopeSource, int width, int height)
         {
-            if (_maskLoc >= 0)
-                Raylib.SetShaderValueTexture(Shader, _maskLoc, mask);
             if (_scopeTextureLoc >= 0 && scopeSource is { } scopeTexture)
                 Raylib.SetShaderValueTexture(Shader, _scopeTextureLoc, scopeTexture);
             Set(_sceneTexelLoc, new Vector2(1f / scene.Width, 1f / scene.Height));

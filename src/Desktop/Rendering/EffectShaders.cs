@@ -11,16 +11,45 @@ internal static class EffectShaders
         uniform mat4 mvp;
         uniform vec2 viewport;
         uniform float widthPixels;
+        uniform vec4 colDiffuse;
+        uniform float mode;
+        out vec4 fragColor;
+        out float fragMode;
         """ + PushOut + """
         void main()
         {
-            gl_Position = pushOut(vertexPosition, vertexNormal);
+            fragColor = colDiffuse;
+            fragMode = mode;
+            gl_Position = pushOut(vertexPosition, vertexNormal, widthPixels);
+        }
+        """;
+
+    /// The mask's vertex stage for a batch of meshes already in the GL world, each vertex carrying its outline's
+    /// colour, width and mode; cutting draws the same vertices flat and clear.
+    public const string MaskBatchedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform vec2 viewport;
+        uniform float cut;
+        out vec4 fragColor;
+        out float fragMode;
+        """ + PushOut + """
+        void main()
+        {
+            bool cutting = cut > 0.5;
+            fragColor = cutting ? vec4(0.0) : vertexColor;
+            fragMode = cutting ? 0.0 : vertexTangent.y;
+            gl_Position = pushOut(vertexPosition, vertexNormal, cutting ? 0.0 : vertexTangent.x);
         }
         """;
 
     /// Projects a vertex and moves it out along its normal by the outline's width in pixels, whatever its distance.
     private const string PushOut = """
-        vec4 pushOut(vec3 position, vec3 normal)
+        vec4 pushOut(vec3 position, vec3 normal, float widthPixels)
         {
             vec4 p = mvp * vec4(position, 1.0);
             if (widthPixels > 0.0)
@@ -43,22 +72,28 @@ internal static class EffectShaders
         uniform mat4 mvp;
         uniform vec2 viewport;
         uniform float widthPixels;
+        uniform vec4 colDiffuse;
+        uniform float mode;
+        out vec4 fragColor;
+        out float fragMode;
         """ + Shaders.SkinFunction + PushOut + """
         void main()
         {
+            fragColor = colDiffuse;
+            fragMode = mode;
             mat4 skin = skinMatrix();
-            gl_Position = pushOut((skin * vec4(vertexPosition, 1.0)).xyz, mat3(skin) * vertexNormal);
+            gl_Position = pushOut((skin * vec4(vertexPosition, 1.0)).xyz, mat3(skin) * vertexNormal, widthPixels);
         }
         """;
 
     /// Keeps the fragment by how it lies against the scene's depth: mode 0 always, 1 where seen, 2 where hidden.
     public const string MaskFragment = """
         #version 330
+        in vec4 fragColor;
+        in float fragMode;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec2 viewport;
         uniform vec2 clipRange;
-        uniform float mode;
         out vec4 finalColor;
         float linear(float d)
         {
@@ -68,15 +103,15 @@ internal static class EffectShaders
         }
         void main()
         {
-            if (mode > 0.5)
+            if (fragMode > 0.5)
             {
                 float scene = linear(texture(texture0, gl_FragCoord.xy / viewport).r);
                 float self = linear(gl_FragCoord.z);
                 bool seen = self <= scene * 1.004 + 0.03;
-                if ((mode < 1.5) != seen)
+                if ((fragMode < 1.5) != seen)
                     discard;
             }
-            finalColor = colDiffuse;
+            finalColor = fragColor;
         }
         """;
 
@@ -97,13 +132,12 @@ internal static class EffectShaders
         }
         """;
 
-    /// Lays the 3D view on the frame: lens distortion, blur, aberration, outlines, grading, vignette and the scope.
-    /// Compiled once per set of features in use (OUTLINE, SCOPE, SCOPE_TEXTURE, LENS, GRADE, VIGNETTE), so that a
+    /// Lays the 3D view on the frame: lens distortion, blur, aberration, grading, vignette and the scope.
+    /// Compiled once per set of features in use (SCOPE, SCOPE_TEXTURE, LENS, GRADE, VIGNETTE), so that a
     /// frame pays only for what it shows; the version line and the defines are put in front.
     public const string CompositeFragment = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D maskTexture;
         uniform sampler2D scopeTexture;
         uniform vec2 sceneTexel;
         uniform vec2 outputSize;
@@ -172,15 +206,6 @@ internal static class EffectShaders
         #endif
         #else
             color = sampleView(texture0, uv, aberration, blur);
-        #endif
-
-        #ifdef OUTLINE
-        #ifdef SCOPE_TEXTURE
-            vec4 m = texture(maskTexture, suv);
-        #else
-            vec4 m = texture(maskTexture, uv);
-        #endif
-            color = mix(color, m.rgb / max(m.a, 0.001), clamp(m.a, 0.0, 1.0));
         #endif
 
         #ifdef GRADE

@@ -39,7 +39,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private static Vector3[] SmoothNormals(EngineMesh mesh)
+    internal static Vector3[] SmoothNormals(EngineMesh mesh)
     {
         // Only vertices on the same bone share a place for good; others part as the skeleton moves.
         var sums = new Dictionary<(Vector3, int), Vector3>();

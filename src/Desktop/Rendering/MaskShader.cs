@@ -29,6 +29,10 @@ internal sealed unsafe class MaskShader : IDisposable
 
     public bool IsValid { get; }
 
+    public Shader Shader => _shader;
+
+    public int Location(string name) => Raylib.GetShaderLocation(_shader, name);
+
     public GpuMaterial Material;
 
     /// Sets what every outline of the view shares: the target's size, the clip range and the scene's depth to test against.

@@ -4,18 +4,26 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
 using Raylib_cs;
+using EngineColor = Engine.Mathematics.Color;
 using GpuColor = Raylib_cs.Color;
 using GpuMaterial = Raylib_cs.Material;
 
 namespace Desktop.Rendering;
 
 /// Paints the outline mask: each outlined mesh pushed out by its width in its colour, then the meshes themselves
-/// cut back out, leaving a ring that the composite lays over the view. Whether a ring shows where walls hide the
-/// object is decided against the scene's depth.
+/// cut back out, leaving a ring that is then laid over the view, only where outlined meshes can reach. Whether a ring shows where walls hide the
+/// object is decided against the scene's depth; where two rings meet, the mask's own depth keeps the nearer. Rigid
+/// meshes go through one batch, drawn twice (pushed out, then cut); skinned meshes are drawn one by one.
 internal sealed unsafe class OutlinePass : IDisposable
 {
     private readonly MaskShader _rigid = new(EffectShaders.MaskVertex);
     private readonly MaskShader _skinned = new(EffectShaders.MaskSkinnedVertex);
+    private readonly MaskShader _batched = new(EffectShaders.MaskBatchedVertex);
+    private readonly MeshBatch _batch = new();
+    private readonly List<MeshRenderer> _alone = [];
+    private readonly List<(GpuColor Colour, float Width, float Mode, Outline Outline)> _drawn = [];
+    private PixelArea _area;
+    private readonly int _cutLoc;
     private readonly BoneMatrices _bones = new();
     private readonly List<(float Distance, Outline Outline)> _sorted = [];
     private readonly Dictionary<Outline, OutlinedRenderers> _cache = new(ReferenceEqualityComparer.Instance);
@@ -24,7 +32,8 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     public OutlinePass()
     {
-        IsValid = _rigid.IsValid && _skinned.IsValid;
+        IsValid = _rigid.IsValid && _skinned.IsValid && _batched.IsValid;
+        _cutLoc = _batched.Location("cut");
         if (!IsValid)
             Log.Error("OutlinePass -> Init -> the outline shader did not compile; outlines are off");
     }
@@ -35,11 +44,13 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     public int Triangles { get; private set; }
 
-    /// Draws the mask for the view; false when nothing outlined is in view (the mask is then not to be read).
-    public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, float widthScale)
+    /// Draws the mask for the view, within the area the outlined meshes can reach; false when nothing outlined is in
+    /// view (there is then nothing to lay over it).
+    public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale)
     {
         DrawCalls = 0;
         Triangles = 0;
+        _area = default;
         if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
             return false;
         Refresh(world.Rendering.Version);
@@ -48,22 +59,18 @@ internal sealed unsafe class OutlinePass : IDisposable
         var outlines = effects.Outlines;
         for (var i = 0; i < outlines.Count; i++)
             _sorted.Add((Vector3.DistanceSquared(eye, outlines[i].Transform.Position), outlines[i]));
-        // Far first, so that a nearer outline's colour wins where two meet.
-        _sorted.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
         Raylib.BeginTextureMode(mask);
-        Raylib.ClearBackground(new GpuColor(0, 0, 0, 0));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
         var frustum = ViewFrustum.FromGl(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var viewport = new Vector2(scene.Texture.Width, scene.Texture.Height);
-        var clip = new Vector2(camera.NearClip, camera.FarClip);
-        _rigid.Begin(viewport, clip, scene.Depth);
-        _skinned.Begin(viewport, clip, scene.Depth);
-
+        var size = new Vector2(scene.Texture.Width, scene.Texture.Height);
+        _batch.Clear();
+        _alone.Clear();
+        _drawn.Clear();
         var settings = world.Rendering.Settings;
+        var widest = 0f;
+        var whole = false;
         foreach (var (distance, outline) in _sorted)
         {
             var fog = settings.FogEnabled ? Math.Clamp((MathF.Sqrt(distance) - settings.FogStart) / MathF.Max(0.001f, settings.FogEnd - settings.FogStart), 0f, 1f) : 0f;
@@ -77,26 +84,82 @@ internal sealed unsafe class OutlinePass : IDisposable
                 OutlineMode.HiddenOnly => 2f,
                 _ => 0f,
             };
-            var colour = new GpuColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
-            DrawMeshes(outline, camera.CullingMask, frustum, meshes, colour, outline.Width * widthScale, mode, smooth: true);
+            var width = outline.Width * widthScale;
+            widest = MathF.Max(widest, width);
+            var seen = Gather(outline, camera.CullingMask, frustum, vertices, new EngineColor(c.R * a, c.G * a, c.B * a, a), width, mode, size, ref whole);
+            if (seen)
+                _drawn.Add((new GpuColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a)), width, mode, outline));
         }
-        foreach (var (_, outline) in _sorted)
-            DrawMeshes(outline, camera.CullingMask, frustum, meshes, new GpuColor(0, 0, 0, 0), 0f, 0f, smooth: false);
+        if (_drawn.Count == 0)
+        {
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            return false;
+        }
+        _area = whole ? PixelArea.Whole((int)size.X, (int)size.Y) : _area;
+        _area.Settle(widest + 2f, (int)size.X, (int)size.Y);
+        if (_area.IsEmpty)
+        {
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            return false;
+        }
 
+        // Only the area is cleared and drawn; the overlay reads no more of the mask than that.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
+        Raylib.ClearBackground(new GpuColor(0, 0, 0, 0));
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        var clip = new Vector2(camera.NearClip, camera.FarClip);
+        _rigid.Begin(size, clip, scene.Depth);
+        _skinned.Begin(size, clip, scene.Depth);
+        _batched.Begin(size, clip, scene.Depth);
+        foreach (var (colour, width, mode, outline) in _drawn)
+            DrawMeshes(outline, camera.CullingMask, frustum, meshes, colour, width, mode, smooth: true);
+        DrawBatch(scene.Depth, cut: false);
+        // Cutting clears every pixel an outlined mesh covers, whatever lies nearer.
+        Rlgl.DisableDepthTest();
+        foreach (var (_, _, _, outline) in _drawn)
+            DrawMeshes(outline, camera.CullingMask, frustum, meshes, new GpuColor(0, 0, 0, 0), 0f, 0f, smooth: false);
+        DrawBatch(scene.Depth, cut: true);
+        Rlgl.EnableDepthTest();
         _rigid.End();
         _skinned.End();
+        _batched.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
+        Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        // Nothing outlined in view: the composite need not read the mask at all.
-        return DrawCalls > 0;
+        return true;
+    }
+
+    /// Lays the mask drawn last over the picture it was drawn for (same size), within the mask's area: the rings'
+    /// colours are premultiplied by their strength.
+    public void Overlay(RenderTexture2D picture, RenderTexture2D mask)
+    {
+        if (_area.IsEmpty)
+            return;
+        var w = mask.Texture.Width;
+        var h = mask.Texture.Height;
+        Raylib.BeginTextureMode(picture);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(mask.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, GpuColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
     }
 
     public void Dispose()
     {
         _rigid.Dispose();
         _skinned.Dispose();
+        _batched.Dispose();
+        _batch.Dispose();
         _bones.Dispose();
     }
 
@@ -136,19 +199,60 @@ internal sealed unsafe class OutlinePass : IDisposable
         return renderers;
     }
 
+    // The outline's rigid meshes into the batch (any too big for it are left to be drawn on their own) and the
+    // pixels its meshes cover into the area; false when none of them is in view.
+    private bool Gather(Outline outline, int layerMask, in ViewFrustum frustum, BatchVertices vertices, EngineColor colour, float width, float mode, Vector2 size, ref bool whole)
+    {
+        var renderers = RenderersOf(outline);
+        var seen = false;
+        foreach (var r in renderers.Rigid)
+        {
+            if (!Shows(r, layerMask, frustum))
+                continue;
+            seen = true;
+            whole |= !frustum.Project(r.Bounds, size.X, size.Y, ref _area);
+            if (!_batch.Add(vertices.Mask(r, r.Mesh!, colour, width, mode), r.Mesh!.IndexSpan))
+                _alone.Add(r);
+        }
+        foreach (var r in renderers.Skinned)
+        {
+            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+                continue;
+            seen = true;
+            whole |= !frustum.Project(r.Bounds, size.X, size.Y, ref _area);
+        }
+        return seen;
+    }
+
+    private void DrawBatch(Texture2D sceneDepth, bool cut)
+    {
+        if (_batch.IsEmpty)
+            return;
+        Raylib.SetShaderValue(_batched.Shader, _cutLoc, cut ? 1f : 0f, ShaderUniformDataType.Float);
+        _batch.Draw(_batched.Shader, upload: !cut, sceneDepth);
+        DrawCalls += _batch.DrawCalls;
+        Triangles += _batch.Triangles;
+    }
+
+    // Flat helpers such as fake shadows opt out through CastShadows.
+    private static bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && r.Mesh is not null && r.CastShadows && (layerMask & (1 << r.GameObject.Layer)) != 0 && frustum.Sees(r.Bounds);
+
     private void DrawMeshes(Outline outline, int layerMask, in ViewFrustum frustum, GpuMeshCache meshes, GpuColor colour, float width, float mode, bool smooth)
     {
         var renderers = RenderersOf(outline);
-        _rigid.Set(colour, width, mode);
-        foreach (var r in renderers.Rigid)
+        if (_alone.Count > 0)
         {
-            // Flat helpers such as fake shadows opt out through CastShadows.
-            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
-                continue;
-            var mesh = smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh);
-            Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
-            DrawCalls++;
-            Triangles += r.Mesh.TriangleCount;
+            _rigid.Set(colour, width, mode);
+            foreach (var r in renderers.Rigid)
+            {
+                if (r.Mesh is not { } source || !_alone.Contains(r) || !Shows(r, layerMask, frustum))
+                    continue;
+                var mesh = smooth ? meshes.GetSmooth(source) : meshes.Get(source);
+                Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+                DrawCalls++;
+                Triangles += source.TriangleCount;
+            }
         }
         if (renderers.Skinned.Count == 0)
             return;

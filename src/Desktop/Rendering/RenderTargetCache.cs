@@ -27,7 +27,7 @@ internal sealed class RenderTargetCache : IDisposable
         if (_mask.Id != 0 && _mask.Texture.Width == picture.Texture.Width && _mask.Texture.Height == picture.Texture.Height)
             return _mask;
         SceneTargets.Unload(ref _mask);
-        _mask = SceneTargets.Create(picture.Texture.Width, picture.Texture.Height, withDepth: false);
+        _mask = SceneTargets.Create(picture.Texture.Width, picture.Texture.Height, withDepth: true);
         Raylib.SetTextureFilter(_mask.Texture, TextureFilter.Bilinear);
         return _mask;
     }

@@ -11,7 +11,8 @@ namespace Desktop.Rendering;
 
 /// Draws the world every frame: first the cameras that render into targets, then the main view at the quality's
 /// resolution (sky, lit and fogged meshes, decals, transparent meshes, effects and the other world passes), the
-/// outline mask, and finally the full-size frame: the view through the composite shader, the overlay passes and texts.
+/// outline mask laid into it, and finally the full-size frame: the view through the composite shader, the overlay
+/// passes and texts.
 public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
@@ -31,6 +32,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly RaylibReadback _readback;
     private readonly SurfaceShader _rigid;
     private readonly SurfaceShader _skinned;
+    private readonly SurfaceShader _batched;
+    private readonly BatchVertices _batchVertices = new();
+    private readonly List<MeshBatch> _batches = [];
+    private int _batchesUsed;
     private readonly BoneMatrices _bones = new();
     private RenderContext? _context;
     private string? _screenshotPath;
@@ -43,6 +48,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Fonts = fonts;
         _rigid = new SurfaceShader(Shaders.LitVertex, "rigid");
         _skinned = new SurfaceShader(Shaders.LitSkinnedVertex, "skinned");
+        _batched = new SurfaceShader(Shaders.LitBatchedVertex, "batched");
         _effects = new EffectsPass();
         AddPass(_effects);
         _readback = new RaylibReadback(this);
@@ -78,6 +84,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _context.World = world;
         DrawCalls = 0;
         Triangles = 0;
+        _batchesUsed = 0;
+        _batchVertices.Collect(world.Rendering.Version);
         _drawing = true;
         try
         {
@@ -86,24 +94,20 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             var view = default(Camera3D);
             DrawView(world, camera, _targets.Scene, ref view);
 
-            // Through a scope that shows its own camera's picture, the outlines are those of that picture.
+            // Through a scope that shows its own camera's picture, the outlines are those of that picture; either
+            // way they are laid into the picture itself, so the composite has only the view to read.
             var post = world.Rendering.PostProcessing;
             var scopeCamera = post.ScopeMask ? CameraDrawing(post.ScopeSource) : null;
             Texture2D? scope = null;
-            bool outlines;
-            Texture2D mask;
             if (scopeCamera is not null && _targetTextures.TryGet(scopeCamera.TargetTexture!, out var picture))
             {
                 scope = picture.Texture;
                 var scopeMask = _targetTextures.MaskFor(picture);
-                outlines = quality.Outlines && _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, 1f);
-                mask = scopeMask.Texture;
+                if (quality.Outlines && _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, _batchVertices, 1f))
+                    _outlines.Overlay(picture, scopeMask);
             }
-            else
-            {
-                outlines = quality.Outlines && camera is not null && _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, scale);
-                mask = _targets.Mask.Texture;
-            }
+            else if (quality.Outlines && camera is not null && _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale))
+                _outlines.Overlay(_targets.Scene, _targets.Mask);
             DrawCalls += _outlines.DrawCalls;
             Triangles += _outlines.Triangles;
 
@@ -111,7 +115,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             Raylib.BeginDrawing();
             _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
-            _composite.Draw(_targets, mask, post, quality.PostProcessing, outlines, scope, width, height);
+            _composite.Draw(_targets, post, quality.PostProcessing, scope, width, height);
             _context.Camera = camera;
             _context.Width = width;
             _context.Height = height;
@@ -161,7 +165,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _targetTextures.Dispose();
         _rigid.Dispose();
         _skinned.Dispose();
+        _batched.Dispose();
         _bones.Dispose();
+        foreach (var batch in _batches)
+            batch.Dispose();
     }
 
     /// True while a frame is being drawn; read-back must wait until it is done.
@@ -174,8 +181,19 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     {
         _context ??= new RenderContext { World = world };
         _context.World = world;
+        _batchesUsed = 0;
         var view = default(Camera3D);
         DrawView(world, camera, texture, ref view);
+    }
+
+    // A batch for one view; each view of a frame fills its own, so that none overwrites a buffer another still draws from.
+    private MeshBatch NextBatch()
+    {
+        if (_batchesUsed == _batches.Count)
+            _batches.Add(new MeshBatch());
+        var batch = _batches[_batchesUsed++];
+        batch.Clear();
+        return batch;
     }
 
     // Cameras with a target draw before the main view, lowest depth first; by-hand requests draw even if disabled.
@@ -280,7 +298,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         var lightColor = sun is null ? EngineColor.Black : sun.Color * sun.Intensity;
         var light = new Vector3(lightColor.R, lightColor.G, lightColor.B);
         var fogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        foreach (var shader in (ReadOnlySpan<SurfaceShader>)[_rigid, _skinned])
+        foreach (var shader in (ReadOnlySpan<SurfaceShader>)[_rigid, _skinned, _batched])
             shader.SetView(RenderContext.ToGl(lightDirection), light, settings.AmbientColor, RenderContext.ToGl(eye), settings.FogColor, fogRange, settings.FogEnabled);
         var frustum = ViewFrustum.FromGl(context.View, context.Projection);
         context.Frustum = frustum;
@@ -306,8 +324,20 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         }
         // Near first, so that what is hidden fails the depth test before it is shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var batch = NextBatch();
         foreach (var (_, r) in _opaque)
+        {
+            // Rigid meshes go into the batch; skinned ones (and any too big to batch) are drawn on their own.
+            if (r is MeshRenderer rigid && batch.Add(_batchVertices.Lit(rigid, rigid.Mesh!, rigid.Material!), rigid.Mesh!.IndexSpan))
+                continue;
             DrawAny(r);
+        }
+        if (!batch.IsEmpty)
+        {
+            batch.Draw(_batched.Shader, upload: true);
+            DrawCalls += batch.DrawCalls;
+            Triangles += batch.Triangles;
+        }
         Rlgl.SetCullFace(CullBack);
         if (camera.BackgroundColor is null)
             DrawSky(camera, settings, (float)context.Width / Math.Max(1, context.Height));

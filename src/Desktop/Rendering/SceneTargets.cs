@@ -22,7 +22,7 @@ internal sealed unsafe class SceneTargets : IDisposable
             return;
         UnloadScene();
         _scene = Create(sceneWidth, sceneHeight, withDepth: true);
-        _mask = Create(sceneWidth, sceneHeight, withDepth: false);
+        _mask = Create(sceneWidth, sceneHeight, withDepth: true);
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureFilter(_mask.Texture, TextureFilter.Bilinear);
     }

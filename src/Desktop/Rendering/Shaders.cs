@@ -26,12 +26,16 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec3 emission;
+        uniform float unlit;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragSurface;
         """ + SkinFunction + """
         void main()
         {
+            fragSurface = vec4(emission, unlit);
             mat4 skin = skinMatrix();
             vec4 world = skin * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
@@ -49,13 +53,39 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 emission;
+        uniform float unlit;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragSurface;
         void main()
         {
+            fragSurface = vec4(emission, unlit);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// Meshes of a batch: already in the GL world, each vertex carrying its material's colour, emission and unlit flag.
+    public const string LitBatchedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragSurface;
+        void main()
+        {
+            fragSurface = vertexTangent;
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -66,8 +96,8 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec4 fragSurface;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -75,7 +105,6 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogEnabled;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
@@ -84,9 +113,9 @@ internal static class Shaders
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // Light from the sky is stronger on faces that look up.
             float skyward = 0.75 + 0.25 * n.y;
-            vec3 lit = base * (ambientColor * skyward + lightColor * diffuse) + emission;
-            if (unlit > 0.5)
-                lit = base + emission;
+            vec3 lit = base * (ambientColor * skyward + lightColor * diffuse) + fragSurface.rgb;
+            if (fragSurface.a > 0.5)
+                lit = base + fragSurface.rgb;
             float distance = length(fragPosition - viewPosition);
             float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * fragColor.a);

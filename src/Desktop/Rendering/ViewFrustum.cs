@@ -7,6 +7,7 @@ namespace Desktop.Rendering;
 internal struct ViewFrustum
 {
     private Vector4 _left, _right, _bottom, _top, _near, _far;
+    private Vector4 _x, _y, _w;
 
     /// From the GL view and projection (raylib's column-vector layout) of a view drawn through our mirrored world.
     public static ViewFrustum FromGl(Matrix4x4 view, Matrix4x4 projection)
@@ -24,7 +25,25 @@ internal struct ViewFrustum
             _top = r3 - r1,
             _near = r3 + r2,
             _far = r3 - r2,
+            _x = r0,
+            _y = r1,
+            _w = r3,
         };
+    }
+
+    /// Widens the area (pixels of a target of the given size) to take in the box as the view projects it; false when
+    /// the box reaches behind the eye, where its picture has no bounds.
+    public readonly bool Project(WorldBounds b, float width, float height, ref PixelArea area)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var p = new Vector4((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z, 1f);
+            var w = Vector4.Dot(_w, p);
+            if (w <= 1e-4f)
+                return false;
+            area.Include((Vector4.Dot(_x, p) / w * 0.5f + 0.5f) * width, (Vector4.Dot(_y, p) / w * 0.5f + 0.5f) * height);
+        }
+        return true;
     }
 
     public readonly bool Sees(WorldBounds b) =>

@@ -27,6 +27,9 @@ public sealed class Mesh
 
     public IReadOnlyList<int> Indices => _indices;
 
+    /// The indices without the list's indirection, for code that copies them every frame.
+    public ReadOnlySpan<int> IndexSpan => _indices;
+
     /// The bones that move each vertex, for a mesh drawn by a <see cref="SkinnedMeshRenderer"/>; null for a rigid mesh.
     public IReadOnlyList<BoneWeight>? BoneWeights => _boneWeights;
 
