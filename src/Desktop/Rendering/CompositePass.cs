@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -11,6 +12,10 @@ namespace Desktop.Rendering;
 /// shader built for exactly the features in use (scope circle, lens, grading, vignette).
 internal sealed class CompositePass : IDisposable
 {
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
     private readonly Dictionary<Features, Variant?> _variants = [];
 
     [Flags]
@@ -32,6 +37,16 @@ internal sealed class CompositePass : IDisposable
         var destination = new Rectangle(0, 0, width, height);
         var features = Select(post, lookAllowed, scopeSource is not null);
         var variant = features == Features.None ? null : Get(features);
+        if (variant is null && scene.Width == width && scene.Height == height)
+        {
+            // Nothing to shade: the view's pixels are copied as they stand, for a fraction of a textured quad's cost.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, targets.Scene.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
+        }
         if (variant is null)
         {
             Raylib.DrawTexturePro(scene, source, destination, Vector2.Zero, 0f, GpuColor.White);
@@ -42,6 +57,10 @@ internal sealed class CompositePass : IDisposable
         Raylib.DrawTexturePro(scene, source, destination, Vector2.Zero, 0f, GpuColor.White);
         Raylib.EndShaderMode();
     }
+
+    // The binding's own wrapper of this call takes no arguments; the native function takes the two rectangles.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
