@@ -99,7 +99,7 @@ internal sealed class BatchVertices
             {
                 Position = Vector3.Transform(positions[i], toGl),
                 Normal = length > 1e-12f ? normal / length : normal,
-                Color = Pack(c),
+                Color = PackedColor.Of(c),
                 Extra = extra,
             };
         }
@@ -114,11 +114,6 @@ internal sealed class BatchVertices
         _smooth[mesh] = (mesh.Version, normals);
         return normals;
     }
-
-    private static uint Pack(EngineColor c) =>
-        Byte(c.R) | (uint)Byte(c.G) << 8 | (uint)Byte(c.B) << 16 | (uint)Byte(c.A) << 24;
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// What one renderer's vertices were placed from, and the vertices.
     private sealed class Entry

@@ -101,12 +101,12 @@ internal sealed class EffectBatch
         if (additive)
         {
             var k = a * (1f - fog);
-            return (Byte(r * k), Byte(g * k), Byte(b * k), 0);
+            return (PackedColor.Byte(r * k), PackedColor.Byte(g * k), PackedColor.Byte(b * k), 0);
         }
         r += (_fogColor.X - r) * fog;
         g += (_fogColor.Y - g) * fog;
         b += (_fogColor.Z - b) * fog;
-        return (Byte(r * a), Byte(g * a), Byte(b * a), Byte(a));
+        return (PackedColor.Byte(r * a), PackedColor.Byte(g * a), PackedColor.Byte(b * a), PackedColor.Byte(a));
     }
 
     /// A quad a-b-c-d (round its edge) mapped onto an atlas cell: a and b on the cell's top edge.
@@ -135,6 +135,4 @@ internal sealed class EffectBatch
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -88,7 +88,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             widest = MathF.Max(widest, width);
             var seen = Gather(outline, camera.CullingMask, frustum, vertices, new EngineColor(c.R * a, c.G * a, c.B * a, a), width, mode, size, ref whole);
             if (seen)
-                _drawn.Add((new GpuColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a)), width, mode, outline));
+                _drawn.Add((new GpuColor(PackedColor.Byte(c.R * a), PackedColor.Byte(c.G * a), PackedColor.Byte(c.B * a), PackedColor.Byte(a)), width, mode, outline));
         }
         if (_drawn.Count == 0)
         {
@@ -277,6 +277,4 @@ internal sealed unsafe class OutlinePass : IDisposable
 
         public bool Gathered { get; set; }
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

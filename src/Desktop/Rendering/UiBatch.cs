@@ -87,7 +87,7 @@ internal sealed unsafe class UiBatch : IDisposable
                 {
                     Position = new Vector2(v.Position.X * scale, targetHeight - v.Position.Y * scale),
                     Uv = v.Uv,
-                    Color = Pack(v.Color),
+                    Color = PackedColor.Of(v.Color),
                 };
             }
         }
@@ -123,9 +123,4 @@ internal sealed unsafe class UiBatch : IDisposable
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
     }
-
-    private static uint Pack(Engine.Mathematics.Color c) =>
-        Byte(c.R) | (uint)Byte(c.G) << 8 | (uint)Byte(c.B) << 16 | (uint)Byte(c.A) << 24;
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }
