@@ -1,6 +1,6 @@
 namespace Desktop.Rendering;
 
-/// GLSL 330 sources of the lit, fogged surface shader, for rigid and for skinned meshes.
+/// GLSL 330 sources of the lit, fogged surface shader, for rigid, skinned and batched meshes.
 internal static class Shaders
 {
     /// Bones a skinned mesh may have; the uniform array is this long.
@@ -20,6 +20,28 @@ internal static class Shaders
         }
         """;
 
+    /// Lights a vertex: our faces are flat, so their light is the same at every pixel and is worked out once per
+    /// corner; only the fog, which changes with distance across a face, is left to the pixels.
+    private const string LightFunction = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 fragPosition;
+        out vec4 fragLit;
+        void light(vec3 world, vec3 normal, vec4 color, vec3 emission, float unlit)
+        {
+            vec3 n = normalize(normal);
+            vec3 base = colDiffuse.rgb * color.rgb;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Light from the sky is stronger on faces that look up.
+            float skyward = 0.75 + 0.25 * n.y;
+            vec3 lit = unlit > 0.5 ? base + emission : base * (ambientColor * skyward + lightColor * diffuse) + emission;
+            fragPosition = world;
+            fragLit = vec4(lit, colDiffuse.a * color.a);
+        }
+        """;
+
     public const string LitSkinnedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -28,19 +50,12 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform vec3 emission;
         uniform float unlit;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragSurface;
-        """ + SkinFunction + """
+        """ + SkinFunction + LightFunction + """
         void main()
         {
-            fragSurface = vec4(emission, unlit);
             mat4 skin = skinMatrix();
             vec4 world = skin * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize(mat3(skin) * vertexNormal);
-            fragColor = vertexColor;
+            light(world.xyz, mat3(skin) * vertexNormal, vertexColor, emission, unlit);
             gl_Position = mvp * world;
         }
         """;
@@ -55,16 +70,10 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec3 emission;
         uniform float unlit;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragSurface;
+        """ + LightFunction + """
         void main()
         {
-            fragSurface = vec4(emission, unlit);
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)), vertexColor, emission, unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -77,16 +86,10 @@ internal static class Shaders
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragSurface;
+        """ + LightFunction + """
         void main()
         {
-            fragSurface = vertexTangent;
-            fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
+            light(vertexPosition, vertexNormal, vertexColor, vertexTangent.rgb, vertexTangent.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -94,13 +97,7 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragSurface;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        in vec4 fragLit;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -108,17 +105,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 base = colDiffuse.rgb * fragColor.rgb;
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Light from the sky is stronger on faces that look up.
-            float skyward = 0.75 + 0.25 * n.y;
-            vec3 lit = base * (ambientColor * skyward + lightColor * diffuse) + fragSurface.rgb;
-            if (fragSurface.a > 0.5)
-                lit = base + fragSurface.rgb;
             float distance = length(fragPosition - viewPosition);
             float fog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * fragColor.a);
+            finalColor = vec4(mix(fragLit.rgb, fogColor, fog), fragLit.a);
         }
         """;
 }
