@@ -80,7 +80,7 @@ public static class DesktopApp
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world);
+        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"));
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)

@@ -12,8 +12,9 @@ public static class GameSetup
     public static string FirstScene => GameScenes.Init;
 
     /// Registers scenes, levels, environments and the framework settings. Level files come from the folder given,
-    /// or from the shipped content next to the program.
-    public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null)
+    /// or from the shipped content next to the program. Finished sounds are kept in the sound folder given, so a later
+    /// start reads them instead of making them again; without one every start makes them.
+    public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null, string? soundDirectory = null)
     {
         world.Scenes.Register(DemoScene, DemoStreet.Build);
         world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);
@@ -28,6 +29,7 @@ public static class GameSetup
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
         GameUi.RegisterPrefabs(world);
+        Sounds.DiskCache = soundDirectory is null ? null : new SoundCache(soundDirectory, SoundCache.CodeVersion);
         GameSoundTable.WarmUp();
         IconWarmUp.Start();
     }
