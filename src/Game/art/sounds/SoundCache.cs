@@ -38,25 +38,33 @@ public sealed class SoundCache
     public AudioClip? TryLoad(string clipName, int seed)
     {
         var path = PathOf(clipName, seed);
-        byte[] bytes;
+        float[] samples;
+        (int Channels, int SampleRate, int Count) shape;
         try
         {
             if (!File.Exists(path))
                 return null;
-            bytes = File.ReadAllBytes(path);
+            using var file = File.OpenHandle(path);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (ReadHeader(header[..RandomAccess.Read(file, header, 0)], RandomAccess.GetLength(file)) is not { } read)
+            {
+                Log.Info($"SoundCache -> Load -> {System.IO.Path.GetFileName(path)} is damaged; the clip is made again");
+                return null;
+            }
+            shape = read;
+            // Read straight into the clip's own array: the long pieces are megabytes each.
+            samples = new float[shape.Count];
+            var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+            if (RandomAccess.Read(file, bytes, HeaderBytes) != bytes.Length)
+                return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (ReadHeader(bytes) is not var (channels, sampleRate))
-        {
-            Log.Info($"SoundCache -> Load -> {System.IO.Path.GetFileName(path)} is damaged; the clip is made again");
-            return null;
-        }
         try
         {
-            return AudioClip.Create(clipName, MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)), channels, sampleRate);
+            return AudioClip.FromOwnedSamples(clipName, samples, shape.Channels, shape.SampleRate);
         }
         catch (ArgumentException)
         {
@@ -120,19 +128,19 @@ public sealed class SoundCache
         return System.IO.Path.Combine(Directory, $"{clipName}-{Convert.ToHexStringLower(hash.AsSpan(0, 12))}{Extension}");
     }
 
-    private static (int Channels, int SampleRate)? ReadHeader(byte[] bytes)
+    private static (int Channels, int SampleRate, int Count)? ReadHeader(ReadOnlySpan<byte> header, long fileLength)
     {
-        if (bytes.Length < HeaderBytes
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != FormatVersion)
+        if (header.Length < HeaderBytes
+            || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion)
             return null;
-        var channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-        var count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16));
+        var channels = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        var sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        var count = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
         if (channels is < 1 or > AudioClip.MaxChannels || sampleRate is < AudioClip.MinSampleRate or > AudioClip.MaxSampleRate
-            || count < 0 || (long)count * sizeof(float) != bytes.Length - HeaderBytes || count % channels != 0)
+            || count < 0 || (long)count * sizeof(float) != fileLength - HeaderBytes || count % channels != 0)
             return null;
-        return (channels, sampleRate);
+        return (channels, sampleRate, count);
     }
 
     private static void TryDelete(string path)
