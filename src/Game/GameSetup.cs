@@ -16,6 +16,8 @@ public static class GameSetup
     /// start reads them instead of making them again; without one every start makes them.
     public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null, string? soundDirectory = null)
     {
+        Sounds.DiskCache = soundDirectory is null ? null : new SoundCache(soundDirectory, SoundCache.CodeVersion);
+        var sounds = new SoundWarmUp();
         world.Scenes.Register(DemoScene, DemoStreet.Build);
         world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);
         world.Scenes.Register(DemoStoreItems.SceneName, DemoStoreItems.Build);
@@ -24,13 +26,12 @@ public static class GameSetup
         world.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings
         {
             SceneManagement = { FirstScene = GameScenes.Game },
+            Initialization = { AppInitializer = sounds },
             Vibro = { Client = new HapticsVibroClient(haptics ?? new LogHapticsDevice()) },
         });
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
         GameUi.RegisterPrefabs(world);
-        Sounds.DiskCache = soundDirectory is null ? null : new SoundCache(soundDirectory, SoundCache.CodeVersion);
-        GameSoundTable.WarmUp();
         IconWarmUp.Start();
     }
 }

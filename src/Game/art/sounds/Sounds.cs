@@ -128,6 +128,9 @@ public static class Sounds
     /// Every sound the library can make, in a stable order.
     public static IReadOnlyList<string> Names => AllNames;
 
+    /// How many clips the library makes in all, every variant counted.
+    public static int ClipCount => AllNames.Sum(VariantCount);
+
     /// How many interchangeable variants a sound has (at least one).
     public static int VariantCount(string name) => Find(name).Variants;
 
@@ -148,7 +151,10 @@ public static class Sounds
     }
 
     /// Makes every clip of the library, spread over the cores, the longest first so that none is left alone at the end.
-    public static void MakeAll()
+    public static void MakeAll() => MakeAll(null);
+
+    /// Makes every clip of the library as above, told of each clip as it is done.
+    public static void MakeAll(Action? madeOne)
     {
         var jobs = new List<(string Name, int Variant)>();
         foreach (var name in LongestFirst)
@@ -157,7 +163,11 @@ public static class Sounds
                 jobs.Add((name, v));
         }
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job => Get(job.Name, job.Variant));
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job =>
+        {
+            Get(job.Name, job.Variant);
+            madeOne?.Invoke();
+        });
         DiskCache?.RemoveAllBut(jobs.Select(job => (ClipName(job.Name, job.Variant), SeedOf(job.Name, job.Variant))));
     }
 
