@@ -85,7 +85,7 @@ public static class DesktopApp
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"));
+        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)
