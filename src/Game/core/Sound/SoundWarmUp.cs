@@ -3,7 +3,8 @@ using Corlith;
 namespace Korv;
 
 /// Every clip of the sound library made on workers from the start of the run, read back from the disk cache where an
-/// earlier run kept them. The first scene waits for it, so no frame stands still while the clips are made.
+/// earlier run kept them. A window's first scene waits for it on the loading screen, which shows how far it has come,
+/// so that no frame stands still while the clips are made.
 public sealed class SoundWarmUp : ServiceInitializer
 {
     private readonly int _total = Sounds.ClipCount;
