@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Corlith;
 using Desktop.Audio;
 using Desktop.Platform;
@@ -52,6 +53,10 @@ public static class DesktopApp
             return 1;
         }
 
+        // The methods this start compiles are noted in the data folder; the next start compiles them on spare cores
+        // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(options.Headless ? "startup-headless.jit" : "startup.jit");
         // Headless, the log file keeps every line and the terminal shows only what went wrong, and the outcomes.
         var consoleLevel = Log.ConsoleLevel;
         if (options.Headless)
@@ -80,7 +85,7 @@ public static class DesktopApp
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world);
+        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)
@@ -100,15 +105,19 @@ public static class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker while the window opens (raylib keeps their states apart); looking for a
+        // device that is not there takes a while, and nothing plays before the first frame.
+        var audioOpening = Task.Run(() => new RaylibAudioBackend());
         Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        var audio = audioOpening.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Vantage could not open a window on this display.");
+            audio.Dispose();
             world.Quit();
             return 3;
         }
-        var audio = new RaylibAudioBackend();
         world.Audio.Backend = audio;
         try
         {

@@ -12,9 +12,15 @@ public static class GameSetup
     public static string FirstScene => GameScenes.Init;
 
     /// Registers scenes, levels, environments and the framework settings. Level files come from the folder given,
-    /// or from the shipped content next to the program.
-    public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null)
+    /// or from the shipped content next to the program. Finished sounds are kept in the sound folder given, so a later
+    /// start reads them instead of making them again; without one every start makes them. A host that draws frames
+    /// lets the first scene wait for the sounds on the loading screen; one that steps fixed frames (headless, where a
+    /// run must not depend on how fast the sounds are made) has the first frame that needs them wait instead.
+    public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null, string? soundDirectory = null,
+        bool loadingScreenWaitsForSounds = false)
     {
+        Sounds.DiskCache = soundDirectory is null ? null : new SoundCache(soundDirectory, SoundCache.CodeVersion);
+        var sounds = new SoundWarmUp();
         world.Scenes.Register(DemoScene, DemoStreet.Build);
         world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);
         world.Scenes.Register(DemoStoreItems.SceneName, DemoStoreItems.Build);
@@ -23,12 +29,12 @@ public static class GameSetup
         world.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings
         {
             SceneManagement = { FirstScene = GameScenes.Game },
+            Initialization = { AppInitializer = loadingScreenWaitsForSounds ? sounds : null },
             Vibro = { Client = new HapticsVibroClient(haptics ?? new LogHapticsDevice()) },
         });
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
         GameUi.RegisterPrefabs(world);
-        GameSoundTable.WarmUp();
         IconWarmUp.Start();
     }
 }

@@ -48,6 +48,18 @@ public sealed class AudioClip
         return new AudioClip(name, samples.ToArray(), channels, sampleRate);
     }
 
+    /// Makes a clip that keeps the array given instead of a copy (interleaved when there are two channels): for large
+    /// clips read whole from a file. Nothing may change the array afterwards.
+    public static AudioClip FromOwnedSamples(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Validate(name, samples.Length, channels, sampleRate);
+        var at = Array.FindIndex(samples, static sample => !float.IsFinite(sample));
+        if (at >= 0)
+            throw new ArgumentException($"Clip '{name}' has a sample that is not a number at index {at}", nameof(samples));
+        return new AudioClip(name, samples, channels, sampleRate);
+    }
+
     /// Makes a clip from 16-bit samples (interleaved when there are two channels).
     public static AudioClip Create(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
     {

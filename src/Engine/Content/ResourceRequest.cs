@@ -16,7 +16,9 @@ public sealed class ResourceRequest : AsyncOperation
 
     public T? GetAsset<T>() where T : class => Asset as T;
 
-    internal int FramesLeft { get; set; } = 2;
+    // Built at the end of the frame that asked; the asker resumes the frame after. Every frame more is a frame of
+    // start-up spent waiting.
+    internal int FramesLeft { get; set; } = 1;
 
     internal void Advance(float progress) => Progress = progress;
 

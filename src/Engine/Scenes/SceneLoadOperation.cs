@@ -15,7 +15,10 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     public bool AllowSceneActivation { get; set; }
 
-    internal int PreparationFramesLeft { get; set; } = 3;
+    // One frame shows the loading progress before the old scene goes; more would only delay the start.
+    internal const int PreparationFrames = 1;
+
+    internal int PreparationFramesLeft { get; set; } = PreparationFrames;
 
     internal System.Collections.IEnumerator? Build { get; set; }
 

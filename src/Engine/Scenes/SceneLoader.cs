@@ -85,7 +85,7 @@ public sealed class SceneLoader
         if (op.PreparationFramesLeft > 0)
         {
             op.PreparationFramesLeft--;
-            op.SetProgress(0.9f * (3 - op.PreparationFramesLeft) / 3f);
+            op.SetProgress(0.9f * (SceneLoadOperation.PreparationFrames - op.PreparationFramesLeft) / SceneLoadOperation.PreparationFrames);
             return false;
         }
         if (!op.AllowSceneActivation)

@@ -16,6 +16,8 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
     public const string ErrorText = "ERROR! Please relaunch the app.";
     private const float FadeSeconds = 1f;
     private const float HideDelay = 0.5f;
+    // The part of the bar filled before the scene is built, while it waits to be let in.
+    private const float WaitingShare = 0.9f;
 
     [Field] private GameObject? _loadingScreenParent;
     [Field] private CanvasGroup? _loadingScreenCanvasGroup;
@@ -186,7 +188,11 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
     protected override void Update()
     {
         if (_subscribedToTransition is { State: LoadSceneState.OnGoing } transition)
-            OnUpdateLoading(transition.LoadPercent);
+        {
+            // The first scene also waits for the start-up services (the sounds being made): the bar shows them too.
+            var cap = transition.IsActivationAllowed ? 1f : WaitingShare * (CorlithSettings.Instance.Initialization.AppInitializer?.LoadProgress ?? 1f);
+            OnUpdateLoading(MathF.Min(transition.LoadPercent, cap));
+        }
     }
 
     protected override void OnInstanceDestroyed()

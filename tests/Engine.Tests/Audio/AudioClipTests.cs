@@ -19,13 +19,19 @@ public sealed class AudioClipTests
     public void Create_RejectsBadShapes(int channels, int rate, int count)
     {
         Assert.ThrowsAny<ArgumentException>(() => AudioClip.Create("Bad", new float[count], channels, rate));
+        Assert.ThrowsAny<ArgumentException>(() => AudioClip.FromOwnedSamples("Bad", new float[count], channels, rate));
     }
 
-    [Fact]
-    public void Create_RejectsSamplesThatAreNotNumbers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Create_RejectsSamplesThatAreNotNumbers(bool owned)
     {
-        var error = Assert.Throws<ArgumentException>(() => AudioClip.Create("Broken", [0f, float.NaN], 1, 8000));
+        float[] samples = [0f, float.NaN];
+
+        var error = Assert.Throws<ArgumentException>(() => owned ? AudioClip.FromOwnedSamples("Broken", samples, 1, 8000) : AudioClip.Create("Broken", samples, 1, 8000));
 
         Assert.Contains("Broken", error.Message);
+        Assert.Contains("index 1", error.Message);
     }
 }

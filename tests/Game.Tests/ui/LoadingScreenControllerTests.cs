@@ -56,6 +56,41 @@ public sealed class LoadingScreenControllerTests
     }
 
     [Fact]
+    public void FirstLoad_WaitingForTheStartUpServices_ShowsHowFarTheyHaveCome()
+    {
+        using var host = new HeadlessHost();
+        var services = new Services();
+        host.World.Resources.Register(CorlithSettings.ResourcePath, new CorlithSettings { Initialization = { AppInitializer = services } });
+        host.World.Scenes.Register("Next", _ => { });
+        var screen = LoadingScreenController.Create();
+        var transition = SceneManager.Instance.ChangeScene("Next", async: true, manualActivation: true);
+        services.Progress = 0.5f;
+        host.Step(4);
+        var halfWay = screen.PercentText;
+        services.Progress = 1f;
+        host.Step();
+        var allMade = screen.PercentText;
+
+        transition.AllowActivation();
+        host.StepUntil(transition.IsComplete, 20);
+
+        Assert.Equal(("45%", "90%", "100%"), (halfWay, allMade, screen.PercentText));
+    }
+
+    private sealed class Services : ServiceInitializer
+    {
+        public float Progress { get; set; }
+
+        public override float LoadProgress => Progress;
+
+        public override void StartLoad(object caller)
+        {
+        }
+
+        public override bool IsLoaded() => Progress >= 1f;
+    }
+
+    [Fact]
     public void ATransitionAlreadyFailedWhenTaken_ShowsTheError()
     {
         using var host = new HeadlessHost();

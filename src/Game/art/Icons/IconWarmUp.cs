@@ -4,8 +4,8 @@ using Engine.UI;
 namespace Korv;
 
 /// Paints the game's icons on worker threads at start-up, so that the pages built in the first frames find them
-/// ready instead of painting them one after another on the main thread. Each is still painted once: a page that
-/// asks for one being painted waits for it.
+/// ready instead of painting them one after another on the main thread: the libraries' pictures and the rifles' store
+/// buttons. Each is still painted once: a page that asks for one being painted waits for it.
 public static class IconWarmUp
 {
     private static readonly Type[] Libraries = [typeof(Icons), typeof(HudIcons), typeof(ScopeSprites), typeof(MapBackgrounds)];
@@ -16,5 +16,6 @@ public static class IconWarmUp
             .Where(property => property.PropertyType == typeof(Sprite) || property.PropertyType == typeof(Sprite[]))
             .ToArray();
         Parallel.ForEach(pictures, property => property.GetValue(null));
+        Parallel.ForEach(RifleCatalogue.Entries, rifle => _ = rifle.Data.Icon);
     });
 }

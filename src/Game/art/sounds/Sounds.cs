@@ -5,7 +5,8 @@ namespace Korv;
 
 /// The game's sound library, synthesized from code: every clip by name, in a few interchangeable variants where a
 /// sound repeats often (footsteps, impacts, voices). Clips are made on first request and kept; the same name and
-/// variant always give the same samples. Different clips can be made on several threads at once.
+/// variant always give the same samples. Different clips can be made on several threads at once. With a disk cache, a
+/// clip made by an earlier run of the same code is read back instead of made.
 public static class Sounds
 {
     public const string RifleShot = nameof(RifleShot);
@@ -121,8 +122,14 @@ public static class Sounds
 
     private static readonly ConcurrentDictionary<(string, int), Lazy<AudioClip>> Cache = new();
 
+    /// Where finished clips are kept between runs; null makes every clip afresh in each run.
+    public static SoundCache? DiskCache { get; set; }
+
     /// Every sound the library can make, in a stable order.
     public static IReadOnlyList<string> Names => AllNames;
+
+    /// How many clips the library makes in all, every variant counted.
+    public static int ClipCount => AllNames.Sum(VariantCount);
 
     /// How many interchangeable variants a sound has (at least one).
     public static int VariantCount(string name) => Find(name).Variants;
@@ -138,14 +145,16 @@ public static class Sounds
         // One making per clip: a second asker waits for the first, while other clips are made beside it.
         if (!Cache.TryGetValue((name, index), out var made))
         {
-            made = Cache.GetOrAdd((name, index), key =>
-                new Lazy<AudioClip>(() => recipe.Make(ClipName(key.Item1, key.Item2), SeedOf(key.Item1, key.Item2))));
+            made = Cache.GetOrAdd((name, index), key => new Lazy<AudioClip>(() => LoadOrMake(recipe, key.Item1, key.Item2)));
         }
         return made.Value;
     }
 
     /// Makes every clip of the library, spread over the cores, the longest first so that none is left alone at the end.
-    public static void MakeAll()
+    public static void MakeAll() => MakeAll(null);
+
+    /// Makes every clip of the library as above, told of each clip as it is done.
+    public static void MakeAll(Action? madeOne)
     {
         var jobs = new List<(string Name, int Variant)>();
         foreach (var name in LongestFirst)
@@ -154,7 +163,12 @@ public static class Sounds
                 jobs.Add((name, v));
         }
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job => Get(job.Name, job.Variant));
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job =>
+        {
+            Get(job.Name, job.Variant);
+            madeOne?.Invoke();
+        });
+        DiskCache?.RemoveAllBut(jobs.Select(job => (ClipName(job.Name, job.Variant), SeedOf(job.Name, job.Variant))));
     }
 
     /// All variants of a sound, to draw one at random for each play.
@@ -171,6 +185,18 @@ public static class Sounds
     {
         var recipe = Find(name);
         return recipe.Make(ClipName(name, variant), SeedOf(name, variant));
+    }
+
+    private static AudioClip LoadOrMake(Recipe recipe, string name, int variant)
+    {
+        var clipName = ClipName(name, variant);
+        var seed = SeedOf(name, variant);
+        var disk = DiskCache;
+        if (disk?.TryLoad(clipName, seed) is { } stored)
+            return stored;
+        var clip = recipe.Make(clipName, seed);
+        disk?.Store(clipName, seed, clip);
+        return clip;
     }
 
     private static Recipe Find(string name) =>

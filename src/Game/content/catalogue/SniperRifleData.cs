@@ -8,8 +8,7 @@ public sealed class SniperRifleData
     public const int DefaultMaxDamage = 500;
     public const float DefaultMaxZoom = 5f;
 
-    private readonly Func<Sprite>? _paintIcon;
-    private Sprite? _icon;
+    private readonly Lazy<Sprite> _icon;
 
     public SniperRifleData(SniperRifleName sniperRifleName, string name, int cost, int accessLevel, int defaultDamage,
         int defaultMagazineSize, float defaultReload, int maxMagazineSize, float maxReload, Func<Sprite>? paintIcon = null,
@@ -30,13 +29,14 @@ public sealed class SniperRifleData
         MaxReload = maxReload;
         MaxDamage = maxDamage;
         MaxZoom = maxZoom;
-        _paintIcon = paintIcon;
+        _icon = new Lazy<Sprite>(() => paintIcon?.Invoke() ?? Sprite.White);
     }
 
     public SniperRifleName SniperRifleName { get; }
 
-    /// The store button's picture; painted from the rifle's model the first time it is asked for.
-    public Sprite Icon => _icon ??= _paintIcon?.Invoke() ?? Sprite.White;
+    /// The store button's picture; painted from the rifle's model the first time it is asked for, once even when
+    /// asked from several threads (the start-up paints it on a worker).
+    public Sprite Icon => _icon.Value;
 
     /// Shown in the store.
     public string Name { get; }

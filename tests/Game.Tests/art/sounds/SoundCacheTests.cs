@@ -1,0 +1,104 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Korv;
+
+namespace Game.Tests.art.sounds;
+
+public sealed class SoundCacheTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("vantage-sounds-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    [Theory]
+    [InlineData(Sounds.UiClick)]
+    [InlineData(Sounds.LevelUp)]
+    public void StoredClip_ReadsBackSampleForSample(string name)
+    {
+        var made = Sounds.Build(name);
+        new SoundCache(_folder.FullName, "code 1").Store(made.Name, 7, made);
+
+        var read = new SoundCache(_folder.FullName, "code 1").TryLoad(made.Name, 7);
+
+        Assert.NotNull(read);
+        Assert.Equal((made.Name, made.Channels, made.SampleRate), (read.Name, read.Channels, read.SampleRate));
+        Assert.True(made.Data.SequenceEqual(read.Data));
+    }
+
+    [Fact]
+    public void OtherCodeOrSeed_FindsNothing()
+    {
+        var made = Clip(0.5f);
+        new SoundCache(_folder.FullName, "code 1").Store(made.Name, 7, made);
+
+        Assert.Null(new SoundCache(_folder.FullName, "code 2").TryLoad(made.Name, 7));
+        Assert.Null(new SoundCache(_folder.FullName, "code 1").TryLoad(made.Name, 8));
+    }
+
+    public static TheoryData<string> Damages => ["cut short", "other format", "not a number"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamagedFile_IsAMissAndIsWrittenAfresh(string damage)
+    {
+        var cache = new SoundCache(_folder.FullName, "code 1");
+        var made = Clip(0.25f);
+        cache.Store(made.Name, 1, made);
+        var file = Assert.Single(_folder.GetFiles());
+        var bytes = File.ReadAllBytes(file.FullName);
+        switch (damage)
+        {
+            case "cut short":
+                bytes = bytes[..^6];
+                break;
+            case "other format":
+                bytes[0] ^= 0xFF;
+                break;
+            default:
+                BitConverter.GetBytes(float.NaN).CopyTo(bytes, bytes.Length - 4);
+                break;
+        }
+        File.WriteAllBytes(file.FullName, bytes);
+
+        Assert.Null(cache.TryLoad(made.Name, 1));
+        cache.Store(made.Name, 1, made);
+        Assert.True(made.Data.SequenceEqual(cache.TryLoad(made.Name, 1)!.Data));
+    }
+
+    [Fact]
+    public void RemoveAllBut_LeavesOnlyTheCurrentClips()
+    {
+        var current = new SoundCache(_folder.FullName, "code 2");
+        var kept = Clip(0.1f);
+        var dropped = Clip(0.2f, "Dropped");
+        new SoundCache(_folder.FullName, "code 1").Store(kept.Name, 1, kept);
+        current.Store(kept.Name, 1, kept);
+        current.Store(dropped.Name, 1, dropped);
+        File.WriteAllText(Path.Combine(_folder.FullName, "Tone-1234.clip.5.tmp"), "half");
+        File.WriteAllText(Path.Combine(_folder.FullName, "notes.txt"), "the player's own");
+
+        current.RemoveAllBut([(kept.Name, 1)]);
+
+        Assert.Equal(2, _folder.GetFiles().Length);
+        Assert.NotNull(current.TryLoad(kept.Name, 1));
+        Assert.True(File.Exists(Path.Combine(_folder.FullName, "notes.txt")));
+    }
+
+    [Fact]
+    public void FolderThatCannotBeWritten_IsReportedOnceAndPlayGoesOn()
+    {
+        var blocked = Path.Combine(_folder.FullName, "a file");
+        File.WriteAllText(blocked, "");
+        var cache = new SoundCache(Path.Combine(blocked, "sounds"), "code 1");
+        using var log = new LogCapture();
+
+        cache.Store("Tone", 1, Clip(0.1f));
+        cache.Store("Tone", 2, Clip(0.1f));
+
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("SoundCache -> Store", StringComparison.Ordinal));
+        Assert.Null(cache.TryLoad("Tone", 1));
+    }
+
+    private static AudioClip Clip(float level, string name = "Tone") =>
+        AudioClip.Create(name, Enumerable.Range(0, 64).Select(i => level * MathF.Sin(i * 0.3f)).ToArray(), 1, Synth.SampleRate);
+}
