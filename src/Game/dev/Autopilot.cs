@@ -453,29 +453,30 @@ public sealed class Autopilot
         return new Vector2(yaw, pitch) * (180f / MathF.PI);
     }
 
-    /// What a shot along this line would reach, judged as the rifle judges it: the target first, a bystander first,
-    /// something that stops the bullet, or nobody at all.
+    /// What a shot along this line would reach, judged as the rifle judges it: the target (and nobody innocent
+    /// before the bullet stops, as it goes on through), a bystander, something that stops the bullet, or nobody.
     private LineResult LineReaches(Vector3 origin, Vector3 direction, AutopilotAim aim)
     {
         var mask = AppManager.Instance?.Player?.PlayerBehaviorShooting.IgnoreLayerMask ?? 0;
         Physics.RaycastAll(origin, direction, _hits, float.PositiveInfinity, ~mask);
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var target = false;
         foreach (var hit in _hits)
         {
             var shot = PlayerBehaviorShooting.Classify(hit);
             if (shot.Victim is { } victim && victim.Owner is NPCControllerBase npc)
             {
                 if (npc == aim.Npc && shot.Zone == aim.Zone)
-                    return LineResult.Target;
-                if (!victim.IsEnemy && victim.IsAlive)
+                    target = true;
+                else if (!victim.IsEnemy && victim.IsAlive)
                     return LineResult.Bystander;
-                if (victim.IsAlive && Mode == AutopilotMode.Miss)
+                else if (victim.IsAlive && Mode == AutopilotMode.Miss)
                     return LineResult.Person;
             }
             if (shot.StopsBullet)
-                return LineResult.Solid;
+                return target ? LineResult.Target : LineResult.Solid;
         }
-        return LineResult.Clear;
+        return target ? LineResult.Target : LineResult.Clear;
     }
 
     private void Tap(Vector2 at)

@@ -27,6 +27,18 @@ public sealed class PlaythroughTests
         Assert.Equal(level, outcome.Level);
     }
 
+    // With these seeds a passer-by walks behind the target as the shot is taken: the bullet goes on through the
+    // target, so the line must be clear beyond it too.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(21)]
+    public void ShippedLevel_WithAPasserByBehindTheTarget_IsWon(int seed)
+    {
+        var outcome = Play(12, AutopilotMode.Play, WinBound, seed: seed);
+
+        Assert.True(outcome.Won, outcome.ToString());
+    }
+
     [Fact]
     public void CircleVariant_OfTheFirstLevel_IsWonByTheAutopilot_WithinTheBound()
     {
@@ -149,12 +161,14 @@ public sealed class PlaythroughTests
     }
 
     private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
-        HashSet<string>? played = null)
+        HashSet<string>? played = null, int? seed = null)
     {
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
         setUp?.Invoke(prefs);
         using var host = new HeadlessHost(prefs: prefs);
+        if (seed is { } s)
+            host.World.Random = new Random(s);
         NimbarServices.Advertising = new ScriptedAdvertising();
         LevelsController.IsFirstLaunch = true;
         try
