@@ -117,10 +117,11 @@ public static class DemoEffects
         outline.Width = 3f;
     }
 
-    /// Sets an effect off at its spot every few seconds: a fresh copy each time, or the same one played again.
+    /// Sets an effect off at its spot every few seconds: a burst from a pool of copies, or the same one played again.
     private sealed class Repeater : Behaviour
     {
         private GameObject? _instance;
+        private EffectPool? _pool;
 
         public GameObject? Template { get; set; }
 
@@ -141,9 +142,15 @@ public static class DemoEffects
                 _instance.GetComponent<ParticleSystem>()!.Play();
                 return;
             }
-            _instance = GameObject.Instantiate(Template, Transform.Position, Transform.Rotation, Transform);
             if (PlayEachTime)
+            {
+                _instance = GameObject.Instantiate(Template, Transform.Position, Transform.Rotation, Transform);
                 _instance.GetComponent<ParticleSystem>()!.Play();
+                return;
+            }
+            // A fresh burst each time, from copies that are played again once they are done.
+            _pool ??= new EffectPool(Template, limit: 4);
+            _pool.Play(Transform.Position, Transform.Rotation, Transform);
         }
     }
 

@@ -7,10 +7,10 @@ namespace Korv;
 /// Dust and sparks where a shot meets a wall or the ground.
 public static class ShotImpacts
 {
-    private const float Lifetime = 3f;
-    private static readonly Lazy<GameObject> Dust = new(EffectsImpact.DustPuff);
-    private static readonly Lazy<GameObject> Sparks = new(EffectsImpact.Sparks);
-    private static readonly Lazy<GameObject> Blood = new(EffectsBlood.Spray);
+    // Bursts come from pools, so that a long fight stops allocating once its pools have grown.
+    private static readonly Lazy<EffectPool> Dust = new(() => new EffectPool(EffectsImpact.DustPuff()));
+    private static readonly Lazy<EffectPool> Sparks = new(() => new EffectPool(EffectsImpact.Sparks()));
+    private static readonly Lazy<EffectPool> Blood = new(() => new EffectPool(EffectsBlood.Spray()));
     private static readonly Lazy<GameObject> Hole = new(EffectsImpact.BulletHole);
 
     /// A spray of blood out of a character where the bullet came through, along its flight.
@@ -39,10 +39,5 @@ public static class ShotImpacts
         GameFeedback.Play(SFXType.BulletImpact);
     }
 
-    private static void Burst(GameObject template, Vector3 at, Quaternion facing)
-    {
-        var effect = GameObject.Instantiate(template, at, facing);
-        effect.GetComponent<ParticleSystem>()?.Play();
-        GameObject.Destroy(effect, Lifetime);
-    }
+    private static void Burst(EffectPool pool, Vector3 at, Quaternion facing) => pool.Play(at, facing);
 }
