@@ -11,9 +11,10 @@ using GpuMaterial = Raylib_cs.Material;
 namespace Desktop.Rendering;
 
 /// Paints the outline mask: each outlined mesh pushed out by its width in its colour, then the meshes themselves
-/// cut back out, leaving a ring that is then laid over the view, only where outlined meshes can reach. Whether a ring shows where walls hide the
-/// object is decided against the scene's depth; where two rings meet, the mask's own depth keeps the nearer. Rigid
-/// meshes go through one batch, drawn twice (pushed out, then cut); skinned meshes are drawn one by one.
+/// cut back out, leaving a ring that is then laid over the view, only where outlined meshes can reach. Whether a
+/// ring shows where walls hide the object is decided against the scene's depth; where two rings meet, the mask's own
+/// depth keeps the nearer. Rigid meshes go through one batch, drawn twice (pushed out, then cut); skinned meshes are
+/// drawn one by one.
 internal sealed unsafe class OutlinePass : IDisposable
 {
     private readonly MaskShader _rigid = new(EffectShaders.MaskVertex);
@@ -44,15 +45,15 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     public int Triangles { get; private set; }
 
-    /// Draws the mask for the view, within the area the outlined meshes can reach; false when nothing outlined is in
-    /// view (there is then nothing to lay over it).
-    public bool Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale)
+    /// Draws the view's outlines into its picture: the mask first, within the area the outlined meshes can reach, then
+    /// laid over the picture there. Nothing is drawn when nothing outlined is in view.
+    public void Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale)
     {
         DrawCalls = 0;
         Triangles = 0;
         _area = default;
         if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
-            return false;
+            return;
         Refresh(world.Rendering.Version);
         var eye = camera.Transform.Position;
         _sorted.Clear();
@@ -90,19 +91,15 @@ internal sealed unsafe class OutlinePass : IDisposable
             if (seen)
                 _drawn.Add((new GpuColor(PackedColor.Byte(c.R * a), PackedColor.Byte(c.G * a), PackedColor.Byte(c.B * a), PackedColor.Byte(a)), width, mode, outline));
         }
-        if (_drawn.Count == 0)
-        {
-            Raylib.EndMode3D();
-            Raylib.EndTextureMode();
-            return false;
-        }
-        _area = whole ? PixelArea.Whole((int)size.X, (int)size.Y) : _area;
+        // Nothing outlined in view leaves the area empty.
+        if (whole)
+            _area = PixelArea.Whole((int)size.X, (int)size.Y);
         _area.Settle(widest + 2f, (int)size.X, (int)size.Y);
         if (_area.IsEmpty)
         {
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
-            return false;
+            return;
         }
 
         // Only the area is cleared and drawn; the overlay reads no more of the mask than that.
@@ -132,15 +129,13 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        return true;
+        Overlay(scene, mask);
     }
 
-    /// Lays the mask drawn last over the picture it was drawn for (same size), within the mask's area: the rings'
-    /// colours are premultiplied by their strength.
-    public void Overlay(RenderTexture2D picture, RenderTexture2D mask)
+    // The mask over the picture it was drawn for (same size), within the mask's area: the rings' colours are
+    // premultiplied by their strength.
+    private void Overlay(RenderTexture2D picture, RenderTexture2D mask)
     {
-        if (_area.IsEmpty)
-            return;
         var w = mask.Texture.Width;
         var h = mask.Texture.Height;
         Raylib.BeginTextureMode(picture);
@@ -216,7 +211,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         }
         foreach (var r in renderers.Skinned)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+            if (!Shows(r, layerMask, frustum))
                 continue;
             seen = true;
             whole |= !frustum.Project(r.Bounds, size.X, size.Y, ref _area);
@@ -236,7 +231,13 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     // Flat helpers such as fake shadows opt out through CastShadows.
     private static bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
-        r.IsActiveAndEnabled && r.Mesh is not null && r.CastShadows && (layerMask & (1 << r.GameObject.Layer)) != 0 && frustum.Sees(r.Bounds);
+        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+
+    private static bool Shows(SkinnedMeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+
+    private static bool Shows(Behaviour r, bool castsShadows, WorldBounds bounds, int layerMask, in ViewFrustum frustum) =>
+        castsShadows && (layerMask & (1 << r.GameObject.Layer)) != 0 && frustum.Sees(bounds);
 
     private void DrawMeshes(Outline outline, int layerMask, in ViewFrustum frustum, GpuMeshCache meshes, GpuColor colour, float width, float mode, bool smooth)
     {
@@ -259,13 +260,13 @@ internal sealed unsafe class OutlinePass : IDisposable
         _skinned.Set(colour, width, mode);
         foreach (var r in renderers.Skinned)
         {
-            if (!r.IsActiveAndEnabled || r.Mesh is null || !r.CastShadows || (layerMask & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(r.Bounds))
+            if (r.Mesh is not { } source || !Shows(r, layerMask, frustum))
                 continue;
-            if (!_bones.TryBind(r, smooth ? meshes.GetSmooth(r.Mesh) : meshes.Get(r.Mesh), out var mesh))
+            if (!_bones.TryBind(r, smooth ? meshes.GetSmooth(source) : meshes.Get(source), out var mesh))
                 continue;
             Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
             DrawCalls++;
-            Triangles += r.Mesh.TriangleCount;
+            Triangles += source.TriangleCount;
         }
     }
 

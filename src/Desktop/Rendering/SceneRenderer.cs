@@ -103,11 +103,11 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             {
                 scope = picture.Texture;
                 var scopeMask = _targetTextures.MaskFor(picture);
-                if (quality.Outlines && _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, _batchVertices, 1f))
-                    _outlines.Overlay(picture, scopeMask);
+                if (quality.Outlines)
+                    _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, _batchVertices, 1f);
             }
-            else if (quality.Outlines && camera is not null && _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale))
-                _outlines.Overlay(_targets.Scene, _targets.Mask);
+            else if (quality.Outlines && camera is not null)
+                _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale);
             DrawCalls += _outlines.DrawCalls;
             Triangles += _outlines.Triangles;
 

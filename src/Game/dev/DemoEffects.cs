@@ -137,14 +137,9 @@ public static class DemoEffects
             if (Wait > 0f || Template is null)
                 return;
             Wait += Interval;
-            if (PlayEachTime && _instance is not null)
-            {
-                _instance.GetComponent<ParticleSystem>()!.Play();
-                return;
-            }
             if (PlayEachTime)
             {
-                _instance = GameObject.Instantiate(Template, Transform.Position, Transform.Rotation, Transform);
+                _instance ??= GameObject.Instantiate(Template, Transform.Position, Transform.Rotation, Transform);
                 _instance.GetComponent<ParticleSystem>()!.Play();
                 return;
             }

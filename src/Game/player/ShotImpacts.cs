@@ -15,7 +15,7 @@ public static class ShotImpacts
 
     /// A spray of blood out of a character where the bullet came through, along its flight.
     public static void PlayBlood(Vector3 point, Vector3 direction) =>
-        Burst(Blood.Value, point, Quat.LookRotation(direction.LengthSquared() > 1e-6f ? direction : Vector3.UnitZ, Vector3.UnitY));
+        Blood.Value.Play(point, Quat.LookRotation(direction.LengthSquared() > 1e-6f ? direction : Vector3.UnitZ, Vector3.UnitY));
 
     /// Dust and sparks, and with a hole left on the surface, laid under the hit object so it moves with it.
     public static void Play(Vector3 point, Vector3 normal, bool withHole, Transform? parent = null)
@@ -34,10 +34,8 @@ public static class ShotImpacts
     public static void Play(Vector3 point, Vector3 normal)
     {
         var facing = normal.LengthSquared() > 1e-6f ? Quat.LookRotation(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) : Quaternion.Identity;
-        Burst(Dust.Value, point, facing);
-        Burst(Sparks.Value, point, facing);
+        Dust.Value.Play(point, facing);
+        Sparks.Value.Play(point, facing);
         GameFeedback.Play(SFXType.BulletImpact);
     }
-
-    private static void Burst(EffectPool pool, Vector3 at, Quaternion facing) => pool.Play(at, facing);
 }
