@@ -2,7 +2,7 @@ using Engine.Storage;
 using Korv;
 using Nimbar.Analytics;
 
-namespace Game.Tests.core;
+namespace Game.Tests.app;
 
 public sealed class LevelsControllerTests
 {

@@ -1,7 +1,7 @@
 using Engine.Storage;
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.app;
 
 /// The moments a player expects to be saved reach the disk with no quit and no focus change.
 public sealed class SaveMomentsTests : IDisposable

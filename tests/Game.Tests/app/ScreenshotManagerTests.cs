@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.app;
 
 public sealed class ScreenshotManagerTests
 {

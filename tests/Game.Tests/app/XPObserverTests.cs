@@ -3,7 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.app;
 
 public sealed class XPObserverTests
 {

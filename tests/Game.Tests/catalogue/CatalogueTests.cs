@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.store;
+namespace Game.Tests.catalogue;
 
 public sealed class CatalogueTests
 {

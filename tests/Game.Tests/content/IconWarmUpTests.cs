@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.art.icons;
+namespace Game.Tests.content;
 
 public sealed class IconWarmUpTests
 {

@@ -1,3 +1,4 @@
+using Game.Tests.missions;
 using Game.Tests.npc;
 using Korv;
 

@@ -1,7 +1,7 @@
 using Engine.Physics;
 using Engine.Storage;
 using Korv;
-using static Game.Tests.npc.MissionCharactersTests;
+using static Game.Tests.missions.MissionCharactersTests;
 
 namespace Game.Tests.content;
 

@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.Storage;
 using Korv;
 
-namespace Game.Tests.meta;
+namespace Game.Tests.daily;
 
 /// A headless world with a store on disk, a local clock the test sets, and a seeded random source.
 public sealed class DailyFixture : IDisposable

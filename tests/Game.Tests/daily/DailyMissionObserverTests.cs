@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine.Diagnostics;
 using Korv;
 
-namespace Game.Tests.meta;
+namespace Game.Tests.daily;
 
 public sealed class DailyMissionObserverTests
 {
@@ -65,16 +65,16 @@ public sealed class DailyMissionObserverTests
                 EDailyMissionDifficultyType.Medium, EDailyMissionDifficultyType.Hard, EDailyMissionDifficultyType.Expert],
             daily.DailyMissions.Select(m => m.MissionDifficultyType));
         Assert.Equal(EDailyMissiotType.Free, daily.DailyMissions[0].MissionType);
-        var list = day.Prefs.GetString(PrefsKeys.MissionList);
+        var list = day.Prefs.GetString(SaveKeys.MissionList);
         Assert.StartsWith("Free,Free,1,2000;", list);
         // Six groups of four fields, each ending in ';', so the text ends in an empty part.
         Assert.Equal([4, 4, 4, 4, 4, 4, 1], list.Split(';').Select(p => p.Split(',').Length));
         Assert.EndsWith(";", list);
         // Written with the separators every locale reads back the same.
-        Assert.Equal("2026-03-01T10:00:00.0000000", day.Prefs.GetString(PrefsKeys.LastRunTime));
+        Assert.Equal("2026-03-01T10:00:00.0000000", day.Prefs.GetString(SaveKeys.LastRunTime));
         var disk = day.OnDisk();
-        Assert.Equal(list, disk.GetString(PrefsKeys.MissionList));
-        Assert.Equal("2026-03-01T10:00:00.0000000", disk.GetString(PrefsKeys.LastRunTime));
+        Assert.Equal(list, disk.GetString(SaveKeys.MissionList));
+        Assert.Equal("2026-03-01T10:00:00.0000000", disk.GetString(SaveKeys.LastRunTime));
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class DailyMissionObserverTests
         first.AddCompletedMission();
         var welcome = first.DailyMissions[0];
         first.TryClaim(welcome, out _);
-        var savedDate = day.Prefs.GetString(PrefsKeys.LastRunTime);
+        var savedDate = day.Prefs.GetString(SaveKeys.LastRunTime);
         day.Restart();
         day.Clock.Now = DateTime.Parse(loadedAt, CultureInfo.InvariantCulture);
 
@@ -101,7 +101,7 @@ public sealed class DailyMissionObserverTests
         Assert.Equal(newSet ? 0 : 1, next.CompleteMissionsAmount);
         Assert.Equal(!newSet, welcome.IsRewardReceived);
         Assert.Equal(newSet ? day.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture) : savedDate,
-            day.Prefs.GetString(PrefsKeys.LastRunTime));
+            day.Prefs.GetString(SaveKeys.LastRunTime));
         // The welcome mission, once taken, stays in its own day's list and leaves every later one.
         Assert.Equal(newSet ? 5 : 6, next.DailyMissions.Count);
     }
@@ -148,7 +148,7 @@ public sealed class DailyMissionObserverTests
         var first = daily.TryClaim(kills, wallet);
         var again = daily.TryClaim(kills, wallet);
         var onDisk = day.OnDisk();
-        var flushed = (onDisk.GetInt(PrefsKeys.MoneyAmount), onDisk.GetInt(string.Format(PrefsKeys.DailyMissionRewardReceived, "KillEnemies", "Beginner", 10, 1000)));
+        var flushed = (onDisk.GetInt(SaveKeys.MoneyAmount), onDisk.GetInt(string.Format(SaveKeys.DailyMissionRewardReceived, "KillEnemies", "Beginner", 10, 1000)));
         day.Restart();
         var afterRestart = day.Load();
         var wallet2 = new MoneyObserver();
@@ -206,14 +206,14 @@ public sealed class DailyMissionObserverTests
     {
         using var day = new DailyFixture(March1);
         var made = day.Load().DailyMissions.Select(m => (m.MissionType, m.MissionDifficultyType, m.Goal)).ToList();
-        var list = day.Prefs.GetString(PrefsKeys.MissionList);
+        var list = day.Prefs.GetString(SaveKeys.MissionList);
         day.Restart();
         day.Clock.Now = March1.AddHours(13);
 
         var read = day.Load();
 
         Assert.Equal(made, read.DailyMissions.Select(m => (m.MissionType, m.MissionDifficultyType, m.Goal)));
-        Assert.Equal(list, day.Prefs.GetString(PrefsKeys.MissionList));
+        Assert.Equal(list, day.Prefs.GetString(SaveKeys.MissionList));
     }
 
     [Theory]
@@ -229,18 +229,18 @@ public sealed class DailyMissionObserverTests
     {
         using var day = new DailyFixture(March1, FixedCatalogue());
         day.Load().AddKilledEnemy();
-        var date = day.Prefs.GetString(PrefsKeys.LastRunTime);
-        day.Prefs.SetString(PrefsKeys.MissionList, damaged);
+        var date = day.Prefs.GetString(SaveKeys.LastRunTime);
+        day.Prefs.SetString(SaveKeys.MissionList, damaged);
         using var log = new LogCapture();
 
         var daily = day.Load();
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("making a new set"));
         Assert.Equal(6, daily.DailyMissions.Count);
-        Assert.StartsWith("Free,Free,1,2000;KillEnemies,Beginner,10,1000;", day.Prefs.GetString(PrefsKeys.MissionList));
+        Assert.StartsWith("Free,Free,1,2000;KillEnemies,Beginner,10,1000;", day.Prefs.GetString(SaveKeys.MissionList));
         Assert.Equal(1, daily.KillEnemyAmount);
-        Assert.Equal(date, day.Prefs.GetString(PrefsKeys.LastRunTime));
-        Assert.Equal(day.Prefs.GetString(PrefsKeys.MissionList), day.OnDisk().GetString(PrefsKeys.MissionList));
+        Assert.Equal(date, day.Prefs.GetString(SaveKeys.LastRunTime));
+        Assert.Equal(day.Prefs.GetString(SaveKeys.MissionList), day.OnDisk().GetString(SaveKeys.MissionList));
     }
 
     [Theory]
@@ -256,7 +256,7 @@ public sealed class DailyMissionObserverTests
         using var locale = new LocaleScope(culture);
         using var day = new DailyFixture(March1);
         day.Load().AddKilledEnemy();
-        day.Prefs.SetString(PrefsKeys.LastRunTime, stored);
+        day.Prefs.SetString(SaveKeys.LastRunTime, stored);
         using var log = new LogCapture();
 
         var daily = day.Load();

@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.meta;
+namespace Game.Tests.daily;
 
 public sealed class DailyMissionsInGameTests
 {

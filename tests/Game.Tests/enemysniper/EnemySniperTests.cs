@@ -1,8 +1,10 @@
+using Game.Tests.npc;
+using Game.Tests.missions;
 using Engine;
 using Korv;
-using static Game.Tests.npc.MissionCharactersTests;
+using static Game.Tests.missions.MissionCharactersTests;
 
-namespace Game.Tests.npc;
+namespace Game.Tests.enemysniper;
 
 public sealed class EnemySniperTests
 {

@@ -1,9 +1,10 @@
 using Engine;
 using Engine.Physics;
 using Korv;
-using static Game.Tests.npc.MissionCharactersTests;
+using Game.Tests.npc;
+using static Game.Tests.missions.MissionCharactersTests;
 
-namespace Game.Tests.npc;
+namespace Game.Tests.missions;
 
 public sealed class BombAndSuitcaseTests
 {

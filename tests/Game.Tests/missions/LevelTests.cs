@@ -4,7 +4,7 @@ using Engine.Storage;
 using Korv;
 using Nimbar.Analytics;
 
-namespace Game.Tests.core;
+namespace Game.Tests.missions;
 
 public sealed class LevelTests
 {

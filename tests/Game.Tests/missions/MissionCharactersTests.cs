@@ -1,7 +1,9 @@
+using Game.Tests.npc;
+using Game.Tests.missions;
 using Engine;
 using Korv;
 
-namespace Game.Tests.npc;
+namespace Game.Tests.missions;
 
 public sealed class MissionCharactersTests
 {

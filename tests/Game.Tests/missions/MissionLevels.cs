@@ -1,4 +1,4 @@
-namespace Game.Tests.npc;
+namespace Game.Tests.missions;
 
 /// Level files with the mission characters, for the tests of their rules.
 public static class MissionLevels

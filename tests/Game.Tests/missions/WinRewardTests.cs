@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.missions;
 
 public sealed class WinRewardTests
 {

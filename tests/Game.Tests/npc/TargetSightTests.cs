@@ -1,3 +1,4 @@
+using Game.Tests.missions;
 using Engine;
 using Engine.Physics;
 using Korv;

@@ -4,7 +4,7 @@ using Engine.Rendering.Effects;
 using Engine.Storage;
 using Korv;
 
-namespace Game.Tests.store;
+namespace Game.Tests.rifles;
 
 public sealed class SniperRifleStatsTests
 {

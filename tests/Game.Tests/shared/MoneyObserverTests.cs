@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.shared;
 
 public sealed class MoneyObserverTests
 {

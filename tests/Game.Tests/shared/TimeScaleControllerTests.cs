@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.shared;
 
 public sealed class TimeScaleControllerTests
 {

@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Korv;
 
-namespace Game.Tests.core;
+namespace Game.Tests.sound;
 
 public sealed class SFXManagerTests
 {

@@ -9,9 +9,9 @@ internal static class StoreFixture
 {
     public static GameFixture Start(PrefsStore prefs, int level = 1, int? money = null, bool tutorialDone = false)
     {
-        prefs.SetInt(PrefsKeys.CurrentLevel, level);
+        prefs.SetInt(SaveKeys.CurrentLevel, level);
         if (money is { } m)
-            prefs.SetInt(PrefsKeys.MoneyAmount, m);
+            prefs.SetInt(SaveKeys.MoneyAmount, m);
         if (tutorialDone)
             prefs.SetInt(PrefsKeys.ShopTutorialCompleted, 1);
         var json = LevelJson.WithEnemies(1);

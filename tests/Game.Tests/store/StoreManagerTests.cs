@@ -53,7 +53,7 @@ public sealed class StoreManagerTests
             Assert.Equal(Engine.Physics.Layers.Silhouette, before);
             Assert.NotEqual(Engine.Physics.Layers.Silhouette, muzzle.GameObject.Layer);
             Assert.Equal(1, disk.GetInt("One_Muzzle_1_is_bought"));
-            Assert.Equal(2000 - muzzle.Cost, disk.GetInt(PrefsKeys.MoneyAmount));
+            Assert.Equal(2000 - muzzle.Cost, disk.GetInt(SaveKeys.MoneyAmount));
         }
         finally
         {
@@ -147,7 +147,7 @@ public sealed class StoreManagerTests
     {
         var prefs = PrefsStore.InMemory();
         prefs.SetInt("One_equip_bipod_index", 7);
-        prefs.SetInt(PrefsKeys.EquipRifleIndex, 12);
+        prefs.SetInt(SaveKeys.EquipRifleIndex, 12);
 
         using var game = StoreFixture.Start(prefs);
 

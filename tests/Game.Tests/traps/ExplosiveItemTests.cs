@@ -2,7 +2,7 @@ using Engine;
 using Korv;
 using static Game.Tests.props.PropsLevel;
 
-namespace Game.Tests.props;
+namespace Game.Tests.traps;
 
 public sealed class ExplosiveItemTests
 {

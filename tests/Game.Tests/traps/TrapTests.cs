@@ -3,7 +3,7 @@ using Engine.Physics;
 using Korv;
 using static Game.Tests.props.PropsLevel;
 
-namespace Game.Tests.props;
+namespace Game.Tests.traps;
 
 public sealed class TrapTests
 {

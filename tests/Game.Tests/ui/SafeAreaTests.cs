@@ -4,7 +4,7 @@ using Engine.UI;
 using Korv;
 using Pravik;
 
-namespace Game.Tests.core;
+namespace Game.Tests.ui;
 
 public sealed class SafeAreaTests
 {
