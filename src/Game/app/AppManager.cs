@@ -14,8 +14,15 @@ public sealed class AppManager : SingleInstance<AppManager>
     [Field] private DailyMissionData _dailyMissionsData = new();
     [Field] private UIManager? _uiManager;
 
+    private readonly GameRun _run = new();
+    private readonly List<(Func<bool> IsHeld, Action Release)> _provided = [];
+
     /// Raised once the start-up sequence has finished; callbacks run in the order they subscribed.
-    public event Action? OnAppInitializedEvent;
+    public event Action? OnAppInitializedEvent
+    {
+        add => _run.OnInitializedEvent += value;
+        remove => _run.OnInitializedEvent -= value;
+    }
 
     /// Raised when the start view is chosen: true shows the menu, false goes straight to the level.
     public event Action<bool>? OnStartViewChosenEvent;
@@ -32,10 +39,18 @@ public sealed class AppManager : SingleInstance<AppManager>
     public UIManager? UIManager
     {
         get => _uiManager;
-        set => _uiManager = value;
+        set
+        {
+            _uiManager = value;
+            Provide<IGameHud>(value);
+        }
     }
 
-    public TimeScaleController? TimeScaleController { get; private set; }
+    public TimeScaleController? TimeScaleController
+    {
+        get => _run.TimeScale;
+        private set => _run.TimeScale = value;
+    }
 
     public ScreenshotManager? ScreenshotManager { get; private set; }
 
@@ -44,11 +59,19 @@ public sealed class AppManager : SingleInstance<AppManager>
     public Player? Player { get; private set; }
 
     /// The player's respawn announcer, once a player exists.
-    public IRespawnSource? PlayerRespawns { get; set; }
+    public IRespawnSource? PlayerRespawns
+    {
+        get => _run.PlayerRespawns;
+        set => _run.PlayerRespawns = value;
+    }
 
     public CamerasController? CamerasController { get; private set; }
 
-    public MoneyObserver? MoneyObserver { get; private set; }
+    public MoneyObserver? MoneyObserver
+    {
+        get => _run.Money;
+        private set => _run.Money = value;
+    }
 
     public XPObserver? XPObserver { get; private set; }
 
@@ -66,12 +89,20 @@ public sealed class AppManager : SingleInstance<AppManager>
     public DailyMissionObserver? DailyMissionObserver { get; private set; }
 
     /// Multiplier of the win reward; the income boost sets 2 while it runs.
-    public int IncomeEffect { get; set; } = 1;
+    public int IncomeEffect
+    {
+        get => _run.IncomeEffect;
+        set => _run.IncomeEffect = value;
+    }
 
     /// While on, a shot alarms nobody and sounds silenced.
-    public bool SilencerEffect { get; set; }
+    public bool SilencerEffect
+    {
+        get => _run.SilencerEffect;
+        set => _run.SilencerEffect = value;
+    }
 
-    public bool IsInitialized { get; private set; }
+    public bool IsInitialized => _run.IsInitialized;
 
     /// Creates the player at the level's spawn point; a game scene without a player template or a level without a
     /// spawn point is reported, and the game goes on without a sniper.
@@ -91,6 +122,8 @@ public sealed class AppManager : SingleInstance<AppManager>
         var player = GameObject.Instantiate(_playerPrefab, spawn.Position, spawn.Rotation);
         player.Name = _playerPrefab.Name;
         Player = player.GetComponent<Player>();
+        _run.Player = player;
+        Provide(Player);
         if (Player is null)
             Log.Error($"AppManager -> SpawnAndInitPlayer -> {_playerPrefab.Name} has no Player component");
         PlayerRespawns = Player;
@@ -102,12 +135,34 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     protected override void OnBecameInstance()
     {
+        Provide(_run);
         LevelsController = GameObject.GetComponentInChildren<LevelsController>(includeInactive: true);
         TimeScaleController = GameObject.GetComponentInChildren<TimeScaleController>(includeInactive: true);
         ScreenshotManager = GameObject.GetComponentInChildren<ScreenshotManager>(includeInactive: true);
         XPObserver = GameObject.GetComponentInChildren<XPObserver>(includeInactive: true);
         CamerasController = GameObject.GetComponentInChildren<CamerasController>(includeInactive: true);
         StoreManager = GameObject.GetComponentInChildren<StoreManager>(includeInactive: true) ?? World.FindFirst<StoreManager>(includeInactive: true);
+        // The features below reach these through their world, not through the game manager.
+        Provide(CamerasController);
+        Provide(StoreManager);
+    }
+
+    private void Provide<T>(T? service) where T : class
+    {
+        if (service is null)
+            return;
+        World.Services.Set(service);
+        _provided.Add((() => World.Services.Get<T>() == service, () => World.Services.Set<T>(null)));
+    }
+
+    protected override void OnInstanceDestroyed()
+    {
+        foreach (var (isHeld, release) in _provided)
+        {
+            if (isHeld())
+                release();
+        }
+        _provided.Clear();
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -128,6 +183,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     {
         MoneyObserver = new MoneyObserver();
         DailyMissionObserver = new DailyMissionObserver(_dailyMissionsData);
+        Provide(DailyMissionObserver);
         if (LevelsController is not null)
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)
@@ -140,7 +196,6 @@ public sealed class AppManager : SingleInstance<AppManager>
             _uiManager.NewItems = new StoreNewItems(StoreManager);
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
-        IsInitialized = true;
-        OnAppInitializedEvent?.Invoke();
+        _run.MarkInitialized();
     }
 }

@@ -9,7 +9,7 @@ using Nimbar.Analytics;
 namespace Korv;
 
 /// Decides which level is played, loads it with its environment, remembers progress and moves the game on.
-public sealed class LevelsController : Behaviour
+public sealed class LevelsController : Behaviour, ILevelProgression
 {
     public const string LevelResourcePath = "Levels";
     public const string EnvironmentResourcePath = "Environment";
@@ -28,12 +28,21 @@ public sealed class LevelsController : Behaviour
     public event Action? OnNextLevelEvent;
 
     /// True from start-up until the first level of this run is completed; survives scene reloads.
-    public static bool IsFirstLaunch { get; set; } = true;
+    public static bool IsFirstLaunch
+    {
+        get => ApplicationRun.Current.IsFirstLaunch;
+        set => ApplicationRun.Current.IsFirstLaunch = value;
+    }
 
     public LevelsData LevelsData
     {
         get => _levelsData;
-        set => _levelsData = value;
+        set
+        {
+            _levelsData = value;
+            if (GameRun.Current is { } run)
+                run.LevelsData = value;
+        }
     }
 
     public bool StartMenuScreen
@@ -79,7 +88,7 @@ public sealed class LevelsController : Behaviour
     }
 
     /// Enemy hit damage: gentle on the very first level.
-    public int EnemyDamage => LevelNumber == 1 ? _levelsData.EnemyDamageAtLevel1 : _levelsData.DefaultEnemyDamage;
+    public int EnemyDamage => _levelsData.EnemyDamageFor(LevelNumber);
 
     public static string LevelPath(int index, bool newCircle) =>
         string.Format(newCircle ? "{0}/{1}_Level_ForNewCircle" : "{0}/{1}_Level", LevelResourcePath, index);
@@ -93,6 +102,11 @@ public sealed class LevelsController : Behaviour
         if (_appManager is not null)
             _appManager.OnAppInitializedEvent += OnAppInitialized;
         LevelNumber = CurrentLevelNumber;
+        if (GameRun.Current is { } run)
+        {
+            run.LevelNumber = LevelNumber;
+            run.LevelsData = _levelsData;
+        }
         yield return SpawnLevel();
         if (LevelFailed)
             yield break;
@@ -212,7 +226,8 @@ public sealed class LevelsController : Behaviour
         level.Name = template.Name;
         CurrentLevel = level.GetComponent<Level>();
         Resources.UnloadUnusedAssets();
-        CurrentLevel!.Init();
+        CurrentLevel!.Progression = this;
+        CurrentLevel.Init();
     }
 
     private void RefuseLevel(string error)

@@ -9,6 +9,9 @@ namespace Korv;
 /// real camera blends across with the custom blend list.
 public sealed class CamerasController : Behaviour
 {
+    /// The camera rig of the current world's game scene.
+    public static CamerasController? Current => World.Current?.Services.Get<CamerasController>();
+
     public const int LivePriority = 10;
 
     [Field] private List<VirtualCamera> _cameras = [];

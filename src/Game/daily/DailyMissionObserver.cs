@@ -23,6 +23,9 @@ public sealed class DailyMissionObserver
     private readonly DailyMissionData _dailyMissionsData;
     private List<DailyMission> _dailyMissions = [];
 
+    /// The day's missions of the current world's game scene, once its game manager has made them.
+    public static DailyMissionObserver? Current => World.Current?.Services.Get<DailyMissionObserver>();
+
     public DailyMissionObserver(DailyMissionData dailyMissionData)
     {
         _dailyMissionsData = dailyMissionData;

@@ -42,7 +42,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private EnemySniperBullet? _bullet;
     private float _workTimeShootCoroutine;
     private Transform? _helicopter;
-    private Level? _level;
+    private ILevel? _level;
     private EnemyTargeting? _targeting;
     private IRespawnSource? _respawns;
     private CamerasController? _cameras;
@@ -177,7 +177,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     {
         if (_levelWaypoint is null)
             Log.Error(NoWaypointError);
-        _cameras = AppManagerInstance?.CamerasController;
+        _cameras = CamerasController.Current;
         if (_inHelicopter)
             _helicopter = Transform.Parent;
         _aimIK = GetComponent<AimIK>();
@@ -198,7 +198,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         }
         if (_targeting is not null)
             _targeting.OnCriticalShotEvent += OnCriticalShoot;
-        _respawns = AppManagerInstance?.PlayerRespawns;
+        _respawns = Run?.PlayerRespawns;
         if (_respawns is not null)
             _respawns.OnRespawnEvent += OnRespawn;
     }
@@ -250,7 +250,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     {
         _sniperTarget = _target as ISniperTarget;
         // Without a target of its own it aims at the player's character.
-        _playerCharacter = _sniperTarget is null ? AppManagerInstance?.Player?.GetComponentInChildren<CharacterController>() : null;
+        _playerCharacter = _sniperTarget is null ? Player.Current?.GetComponentInChildren<CharacterController>() : null;
         var head = TargetHead;
         if (_aimIK is not null)
             _aimIK.Target = head;
@@ -354,7 +354,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 
     private VirtualCamera? RigCamera(ECameraType type)
     {
-        var rig = _cameras ?? AppManagerInstance?.CamerasController;
+        var rig = _cameras ?? CamerasController.Current;
         if (rig is null)
             return null;
         try
@@ -370,11 +370,9 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     // The player can neither aim nor fire while the marksman's shot plays out, and the game page steps aside.
     private void StandDownPlayer()
     {
-        var app = AppManagerInstance;
-        if (app?.Player is { } player && player.GetBehavior<PlayerBehaviorShooting>() is { } shooting)
+        if (Player.Current is { } player && player.GetBehavior<PlayerBehaviorShooting>() is { } shooting)
             shooting.UnscribeInput();
-        app?.UIManager?.HideInputHendler();
-        app?.UIManager?.UIGamePage?.Hide(false);
+        IGameHud.Current?.StepAside();
     }
 
     // The rig's view of the sniper: from in front when it aims at the player, from behind it at anyone else.
@@ -429,11 +427,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         SetTimeScale(1f);
         if (_level is { IsLevelFinished: true })
             return;
-        var app = AppManagerInstance;
-        if (app?.Player is { IsDie: false } player)
+        if (Player.Current is { IsDie: false } player)
         {
             // The scope comes down as after a shot of the player's own, and the player stands ready again.
-            if (player.CurrentBehavior is PlayerBehaviorShooting && app.CamerasController?.FPV is { } scope)
+            if (player.CurrentBehavior is PlayerBehaviorShooting && CamerasController.Current?.FPV is { } scope)
             {
                 var rig = player.GetComponentInChildren<CharacterController>();
                 if (rig is not null)
@@ -446,11 +443,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
             }
             else
             {
-                app.CamerasController?.EnableTPVCamera();
+                CamerasController.Current?.EnableTPVCamera();
             }
         }
-        app?.UIManager?.ShowInputHendler();
-        app?.UIManager?.UIGamePage?.Show(false, 0f);
+        IGameHud.Current?.StepBack();
         OnSniperShotEndedEvent?.Invoke();
     }
 
@@ -482,7 +478,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 
     private void SetTimeScale(float value)
     {
-        if (AppManagerInstance?.TimeScaleController is { } controller)
+        if (Run?.TimeScale is { } controller)
             controller.SetTimeScale(value);
         else
             Time.TimeScale = value;

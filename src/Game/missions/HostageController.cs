@@ -8,7 +8,7 @@ public sealed class HostageController : NPCControllerBase
 {
     [Field] private EnemyController? _enemy;
     [Field] private Transform? _neckIKPoint;
-    private Level? _level;
+    private ILevel? _level;
     private IRespawnSource? _respawns;
 
     public event Action? OnHostageDieEvent;
@@ -42,7 +42,7 @@ public sealed class HostageController : NPCControllerBase
         _level = Level;
         if (_level is not null)
             _level.OnLevelCompletedEvent += Cheer;
-        _respawns = AppManagerInstance?.PlayerRespawns;
+        _respawns = Run?.PlayerRespawns;
         if (_respawns is not null)
             _respawns.OnRespawnEvent += OnRespawn;
     }

@@ -8,7 +8,7 @@ using Nimbar.Analytics;
 namespace Korv;
 
 /// One mission: its sections, characters and bullets, and the single place where it is won or lost.
-public sealed class Level : Behaviour
+public sealed class Level : Behaviour, ILevel
 {
     public const int FIRST_WAYPOINT_INDEX = 1;
     public const string PotentialRewardKey = "potential_reward";
@@ -26,7 +26,9 @@ public sealed class Level : Behaviour
     [Field] private GameObject? _policeOfficerContainer;
     private LevelWaypoint[] _waypoints = [];
     private Transform[] _policeOfficers = [];
-    private AppManager? _appManager;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
+    private IRespawnSource? _respawns;
 
     public event Action? OnLevelStartedEvent;
 
@@ -128,11 +130,10 @@ public sealed class Level : Behaviour
         var pending = PotentialReward;
         if (pending != 0)
         {
-            _appManager?.MoneyObserver?.Add(pending, false);
+            _run?.Money?.Add(pending, false);
             PotentialReward = 0;
         }
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += AppInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     /// The mission was started from the game page.
@@ -181,7 +182,7 @@ public sealed class Level : Behaviour
     /// Alarms the current section's characters, unless the silencer is on.
     public void PerformTrigger()
     {
-        if (_appManager?.SilencerEffect == true || _waypoints.Length == 0)
+        if (_run?.SilencerEffect == true || _waypoints.Length == 0)
             return;
         foreach (var npc in CurrentWaypoint.EnemyControllers)
             npc.Triggered();
@@ -207,7 +208,7 @@ public sealed class Level : Behaviour
     {
         if (IsLevelFinished)
             return;
-        var progression = _appManager?.LevelsController;
+        var progression = Progression;
         if (progression?.LevelsData.DontPassLevel != true)
         {
             progression?.LevelUp();
@@ -216,7 +217,7 @@ public sealed class Level : Behaviour
         }
         // The win page shows this total and may replace it while it handles the completion.
         var reward = WinReward.Calculate(_rewardMoney, progression?.HeadshotCounter ?? 0, _traps, progression?.LevelsData ?? new LevelsData(),
-            _appManager?.IncomeEffect ?? 1);
+            _run?.IncomeEffect ?? 1);
         LastWinReward = reward;
         PendingWinReward = reward.Total;
         OnLevelCompletedEvent?.Invoke();
@@ -252,14 +253,34 @@ public sealed class Level : Behaviour
     /// The rows of the last win's reward.
     public WinReward LastWinReward { get; private set; }
 
-    protected override void Awake() => _appManager = AppManager.Instance;
+    /// The progression that made this level; it moves the saved level on when the level is won.
+    public ILevelProgression? Progression { get; set; }
+
+    /// The level being played in the current world, if one is.
+    public static Level? Current => World.Current?.Services.Get<Level>();
+
+    protected override void Awake() => _run = GameRun.Current;
+
+    // The level in the scene is the world's current one; a template off the scene never is.
+    protected override void OnEnable()
+    {
+        World.Services.Set(this);
+        World.Services.Set<ILevel>(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (World.Services.Get<Level>() != this)
+            return;
+        World.Services.Set<Level>(null);
+        World.Services.Set<ILevel>(null);
+    }
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= AppInitialized;
-        if (_appManager?.UIManager?.UIGamePage is { } page)
-            page.OnClickStartMissionButton -= StartLevel;
+        _ready.Cancel();
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent -= OnRespawn;
         foreach (var enemy in _enemies)
         {
             if (enemy is IEnemy announcer)
@@ -279,16 +300,13 @@ public sealed class Level : Behaviour
         _targetArrowTutorial = arrowTarget;
     }
 
-    private int LevelNumber => _appManager?.LevelsController?.LevelNumber ?? 1;
+    private int LevelNumber => _run?.LevelNumber ?? 1;
 
     private void AppInitialized()
     {
-        var respawns = _appManager?.PlayerRespawns;
-        if (respawns is not null)
-            respawns.OnRespawnEvent += OnRespawn;
-        // The mission begins from the game page's start button.
-        if (_appManager?.UIManager?.UIGamePage is { } page)
-            page.OnClickStartMissionButton += StartLevel;
+        _respawns = _run?.PlayerRespawns;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent += OnRespawn;
     }
 
     /// The player came back after a loss: explosives, this section's enemies and the seated hostages return; a
@@ -297,7 +315,7 @@ public sealed class Level : Behaviour
     {
         IsAllEnemiesDied = false;
         foreach (var trap in _traps)
-            (trap as ExplosiveItem)?.Respawn();
+            trap.Respawn();
         if (_waypoints.Length == 0)
             return;
         foreach (var npc in CurrentWaypoint.EnemyControllers)
@@ -316,7 +334,7 @@ public sealed class Level : Behaviour
 
     private void OnEnemyDie(IEnemy enemy)
     {
-        var daily = _appManager?.DailyMissionObserver;
+        var daily = DailyMissionObserver.Current;
         daily?.AddKilledEnemy();
         IsAllEnemiesDied = _enemies.All(e => e.IsDead);
         if (!IsAllEnemiesDied)
@@ -331,14 +349,14 @@ public sealed class Level : Behaviour
     /// Not on the first level, nor before the run has completed one; the facade applies its own pacing.
     private void TryShowInterstitial()
     {
-        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !LevelsController.IsFirstLaunch)
+        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !ApplicationRun.Current.IsFirstLaunch)
             ads.ShowInterstitialAdd();
     }
 
     private void SetBulletAllowance()
     {
         var alive = _waypoints.Sum(w => w.AliveEnemyControllers.Count);
-        var multiplier = _appManager?.LevelsController?.LevelsData.LimitMultiplierArrowPerLevel ?? 1.5f;
+        var multiplier = (Progression?.LevelsData ?? _run?.LevelsData)?.LimitMultiplierArrowPerLevel ?? 1.5f;
         BulletAmount = Math.Max((int)MathF.Ceiling(alive * multiplier), MinimumBullets);
         OnBulletsChangedEvent?.Invoke(BulletAmount);
     }

@@ -7,7 +7,7 @@ namespace Korv;
 public sealed class PeopleHostageController : NPCControllerBase
 {
     private EnemyTargeting? _targeting;
-    private Level? _level;
+    private ILevel? _level;
 
     public override void Hit(CollisionType damageType, int value) => Die(DeathType.Bullet);
 
@@ -15,7 +15,7 @@ public sealed class PeopleHostageController : NPCControllerBase
     public override void SetupOutline()
     {
         base.SetupOutline();
-        var data = AppManagerInstance?.LevelsController?.LevelsData ?? new LevelsData();
+        var data = Run?.LevelsData ?? new LevelsData();
         foreach (var outline in Outlines)
         {
             outline.Color = data.HostagesOutlineColor;

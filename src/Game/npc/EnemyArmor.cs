@@ -22,7 +22,7 @@ public sealed class EnemyArmor : Behaviour
     [Field] private GameObject? _helmetPrefab;
     [Field] private GameObject? _vestModel;
     [Field] private GameObject? _helmet;
-    private UIEnemyArmorIndicator? _indicator;
+    private IArmorBadge? _indicator;
 
     /// Raised when the level asks this enemy's badge to appear (the section was reached, or continued).
     public event Action<EnemyArmor>? OnShowIndicatorEvent;
@@ -54,14 +54,14 @@ public sealed class EnemyArmor : Behaviour
     }
 
     /// The HUD's badge of this enemy, created hidden when it starts with armour.
-    public UIEnemyArmorIndicator? Indicator => _indicator;
+    public IArmorBadge? Indicator => _indicator;
 
     public void Init()
     {
         TryPutOnHelmet();
         TryPutOnVest();
         if ((IsHelmetPuttedOn || IsVestPuttedOn) && _indicator is null && _controller is not null)
-            _indicator = AppManager.Instance?.UIManager?.EnemyArmorContainer?.SpawnIndicator(_controller);
+            _indicator = IGameHud.Current?.SpawnArmorBadge(_controller);
     }
 
     public void TryPutOnHelmet()

@@ -31,7 +31,7 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
     private bool _isStartPoint;
     private int _nextPatrolPoint;
     private EnemyTargeting? _targeting;
-    private Level? _subscribedLevel;
+    private ILevel? _subscribedLevel;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 

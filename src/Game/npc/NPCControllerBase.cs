@@ -33,8 +33,9 @@ public abstract class NPCControllerBase : Behaviour
     [Field] private Outline[] _outlines = [];
     private Vector3 _startPosition;
     private Quaternion _startRotation = Quaternion.Identity;
-    private AppManager? _appManager;
-    private Level? _level;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
+    private ILevel? _level;
 
     public NPCType NPCType
     {
@@ -93,12 +94,13 @@ public abstract class NPCControllerBase : Behaviour
     /// True once the dead body has come to rest and stopped.
     public bool IsFrozen => _ragdoll is { IsFrozen: true };
 
-    protected AppManager? AppManagerInstance => _appManager;
+    /// The game scene's run: the wallet, the player, the level's settings.
+    protected GameRun? Run => _run;
 
     protected IReadOnlyList<Outline> Outlines => _outlines;
 
     /// The level this character belongs to, once the game has started.
-    protected Level? Level => _level ??= GetComponentInParent<Level>() ?? _appManager?.LevelsController?.CurrentLevel;
+    protected ILevel? Level => _level ??= GetComponentInParent<ILevel>() ?? GameObject.World?.Services.Get<ILevel>();
 
     /// The level's side of the fight (target, damage, kill shot), when the character stands in a level.
     protected EnemyTargeting? Targeting => GetComponentInParent<EnemyTargeting>();
@@ -143,7 +145,7 @@ public abstract class NPCControllerBase : Behaviour
     /// Sets each outline's width and mode from the level settings, and its colour for enemies and hostages.
     public virtual void SetupOutline()
     {
-        var data = _appManager?.LevelsController?.LevelsData ?? new LevelsData();
+        var data = _run?.LevelsData ?? new LevelsData();
         foreach (var outline in _outlines)
         {
             outline.Width = OutlineWidth(data);
@@ -199,20 +201,15 @@ public abstract class NPCControllerBase : Behaviour
         _startPosition = Transform.Position;
         _startRotation = Transform.Rotation;
         _bloodDecal?.SetActive(false);
-        _appManager = AppManager.Instance;
+        _run = GameRun.Current;
         SetupOutline();
-        if (_appManager is null)
-            return;
-        if (_appManager.IsInitialized)
-            AppInitialized();
-        else
-            _appManager.OnAppInitializedEvent += AppInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     protected override void LateUpdate()
     {
         // The player narrows and widens outlines with the zoom; follow it every frame.
-        var width = _appManager?.LevelsController?.LevelsData.OutlineWidth ?? 0f;
+        var width = _run?.LevelsData.OutlineWidth ?? 0f;
         if (width <= 0f)
             return;
         foreach (var outline in _outlines)
@@ -221,8 +218,7 @@ public abstract class NPCControllerBase : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= AppInitialized;
+        _ready.Cancel();
         if (_level is not null)
             _level.OnLevelStartedEvent -= OnLevelStarted;
     }
@@ -264,7 +260,7 @@ public abstract class NPCControllerBase : Behaviour
 
     private void SetTimeScale(float value)
     {
-        if (_appManager?.TimeScaleController is { } controller)
+        if (_run?.TimeScale is { } controller)
             controller.SetTimeScale(value);
         else
             Time.TimeScale = value;

@@ -13,7 +13,7 @@ public sealed class PeopleDriverController : NPCControllerBase, IPeople
     [Field] private Transform? _steeringWheelRight;
     [Field] private FullBodyIK? _fullBodyIK;
     [Field] private CapsuleCollider[] _capsuleColliderLegs = [];
-    private Level? _level;
+    private ILevel? _level;
 
     public event Action? OnPeopleDieEvent;
 

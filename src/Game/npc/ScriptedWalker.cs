@@ -17,7 +17,7 @@ public abstract class ScriptedWalker : NPCControllerBase
     [Field] private LevelWaypoint? _levelWaypoint;
     private Routine? _triggerRunAnimCoroutine;
     private Routine? _onHitCoroutine;
-    private Level? _level;
+    private ILevel? _level;
     private EnemyTargeting? _targeting;
 
     public bool IsAgentMoving { get; private set; }

@@ -31,13 +31,6 @@ public sealed class InputController : SingleInstance<InputController>, IPointerD
         return surface.GameObject.AddComponent<InputController>();
     }
 
-    // The pages switch the touch surface off and on (the enemy sniper's shot at the player, a respawn).
-    protected override void Start()
-    {
-        if (AppManager.Instance?.UIManager is { } ui)
-            ui.InputController = GameObject;
-    }
-
     public void OnPointerDown(PointerEventData eventData) => OnPointerDownEvent?.Invoke(eventData);
 
     public void OnPointerUp(PointerEventData eventData) => OnPointerUpEvent?.Invoke(eventData);

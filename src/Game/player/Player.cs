@@ -9,6 +9,9 @@ namespace Korv;
 /// The sniper: health, the rifle in hand and the four states that decide what the character does each frame.
 public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarget
 {
+    /// The sniper of the current world's game scene, once spawned.
+    public static Player? Current => World.Current?.Services.Get<Player>();
+
     private const float OutlineMinFov = 10.5f;
     private const float OutlineFovRange = 49.5f;
     private const string HeadPartPrefix = "Head.";

@@ -5,4 +5,10 @@ public interface ITrap
 {
     /// Characters this trap has killed.
     int KillCount { get; }
+
+    /// Puts the trap back as it was when the level began, after the player came back; a spent trap that cannot
+    /// return keeps this.
+    void Respawn()
+    {
+    }
 }

@@ -37,4 +37,7 @@ public sealed class LevelsData
 
     /// Current outline width, set every frame by the player from the field of view.
     public float OutlineWidth { get; set; }
+
+    /// Enemy hit damage on a level: gentle on the very first one.
+    public int EnemyDamageFor(int levelNumber) => levelNumber == 1 ? EnemyDamageAtLevel1 : DefaultEnemyDamage;
 }

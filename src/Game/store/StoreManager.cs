@@ -7,6 +7,9 @@ namespace Korv;
 /// the store items the rewards hand out and the notifications count, and the skin catalogue.
 public sealed class StoreManager : Behaviour
 {
+    /// The store of the current world's game scene.
+    public static StoreManager? Current => World.Current?.Services.Get<StoreManager>();
+
     public const string EquipRifleIndexKey = "equip_rifle_index";
 
     private static readonly Color StoreFog = new(0.094f, 0.09f, 0.106f, 1f);

@@ -7,7 +7,7 @@ namespace Korv;
 
 /// The registry of the game's screens and shared widgets: initializes them at start-up and switches to the
 /// result screens when the level ends. Pages register here as they are built.
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Behaviour, IGameHud
 {
     public const float ResultDelay = 2f;
 
@@ -155,6 +155,26 @@ public sealed class UIManager : Behaviour
     }
 
     /// Deactivates the touch input, as when the enemy sniper fires at the player.
+    public void ShowHitmark() => _uiGamePage?.ShowHitmark();
+
+    public void ShowKillBanner(IReadOnlyCollection<NPCControllerBase> npcs, IReadOnlyList<ITakeDamage> hits) => UIHitTargetIndicator?.Show(npcs, hits);
+
+    public void ShowHurt() => DamageOverlayImage?.Show();
+
+    public IArmorBadge? SpawnArmorBadge(NPCControllerBase enemy) => EnemyArmorContainer?.SpawnIndicator(enemy);
+
+    public void StepAside()
+    {
+        HideInputHendler();
+        _uiGamePage?.Hide(false);
+    }
+
+    public void StepBack()
+    {
+        ShowInputHendler();
+        _uiGamePage?.Show(false, 0f);
+    }
+
     public void HideInputHendler() => InputController?.SetActive(false);
 
     /// Gives the touch input back, as when the enemy sniper's shot is over and the game goes on.

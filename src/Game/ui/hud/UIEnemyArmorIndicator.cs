@@ -7,7 +7,7 @@ using Pravik.Extensions;
 namespace Korv;
 
 /// A badge over an armoured enemy's head showing its helmet and vest; a piece that comes off flashes red and goes.
-public sealed class UIEnemyArmorIndicator : Behaviour
+public sealed class UIEnemyArmorIndicator : Behaviour, IArmorBadge
 {
     public static readonly Vector2 OffScreen = new(-1000f, -1000f);
 

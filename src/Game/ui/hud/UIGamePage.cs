@@ -100,6 +100,7 @@ public sealed class UIGamePage : UIPageBase
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
         SFXManager.Current?.PlayBackgroundMusic(level.EnvironmentType);
         OnClickStartMissionButton?.Invoke();
+        level.StartLevel();
     }
 
     public void Respawn()

@@ -1,0 +1,13 @@
+namespace Korv;
+
+/// The level progression as a won level sees it: it moves the saved level on and counts the run's headshots.
+public interface ILevelProgression
+{
+    LevelsData LevelsData { get; }
+
+    int HeadshotCounter { get; }
+
+    void LevelUp();
+
+    void TryResetForNewCircle();
+}
