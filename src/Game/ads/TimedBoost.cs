@@ -25,7 +25,7 @@ public sealed class TimedBoost : Behaviour
     [Field] private int _defaultTotalSeconds = 180;
     private Routine? _timer;
     private bool _initialized;
-    private bool _waitsForApp;
+    private GameRun.ReadyWait _ready;
 
     /// The boost started (after its advert paid).
     public event Action? OnActivateEvent;
@@ -92,7 +92,7 @@ public sealed class TimedBoost : Behaviour
         if (_initialized)
             return;
         _initialized = true;
-        if (LevelsController.IsFirstLaunch)
+        if (ApplicationRun.Current.IsFirstLaunch)
             RemainingSeconds = 0;
         if (RemainingSeconds > 0)
             StartEffect();
@@ -130,13 +130,7 @@ public sealed class TimedBoost : Behaviour
 
     protected override void Start()
     {
-        if (AppManager.Instance is { IsInitialized: true })
-            Init();
-        else if (AppManager.Instance is { } app)
-        {
-            _waitsForApp = true;
-            app.OnAppInitializedEvent += OnAppInitialized;
-        }
+        _ready = GameRun.WhenInitialized(Init);
     }
 
     protected override void OnDisable()
@@ -147,17 +141,8 @@ public sealed class TimedBoost : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_waitsForApp && AppManager.Instance is { } app)
-            app.OnAppInitializedEvent -= OnAppInitialized;
-        _waitsForApp = false;
-    }
-
-    private void OnAppInitialized()
-    {
-        if (AppManager.Instance is { } app)
-            app.OnAppInitializedEvent -= OnAppInitialized;
-        _waitsForApp = false;
-        Init();
+        _ready.Cancel();
+        _ready = default;
     }
 
     private IEnumerator Countdown()
@@ -181,11 +166,11 @@ public sealed class TimedBoost : Behaviour
 
     private void SetEffect(bool on)
     {
-        if (AppManager.Instance is not { } app)
+        if (GameRun.Current is not { } run)
             return;
         if (_type == EBoostType.Income)
-            app.IncomeEffect = on ? 2 : 1;
+            run.IncomeEffect = on ? 2 : 1;
         else
-            app.SilencerEffect = on;
+            run.SilencerEffect = on;
     }
 }

@@ -124,6 +124,7 @@ public sealed class AppManager : SingleInstance<AppManager>
         Player = player.GetComponent<Player>();
         _run.Player = player;
         Provide(Player);
+        Provide<ICameraSubject>(Player);
         if (Player is null)
             Log.Error($"AppManager -> SpawnAndInitPlayer -> {_playerPrefab.Name} has no Player component");
         PlayerRespawns = Player;

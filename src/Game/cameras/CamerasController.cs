@@ -155,7 +155,7 @@ public sealed class CamerasController : Behaviour
     public void EnableTPVCamera()
     {
         var camera = EnableCamera(ECameraType.TPVCamera);
-        if (AppManager.Instance?.Player is { } player)
+        if (ICameraSubject.Current is { } player)
         {
             // Over the shoulder the view is placed by hand, not by following.
             if (TPV is not { IsShoulder: true })

@@ -12,8 +12,9 @@ public sealed class FPVCamera : Behaviour
     private const float MoveOutWait = 0.5f;
 
     [Field] private VirtualCamera? _vCamera;
-    private AppManager? _appManager;
-    private Player? _player;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
+    private ICameraSubject? _player;
     private bool _waitingIn;
     private bool _waitingOut;
 
@@ -29,21 +30,21 @@ public sealed class FPVCamera : Behaviour
         Transform.SetParent(fpvCameraFollowPoint, false);
         Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         VCamera.Follow = fpvCameraFollowPoint;
-        var minFov = _appManager?.LevelsController?.LevelsData.MinFOV ?? 10.5f;
+        var minFov = _run?.LevelsData.MinFOV ?? 10.5f;
         VCamera.Lens.FieldOfView = minFov;
     }
 
     /// The zoom: the slider sets the field of view within the level's limits.
     public void SetFieldOfView(float fieldOfView)
     {
-        var data = _appManager?.LevelsController?.LevelsData;
+        var data = _run?.LevelsData;
         VCamera.Lens.FieldOfView = data is null ? fieldOfView : Math.Clamp(fieldOfView, data.MinFOV, data.MaxFOV);
     }
 
     public void MoveIn(Transform? fpvCameraFollowPoint)
     {
         StopListening();
-        _appManager?.CamerasController?.EnableCamera(ECameraType.FPVCamera);
+        CamerasController.Current?.EnableCamera(ECameraType.FPVCamera);
         _waitingIn = true;
         VCamera.BlendFinished += OnBlendedIn;
     }
@@ -56,19 +57,17 @@ public sealed class FPVCamera : Behaviour
         StartRoutine(MoveOutRoutine());
     }
 
-    protected override void Awake() => _appManager = AppManager.Instance;
+    protected override void Awake() => _run = GameRun.Current;
 
     protected override void Start()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     protected override void OnDestroy()
     {
         StopListening();
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
         if (_player is not null)
             _player.OnRespawnEvent -= OnRespawn;
     }
@@ -77,9 +76,9 @@ public sealed class FPVCamera : Behaviour
     {
         yield return new WaitForSeconds(MoveOutWait);
         OnAimEvent?.Invoke(false);
-        var player = _appManager?.Player;
-        player?.EquipRifle?.Scope?.EnableLens(true);
-        var rig = _appManager?.CamerasController;
+        var player = ICameraSubject.Current;
+        player?.Scope?.EnableLens(true);
+        var rig = CamerasController.Current;
         if (rig?.TPV is { } tpv)
         {
             _waitingOut = true;
@@ -90,7 +89,7 @@ public sealed class FPVCamera : Behaviour
                 tpv.SetShoulderPosition();
         }
         rig?.EnableTPVCamera();
-        player?.CharacterController.EnableHead(true);
+        player?.EnableHead(true);
         if (rig?.TPV is null)
             Finish();
     }
@@ -107,27 +106,27 @@ public sealed class FPVCamera : Behaviour
     {
         StopListening();
         IsMovingOut = false;
-        var player = _appManager?.Player;
-        var level = _appManager?.LevelsController?.CurrentLevel;
+        var player = ICameraSubject.Current;
+        var level = Level.Current;
         if (player is null)
             return;
         if (SectionCleared() && level is { IsLevelFinished: false })
         {
             player.SetBehaviorMove();
-            _appManager?.CamerasController?.TPV?.SetDefaultPosition();
+            CamerasController.Current?.TPV?.SetDefaultPosition();
         }
         else if (!player.IsDie)
             player.SetBehaviorIdle();
     }
 
     private bool SectionCleared() =>
-        _appManager?.LevelsController?.CurrentLevel is { Waypoints.Length: > 0 } level && level.CurrentWaypoint.IsAllEnemyDied;
+        Level.Current is { Waypoints.Length: > 0 } level && level.CurrentWaypoint.IsAllEnemyDied;
 
     private void StopListening()
     {
         if (_waitingIn)
             VCamera.BlendFinished -= OnBlendedIn;
-        if (_waitingOut && _appManager?.CamerasController?.TPV is { } tpv)
+        if (_waitingOut && CamerasController.Current?.TPV is { } tpv)
             tpv.VCamera.BlendFinished -= OnBlendedOut;
         _waitingIn = false;
         _waitingOut = false;
@@ -135,7 +134,7 @@ public sealed class FPVCamera : Behaviour
 
     private void OnAppInitialized()
     {
-        _player = _appManager?.Player;
+        _player = ICameraSubject.Current;
         if (_player is not null)
             _player.OnRespawnEvent += OnRespawn;
     }

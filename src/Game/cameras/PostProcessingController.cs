@@ -25,10 +25,10 @@ public sealed class PostProcessingController : Behaviour
     private float _defaultVignetteAmount;
     private float _defaultVignetteSoftness;
     private Sequence? _vignetteSequence;
-    private AppManager? _appManager;
-    private PlayerBehaviorShooting? _shooting;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
     private Level? _level;
-    private Player? _player;
+    private ICameraSubject? _player;
 
     public EditValues? EditValues
     {
@@ -115,10 +115,9 @@ public sealed class PostProcessingController : Behaviour
 
     protected override void Awake()
     {
-        _appManager = AppManager.Instance;
+        _run = GameRun.Current;
         _editValues ??= GetComponent<EditValues>();
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     protected override void OnDisable()
@@ -131,35 +130,32 @@ public sealed class PostProcessingController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= OnAppInitialized;
-        if (_shooting is not null)
-        {
-            _shooting.OnEnterAimEvent -= OnEnterAim;
-            _shooting.OnExitAimEvent -= OnExitAim;
-            _shooting.OnCriticalShotEvent -= OnCriticalShot;
-        }
+        _ready.Cancel();
         if (_level is not null)
         {
             _level.OnLevelCompletedEvent -= SetDefaultValue;
             _level.OnLevelLostEvent -= OnLevelLost;
         }
         if (_player is not null)
+        {
+            _player.OnEnterAimEvent -= OnEnterAim;
+            _player.OnExitAimEvent -= OnExitAim;
+            _player.OnCriticalShotEvent -= OnCriticalShot;
             _player.OnRespawnEvent -= SetDefaultValue;
+        }
     }
 
     private void OnAppInitialized()
     {
         SaveDefaultValue();
         SetDefaultValue();
-        _player = _appManager?.Player;
-        _shooting = _player?.PlayerBehaviorShooting;
-        _level = _appManager?.LevelsController?.CurrentLevel;
-        if (_shooting is not null)
+        _player = ICameraSubject.Current;
+        _level = Level.Current;
+        if (_player is not null)
         {
-            _shooting.OnEnterAimEvent += OnEnterAim;
-            _shooting.OnExitAimEvent += OnExitAim;
-            _shooting.OnCriticalShotEvent += OnCriticalShot;
+            _player.OnEnterAimEvent += OnEnterAim;
+            _player.OnExitAimEvent += OnExitAim;
+            _player.OnCriticalShotEvent += OnCriticalShot;
         }
         if (_level is not null)
         {

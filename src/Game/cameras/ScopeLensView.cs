@@ -28,19 +28,19 @@ public sealed class ScopeLensView : Behaviour
     private Tween? _lensTween;
     private Tween? _overlayTween;
     private bool _inScope;
-    private AppManager? _appManager;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
 
     public bool InScope => _inScope;
 
     public Slider? ZoomSlider => _slider;
 
-    protected override void Awake() => _appManager = AppManager.Instance;
+    protected override void Awake() => _run = GameRun.Current;
 
     protected override void Start()
     {
         BuildOverlay();
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     protected override void Update()
@@ -51,7 +51,7 @@ public sealed class ScopeLensView : Behaviour
         var screen = World.Screen;
         var centre = new Vector2(screen.Width / 2f, screen.Height / 2f);
         // The reticle rides the scope, so sway and recoil move it off the middle of the view.
-        if (_appManager?.Player?.EquipRifle?.Scope is { } scope && Camera.Main is { } main)
+        if (ICameraSubject.Current?.Scope is { } scope && Camera.Main is { } main)
         {
             var crosshair = scope.ScopeCrosshair;
             var aimed = main.WorldToScreenPoint(crosshair.Position - crosshair.Forward * AimDistance);
@@ -70,8 +70,7 @@ public sealed class ScopeLensView : Behaviour
             _brain.CameraActivated -= OnCameraActivated;
         if (_fpv is not null)
             _fpv.OnAimEvent -= OnAim;
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
         _lensTween?.Kill();
         _overlayTween?.Kill();
         if (GameObject.World is { } world)
@@ -81,12 +80,12 @@ public sealed class ScopeLensView : Behaviour
     private void OnAppInitialized()
     {
         _brain = Camera.Main?.GetComponent<CameraBrain>();
-        _fpv = _appManager?.CamerasController?.FPV;
+        _fpv = CamerasController.Current?.FPV;
         if (_brain is not null)
             _brain.CameraActivated += OnCameraActivated;
         if (_fpv is not null)
             _fpv.OnAimEvent += OnAim;
-        if (_slider is not null && _fpv is not null && _appManager?.LevelsController?.LevelsData is { } data)
+        if (_slider is not null && _fpv is not null && _run?.LevelsData is { } data)
         {
             var fpv = _fpv;
             _slider.SetValueWithoutNotify(Math.Clamp((data.MaxFOV - fpv.VCamera.Lens.FieldOfView) / (data.MaxFOV - data.MinFOV), 0f, 1f));

@@ -40,9 +40,9 @@ public sealed class TPVCamera : Behaviour
     private Tween? _offsetTween;
     private Tween? _cameraLookPointMoveTween;
     private Tween? _shakeTween;
-    private AppManager? _appManager;
-    private Player? _player;
-    private PlayerBehaviorMove? _move;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
+    private ICameraSubject? _player;
 
     public VirtualCamera VCamera => _vCamera ??= GetComponent<VirtualCamera>() ?? throw new InvalidOperationException($"{Name} has no virtual camera");
 
@@ -112,7 +112,7 @@ public sealed class TPVCamera : Behaviour
 
     protected override void Awake()
     {
-        _appManager = AppManager.Instance;
+        _run = GameRun.Current;
         _follow = VCamera.GetBody<ThirdPersonFollow>();
         if (_follow is null)
             VCamera.Body = _follow = new ThirdPersonFollow { CameraSide = 1f, Damping = new Vector3(0.25f, 0.4f, 0.35f) };
@@ -122,13 +122,12 @@ public sealed class TPVCamera : Behaviour
         _defaultCameraDistance = 2.4f;
         _defaultShoulderOffset = new Vector3(0.2f, 1.75f, 0f);
         _defaultTrackedObjectOffset = new Vector3(0.2f, 1.3f, 0f);
-        VCamera.Lens.FieldOfView = _appManager?.LevelsController?.LevelsData.MaxFOV ?? 60f;
+        VCamera.Lens.FieldOfView = _run?.LevelsData.MaxFOV ?? 60f;
     }
 
     protected override void Start()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     protected override void Update()
@@ -138,7 +137,7 @@ public sealed class TPVCamera : Behaviour
         _cameraLookPointMoveTween?.Kill();
         _cameraLookPointMoveTween = null;
         var lookAt = _player.TPVCameraLookAt;
-        var level = _appManager?.LevelsController?.CurrentLevel;
+        var level = Level.Current;
         var target = level is { Waypoints.Length: > 0 } ? SectionFocus.AverageAlive(level.CurrentWaypoint, _player.Transform.Position, Vector3.Zero) : _player.Transform.Position;
         lookAt.Position += (target - lookAt.Position) * Math.Clamp(_speed * Time.DeltaTime, 0f, 1f);
     }
@@ -159,12 +158,12 @@ public sealed class TPVCamera : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= OnAppInitialized;
-        if (_move is not null)
-            _move.OnCameWaypointEvent -= OnCame;
+        _ready.Cancel();
         if (_player is not null)
+        {
+            _player.OnCameWaypointEvent -= OnCame;
             _player.OnRespawnEvent -= OnCame;
+        }
         _offsetTween?.Kill();
         _cameraLookPointMoveTween?.Kill();
         _shakeTween?.Kill();
@@ -172,12 +171,11 @@ public sealed class TPVCamera : Behaviour
 
     private void OnAppInitialized()
     {
-        _player = _appManager?.Player;
+        _player = ICameraSubject.Current;
         SetDefaultPosition();
         if (_player is null)
             return;
-        _move = _player.PlayerBehaviorMove;
-        _move.OnCameWaypointEvent += OnCame;
+        _player.OnCameWaypointEvent += OnCame;
         _player.OnRespawnEvent += OnCame;
     }
 

@@ -30,7 +30,8 @@ public sealed class EnemyAimToTaget : Behaviour
     private int _shootTimer;
     private int _resets;
     private Transform? _target;
-    private Level? _level;
+    private ILevel? _level;
+    private GameRun.ReadyWait _ready;
     private EnemyTargeting? _targeting;
 
     /// Shots dealt to the fighting target so far; never reset, so a restart continues the count.
@@ -96,8 +97,7 @@ public sealed class EnemyAimToTaget : Behaviour
             enemy.OnEnemyDieEvent += OnOwnerStopped;
             enemy.OnEnemyHitEvent += OnOwnerStopped;
         }
-        if (AppManager.Instance is { } app)
-            app.OnAppInitializedEvent += AppInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     protected override void OnDestroy()
@@ -107,8 +107,7 @@ public sealed class EnemyAimToTaget : Behaviour
             enemy.OnEnemyDieEvent -= OnOwnerStopped;
             enemy.OnEnemyHitEvent -= OnOwnerStopped;
         }
-        if (AppManager.Instance is { } app)
-            app.OnAppInitializedEvent -= AppInitialized;
+        _ready.Cancel();
         if (_level is not null)
         {
             _level.OnLevelLostEvent -= OnLevelLost;
@@ -127,7 +126,7 @@ public sealed class EnemyAimToTaget : Behaviour
             _buletParticle = rifle.BulletMazzleParticle;
             _leftHandRiflePoint ??= rifle.LeftHandRiflePoint;
         }
-        _level = GetComponentInParent<Level>() ?? AppManager.Instance?.LevelsController?.CurrentLevel;
+        _level = GetComponentInParent<ILevel>() ?? World.Services.Get<ILevel>();
         _targeting = GetComponentInParent<EnemyTargeting>();
         if (_level is not null)
         {

@@ -19,7 +19,7 @@ public sealed class EnemyTargeting : Behaviour
     /// The target set for this level, or else the one the spawned player carries.
     public IEnemyTarget? Target
     {
-        get => _target ??= AppManager.Instance?.Player?.GetComponentInChildren<IEnemyTarget>();
+        get => _target ??= GameRun.Current?.Player?.GetComponentInChildren<IEnemyTarget>();
         set => _target = value;
     }
 
@@ -31,7 +31,7 @@ public sealed class EnemyTargeting : Behaviour
         {
             if (_damageOverride >= 0)
                 return _damageOverride;
-            return AppManager.Instance?.LevelsController?.EnemyDamage ?? new LevelsData().DefaultEnemyDamage;
+            return GameRun.Current?.EnemyDamage ?? new LevelsData().DefaultEnemyDamage;
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class EnemyTargeting : Behaviour
     /// The target fired; a silenced shot is heard by nobody.
     public void Shot()
     {
-        if (AppManager.Instance?.SilencerEffect == true)
+        if (GameRun.Current?.SilencerEffect == true)
             return;
         OnShotEvent?.Invoke();
     }

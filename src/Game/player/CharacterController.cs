@@ -213,7 +213,7 @@ public sealed class CharacterController : Behaviour, ITakeDamage, IAnimationEven
 
     private void OnReload()
     {
-        if (AppManager.Instance?.LevelsController?.CurrentLevel is { IsLevelFinished: true })
+        if (Level.Current is { IsLevelFinished: true })
             return;
         GameFeedback.Play(SFXType.SniperReload);
         if (_sleevePrefab is null || _sleeveSpawnPoint is null)

@@ -4,7 +4,7 @@ namespace Korv;
 /// LateTick every frame while current, and Exit when the next state takes over.
 public interface IPlayerBehavior
 {
-    void Init(LevelsController levelController);
+    void Init();
 
     void Enter();
 

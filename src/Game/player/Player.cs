@@ -7,7 +7,7 @@ using Engine.Rendering.Effects;
 namespace Korv;
 
 /// The sniper: health, the rifle in hand and the four states that decide what the character does each frame.
-public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarget
+public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarget, ICameraSubject
 {
     /// The sniper of the current world's game scene, once spawned.
     public static Player? Current => World.Current?.Services.Get<Player>();
@@ -33,7 +33,8 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     private readonly Dictionary<Type, IPlayerBehavior> _behaviorMap = [];
     private int _currentHealth;
     private float _lastFOV = float.NaN;
-    private AppManager? _levelManager;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
     private Level? _subscribedLevel;
 
     public event Action<IPlayerBehavior>? OnBehaviorChangedEvent;
@@ -70,6 +71,34 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     public bool IsDie { get; private set; }
 
+    public SniperScope? Scope => EquipRifle?.Scope;
+
+    public event Action? OnCameWaypointEvent
+    {
+        add => PlayerBehaviorMove.OnCameWaypointEvent += value;
+        remove => PlayerBehaviorMove.OnCameWaypointEvent -= value;
+    }
+
+    public event Action? OnEnterAimEvent
+    {
+        add => PlayerBehaviorShooting.OnEnterAimEvent += value;
+        remove => PlayerBehaviorShooting.OnEnterAimEvent -= value;
+    }
+
+    public event Action? OnExitAimEvent
+    {
+        add => PlayerBehaviorShooting.OnExitAimEvent += value;
+        remove => PlayerBehaviorShooting.OnExitAimEvent -= value;
+    }
+
+    public event Action? OnCriticalShotEvent
+    {
+        add => PlayerBehaviorShooting.OnCriticalShotEvent += value;
+        remove => PlayerBehaviorShooting.OnCriticalShotEvent -= value;
+    }
+
+    public void EnableHead(bool enabled) => CharacterController.EnableHead(enabled);
+
     public SniperRifle? EquipRifle { get; private set; }
 
     public int CurrentHealth => _currentHealth;
@@ -88,17 +117,16 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     public void Init()
     {
-        _levelManager = AppManager.Instance;
+        _run = GameRun.Current;
         CharacterController.Init(this);
-        var levels = _levelManager?.LevelsController ?? throw new InvalidOperationException("The player needs the level progression");
         Register(_playerBehaviorIdle);
         Register(_playerBehaviorMove);
         Register(_playerBehaviorShooting);
         Register(_playerBehaviorDead);
         foreach (var behavior in _behaviorMap.Values)
-            behavior.Init(levels);
+            behavior.Init();
         _currentHealth = _playerSettings.MaxHealth;
-        _levelManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     public T? GetBehavior<T>() where T : class, IPlayerBehavior => _behaviorMap.TryGetValue(typeof(T), out var b) ? b as T : null;
@@ -109,10 +137,10 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     public void TakeDamage(int value)
     {
         Log.Info($"Player current health: {_currentHealth}. Damage {value}");
-        _levelManager?.UIManager?.DamageOverlayImage?.Show();
-        if (_levelManager?.LevelsController?.LevelsData.IgnoreDamage != true)
+        IGameHud.Current?.ShowHurt();
+        if (_run?.LevelsData.IgnoreDamage != true)
             _currentHealth -= value;
-        _levelManager?.CamerasController?.TPV?.ShakeCamera();
+        CamerasController.Current?.TPV?.ShakeCamera();
         GameFeedback.Play(SFXType.PlayerGrunt, VibroType.ImpactHeavy);
         _bloodParticle?.Play();
         CharacterController.AimIKPoint?.Shake();
@@ -157,7 +185,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     /// moved onto the head bone.
     public void EquipSkin(bool withSound = true)
     {
-        if (_levelManager?.StoreManager?.PlayerSkins is not { } skins)
+        if (StoreManager.Current?.PlayerSkins is not { } skins)
         {
             if (withSound)
                 GameFeedback.Play(SFXType.UIEquip);
@@ -233,7 +261,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
             return;
         IsDie = true;
         SetBehaviorDead();
-        _levelManager?.LevelsController?.CurrentLevel?.OnPlayerDie();
+        Level.Current?.OnPlayerDie();
         OnPlayerDiedEvent?.Invoke(ELoseType.PlayerDie);
     }
 
@@ -241,9 +269,9 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     {
         SetBehaviorIdle();
         IsDie = false;
-        var level = _levelManager?.LevelsController?.CurrentLevel;
+        var level = Level.Current;
         level?.Respawn();
-        _levelManager?.CamerasController?.EnableTPVCamera();
+        CamerasController.Current?.EnableTPVCamera();
         level?.EnableEnemyArmorIndicators();
         ResetHealth();
         OnRespawnEvent?.Invoke();
@@ -286,8 +314,7 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     protected override void OnDestroy()
     {
-        if (_levelManager is not null)
-            _levelManager.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
         if (_subscribedLevel is not null)
         {
             _subscribedLevel.OnLevelStartedEvent -= OnLevelStarted;
@@ -313,12 +340,12 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     private void OnAppInitialized()
     {
-        if (_levelManager?.StoreManager?.CurrentEquipRifle is { } rifle)
+        if (StoreManager.Current?.CurrentEquipRifle is { } rifle)
             EquipWeapon(rifle);
         else
             Log.Error($"{Name}: no rifle to equip");
         EquipSkin(false);
-        _subscribedLevel = _levelManager?.LevelsController?.CurrentLevel;
+        _subscribedLevel = Level.Current;
         if (_subscribedLevel is null)
             return;
         _subscribedLevel.OnLevelStartedEvent += OnLevelStarted;
@@ -328,14 +355,14 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     private void OnLevelStarted()
     {
         SetBehaviorMove();
-        _levelManager?.CamerasController?.EnableTPVCamera();
+        CamerasController.Current?.EnableTPVCamera();
     }
 
     private void OnLevelFinished() => CharacterController.EnableHead(false);
 
     private void UpdateOutline()
     {
-        var data = _levelManager?.LevelsController?.LevelsData;
+        var data = _run?.LevelsData;
         if (data is null || Camera.Main is not { } main || main.FieldOfView == _lastFOV)
             return;
         data.OutlineWidth = OutlineWidthFor(main.FieldOfView, data);

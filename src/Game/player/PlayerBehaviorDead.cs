@@ -16,7 +16,7 @@ public sealed class PlayerBehaviorDead : Behaviour, IPlayerBehavior
     private CharacterController? _characterController;
     private Routine? _drop;
 
-    public void Init(LevelsController levelController)
+    public void Init()
     {
         _player = GetComponent<Player>();
         _characterController = _player?.CharacterController;
@@ -42,7 +42,7 @@ public sealed class PlayerBehaviorDead : Behaviour, IPlayerBehavior
         if (rig.AimController is { } aim)
             aim.Weight = 0f;
         rig.EnableFullBody(false);
-        var camera = AppManager.Instance?.CamerasController?.EnableCamera(ECameraType.PlayerDeath);
+        var camera = CamerasController.Current?.EnableCamera(ECameraType.PlayerDeath);
         if (camera is not null)
         {
             camera.Follow = Transform;
@@ -68,7 +68,7 @@ public sealed class PlayerBehaviorDead : Behaviour, IPlayerBehavior
             ragdoll.State = RagdollState.Alive;
         }
         rig.EnableFullBody(true);
-        AppManager.Instance?.CamerasController?.EnableCamera(ECameraType.TPVCamera);
+        CamerasController.Current?.EnableCamera(ECameraType.TPVCamera);
         _player?.EquipRifle?.Respawn();
         rig.Animator?.SetTrigger(PlayerAnimator.Respawn);
     }

@@ -9,15 +9,13 @@ namespace Korv;
 public sealed class PlayerBehaviorIdle : Behaviour, IPlayerBehavior
 {
     [Field] private float _smooth = 1f;
-    private LevelsController? _levelsController;
     private Player? _player;
     private CharacterController? _characterController;
     private Vector3 _defaultPosition;
     private InputController? _input;
 
-    public void Init(LevelsController levelController)
+    public void Init()
     {
-        _levelsController = levelController;
         _player = GetComponent<Player>();
         _characterController = _player?.CharacterController;
     }
@@ -30,7 +28,7 @@ public sealed class PlayerBehaviorIdle : Behaviour, IPlayerBehavior
             _input.OnPointerDownEvent += OnPointerDown;
         if (_player is null || _characterController is null)
             return;
-        if (_levelsController?.CurrentLevel is { IsLevelStartMenu: false })
+        if (Level.Current is { IsLevelStartMenu: false })
         {
             _characterController.SetupAimIK(_player.AimIKIdleTarget, 1f);
             _characterController.LookAtIK(_player.LookAtIKTarget, 1f);
@@ -49,7 +47,7 @@ public sealed class PlayerBehaviorIdle : Behaviour, IPlayerBehavior
 
     public void Tick()
     {
-        if (_player is null || _levelsController?.CurrentLevel is not { Waypoints.Length: > 0 } level)
+        if (_player is null || Level.Current is not { Waypoints.Length: > 0 } level)
             return;
         var target = SectionFocus.AverageAlive(level.CurrentWaypoint, _defaultPosition, AimHeight);
         var idle = _player.AimIKIdleTarget;

@@ -14,7 +14,6 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
 {
     [Field] private float _rotationDuration = 0.3f;
     [Field] private float _walkSpeed = 2.4f;
-    private LevelsController? _levelsController;
     private CharacterController? _characterController;
     private Player? _player;
     private Animator? _animator;
@@ -29,14 +28,13 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
 
     public bool IsHurdling => _isHurding;
 
-    public void Init(LevelsController levelController)
+    public void Init()
     {
-        _levelsController = levelController;
         _player = GetComponent<Player>();
         _characterController = _player?.CharacterController;
         _animator = GetComponent<Animator>();
         _agent = GetComponent<NavMeshAgent>();
-        if (levelController.CurrentLevel is { } level && World is { } world)
+        if (Level.Current is { } level && World is { } world)
         {
             LevelNavigation.Ensure(world, level);
             _agent?.Warp(Transform.Position);
@@ -50,7 +48,7 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
             return;
         _agent.UpdatePosition = true;
         _agent.UpdateRotation = true;
-        AppManager.Instance?.CamerasController?.TPV?.SetDefaultPosition();
+        CamerasController.Current?.TPV?.SetDefaultPosition();
         if (_characterController.Ragdoll is { } ragdoll)
         {
             ragdoll.Mode = RagdollMode.Disabled;
@@ -110,7 +108,7 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
 
     private void StartWalking()
     {
-        if (_agent is null || _levelsController?.CurrentLevel is not { Waypoints.Length: > 1 } level)
+        if (_agent is null || Level.Current is not { Waypoints.Length: > 1 } level)
             return;
         _isMove = true;
         _agent.Speed = _walkSpeed;
@@ -125,7 +123,7 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
             return;
         if (_agent.RemainingDistance > _agent.StoppingDistance)
             return;
-        var level = _levelsController?.CurrentLevel;
+        var level = Level.Current;
         level?.SetCurrentWaypoint();
         _isMove = false;
         _agent.IsStopped = true;

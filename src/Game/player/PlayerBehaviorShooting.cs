@@ -29,8 +29,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     private readonly List<RaycastHit> _reachedHits = [];
     private readonly List<ShotHit> _shotHits = [];
     private readonly List<ShotVictim> _enemiesScratch = [];
-    private AppManager? _levelManager;
-    private LevelsController? _levelsController;
+    private GameRun? _run;
     private Player? _player;
     private CharacterController? _characterController;
     private Animator? _animator;
@@ -84,17 +83,16 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         set => _fpvCameraFollowPoint = value;
     }
 
-    public void Init(LevelsController levelController)
+    public void Init()
     {
-        _levelManager = AppManager.Instance;
-        _levelsController = levelController;
+        _run = GameRun.Current;
         _player = GetComponent<Player>();
         _characterController = _player?.CharacterController;
         _animator = _characterController?.Animator;
-        _fpvCamera = _levelManager?.CamerasController?.FPV;
+        _fpvCamera = CamerasController.Current?.FPV;
         if (_fpvCameraFollowPoint is not null)
             _fpvCamera?.Init(_fpvCameraFollowPoint);
-        if (levelController.CurrentLevel is { } level)
+        if (Level.Current is { } level)
             level.OnLevelFinishedEvent += OnLevelFinished;
     }
 
@@ -225,7 +223,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             rig.IsAimingToDownEnd = false;
         }
         rifle?.PlayMuzzleFlash();
-        GameFeedback.Play(_levelManager?.SilencerEffect == true ? SFXType.SniperSilenceShot : SFXType.SniperShot);
+        GameFeedback.Play(_run?.SilencerEffect == true ? SFXType.SniperSilenceShot : SFXType.SniperShot);
         _animator?.SetBool(PlayerAnimator.Aiming, false);
         OnExitAimEvent?.Invoke();
         if (_fpvCamera is not null)
@@ -240,7 +238,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         var direction = crosshair is not null ? -crosshair.Forward : _fpvCamera?.Transform.Forward ?? Transform.Forward;
         LastShotOrigin = origin;
         LastShotDirection = direction;
-        var level = _levelsController?.CurrentLevel;
+        var level = Level.Current;
         TraceShot(origin, direction);
         // Every enemy holds its fire from the moment the deciding shot leaves the barrel.
         if (IsCriticalShot)
@@ -250,7 +248,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         var flight = LaunchBullet(rifle, direction);
         level?.SpendBullet(IsCriticalShot);
         Log.Info($"Shot: {_reachedHits.Count} of {_rayHits.Count} hits reached, critical {IsCriticalShot}, bullets left {level?.BulletAmount}");
-        if (_levelManager?.SilencerEffect != true)
+        if (_run?.SilencerEffect != true)
             OnShotEvent?.Invoke();
         // The level's characters hear the shot (it decides for itself whether a silencer hid it).
         level?.GetComponent<EnemyTargeting>()?.Shot();
@@ -282,7 +280,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     private IEnumerator ResumeIfUndecided()
     {
         yield return new Engine.Routines.WaitForSecondsRealtime(UndecidedShotSeconds);
-        var level = _levelsController?.CurrentLevel;
+        var level = Level.Current;
         if (level is null || level.IsLevelFinished || _player is null || _player.IsDie || !IsCriticalShot)
             yield break;
         Log.Info("The deciding shot decided nothing; back to the fight");
@@ -311,7 +309,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         _shotHits.Clear();
         for (var i = 0; i < hits.Count; i++)
             _shotHits.Add(Classify(hits[i]));
-        var level = _levelsController?.CurrentLevel;
+        var level = Level.Current;
         var damage = _player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
         return ShotDecision.IsCriticalShot(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shotHits), level?.GetAliveEnemies() ?? 0, damage, _enemiesScratch);
     }
@@ -330,7 +328,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     protected override void OnDestroy()
     {
         UnscribeInput();
-        if (_levelsController?.CurrentLevel is { } level)
+        if (Level.Current is { } level)
             level.OnLevelFinishedEvent -= OnLevelFinished;
     }
 

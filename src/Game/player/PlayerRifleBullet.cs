@@ -39,7 +39,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     private Transform? _bulletMissImpactPoint;
     private Transform? _bulletMissSurface;
     private Vector3 _bulletMissNormal;
-    private AppManager? _app;
+    private GameRun? _run;
     private VirtualCamera? _firstCamera;
 
     /// Raised when the flight has reached its last target and the view has cut to the enemy.
@@ -50,7 +50,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     public CameraPath? BulletPath2 => _bulletPath2;
 
     /// The equipped rifle's damage.
-    public int Damage => _app?.Player?.EquipRifle?.SniperRifleStats.Damage ?? 0;
+    public int Damage => Player.Current?.EquipRifle?.SniperRifleStats.Damage ?? 0;
 
     /// The last computed flight time, in game seconds.
     public float FlyTime => _flyTime;
@@ -117,11 +117,11 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     internal void Set(GameObject view, TrailRenderer trail, CameraPath path1, CameraPath path2) =>
         (_view, _bulletTrail, _bulletPath1, _bulletPath2) = (view, trail, path1, path2);
 
-    protected override void Awake() => _app = AppManager.Instance;
+    protected override void Awake() => _run = GameRun.Current;
 
     protected override void OnDestroy() => StopListening();
 
-    private Level? Level => _app?.LevelsController?.CurrentLevel;
+    private Level? Level => Level.Current;
 
     private void BuildTargets(IReadOnlyList<RaycastHit> hits)
     {
@@ -177,7 +177,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
         CreateTracer(rotation);
         VibroManager.Instance.Call(VibroType.ImpactMedium);
         var damage = Damage;
-        var page = _app?.UIManager?.UIGamePage;
+        var hud = IGameHud.Current;
         for (var i = 0; i < _targetTakeDamagebel.Count; i++)
         {
             var receiver = _targetTakeDamagebel[i];
@@ -186,7 +186,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             if (receiver is BodyPartBase { NPCController.IsDead: false })
                 ShotImpacts.PlayBlood(_targetPoints[i].Position, Transform.Forward);
             receiver.TakeDamage(damage, Transform.Forward, _targetPoints[i]);
-            page?.ShowHitmark();
+            hud?.ShowHitmark();
         }
         if (_bulletMissImpactPoint is not null)
             ShotImpacts.Play(_bulletMissImpactPoint.Position, _bulletMissNormal, withHole: true, _bulletMissSurface);
@@ -232,7 +232,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             Log.Info($"Bullet reached {receiver}");
             if (!receiver.OwnTransform.IsDestroyed)
                 receiver.TakeDamage(damage, Transform.Forward, marker);
-            _app?.UIManager?.UIGamePage?.ShowHitmark();
+            IGameHud.Current?.ShowHitmark();
             if (_bulletTrail is not null)
                 _bulletTrail.Emitting = false;
             if (receiver is BodyPartBase { NPCController: { } npc })
@@ -282,7 +282,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
 
     private void EnemyDeathCamera(Transform target)
     {
-        var rig = _app?.CamerasController;
+        var rig = CamerasController.Current;
         if (rig is null)
             return;
         StopListening();
@@ -299,7 +299,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
 
     private void EnableBulletCameras()
     {
-        var rig = _app?.CamerasController;
+        var rig = CamerasController.Current;
         if (rig is null)
             return;
         _firstCamera = rig.EnableCamera(ECameraType.FollowBullet1);
@@ -310,7 +310,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     private void OnFirstCameraBlended(VirtualCamera camera)
     {
         StopListening();
-        if (!IsFlying || _app?.CamerasController is not { } rig)
+        if (!IsFlying || CamerasController.Current is not { } rig)
             return;
         Ride(rig.EnableCamera(ECameraType.FollowBullet2), _bulletPath2, atEnd: true);
     }
@@ -352,14 +352,14 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     // The music slows and recovers with time.
     private static void SetTimeScale(float value)
     {
-        if (AppManager.Instance?.TimeScaleController is { } controller)
+        if (GameRun.Current?.TimeScale is { } controller)
             controller.SetTimeScale(value);
         else
             Time.TimeScale = value;
         AudioGroupManager.Instance.MusicGroup.Settings.Pitch = value;
     }
 
-    private void ShowKillBanner() => _app?.UIManager?.UIHitTargetIndicator?.Show(_uniqueObject, _targetTakeDamagebel);
+    private void ShowKillBanner() => IGameHud.Current?.ShowKillBanner(_uniqueObject, _targetTakeDamagebel);
 
     private void HideView()
     {
@@ -370,7 +370,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
 
     private void CreateTracer(Quaternion rotation)
     {
-        var spawn = _app?.Player?.EquipRifle?.BulletSpawnPoint;
+        var spawn = Player.Current?.EquipRifle?.BulletSpawnPoint;
         var tracer = GameObject.Instantiate(RifleBulletFactory.Tracer, spawn?.Position ?? Transform.Position, rotation);
         tracer.GetComponent<ParticleSystem>()?.Play();
         GameObject.Destroy(tracer, EffectLifetime);

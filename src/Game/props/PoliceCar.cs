@@ -18,7 +18,8 @@ public sealed class PoliceCar : Behaviour
     [Field] private float _delay = 5f;
     [Field] private MeshRenderer? _redLight;
     [Field] private MeshRenderer? _blueLight;
-    private AppManager? _appManager;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
     private Level? _level;
     private Material? _red;
     private Material? _blue;
@@ -43,13 +44,8 @@ public sealed class PoliceCar : Behaviour
             _redLight.Material = _red = r.Clone();
         if (_blueLight?.Material is { } b)
             _blueLight.Material = _blue = b.Clone();
-        _appManager = AppManager.Instance;
-        if (_appManager is null)
-            return;
-        if (_appManager.IsInitialized)
-            Initialized();
-        else
-            _appManager.OnAppInitializedEvent += Initialized;
+        _run = GameRun.Current;
+        _ready = GameRun.WhenInitialized(Initialized);
     }
 
     protected override void Update()
@@ -63,15 +59,14 @@ public sealed class PoliceCar : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= Initialized;
+        _ready.Cancel();
         if (_level is not null)
             _level.OnLevelStartedEvent -= OnLevelStarted;
     }
 
     private void Initialized()
     {
-        _level = GetComponentInParent<Level>() ?? _appManager?.LevelsController?.CurrentLevel;
+        _level = GetComponentInParent<Level>() ?? Level.Current;
         if (_level is not null)
             _level.OnLevelStartedEvent += OnLevelStarted;
     }

@@ -17,7 +17,8 @@ public sealed class Vehicle : Behaviour
     private Transform[] _cars = [];
     private Tween? _moveAnim;
     private Tween? _brakeAnim;
-    private AppManager? _appManager;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
 
     /// Metres per second of this car's drive, picked when it sets off.
     public int Speed { get; private set; }
@@ -71,13 +72,8 @@ public sealed class Vehicle : Behaviour
                 _cars[i] = t.GetChild(i);
         }
         ShowRandomModel();
-        _appManager = AppManager.Instance;
-        if (_appManager is null)
-            return;
-        if (_appManager.IsInitialized)
-            Initialized();
-        else
-            _appManager.OnAppInitializedEvent += Initialized;
+        _run = GameRun.Current;
+        _ready = GameRun.WhenInitialized(Initialized);
     }
 
     protected override void OnDisable()
@@ -88,8 +84,7 @@ public sealed class Vehicle : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= Initialized;
+        _ready.Cancel();
     }
 
     /// Sets off along the route; called once the game has started, or by a caller that drives the car itself.

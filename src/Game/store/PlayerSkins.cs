@@ -82,9 +82,9 @@ public sealed class PlayerSkins : Behaviour
     /// Buys the shown skin by the store's rule, then redraws it by its new ownership.
     public EPurchaseResult BuySkin()
     {
-        if (CurrentActiveSkin is not { } shown || AppManager.Instance is not { MoneyObserver: { } wallet } app)
+        if (CurrentActiveSkin is not { } shown || GameRun.Current is not { Money: { } wallet } run)
             return EPurchaseResult.Locked;
-        var result = StorePurchase.Buy(shown, app.LevelsController?.CurrentLevelNumber ?? 1, wallet);
+        var result = StorePurchase.Buy(shown, run.LevelNumber, wallet);
         shown.SetLayer();
         return result;
     }

@@ -22,7 +22,8 @@ public sealed class StoreManager : Behaviour
     [Field] private PlayerSkins? _playerSkins;
     private readonly List<IUpgradeItem> _items = [];
     private StoreRifle[] _rifles = [];
-    private AppManager? _app;
+    private GameRun? _run;
+    private GameRun.ReadyWait _ready;
     private Color? _levelBackground;
     private Color _levelAmbient;
     private bool _inStore;
@@ -97,9 +98,8 @@ public sealed class StoreManager : Behaviour
         CurrentActiveRifle = CurrentEquipRifle = _rifles[EquippedIndex()];
         UpdateStore();
         IsInitialized = true;
-        _app = AppManager.Instance;
-        if (_app is not null)
-            _app.OnAppInitializedEvent += OnAppInitialized;
+        _run = GameRun.Current;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     /// Shows the rifle at the stored index.
@@ -249,15 +249,14 @@ public sealed class StoreManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_app is not null)
-            _app.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
     }
 
     private EPurchaseResult Buy(IUpgradeItem item, bool hapticFirst)
     {
-        if (_app?.MoneyObserver is not { } wallet)
+        if (_run?.Money is not { } wallet)
             return EPurchaseResult.Locked;
-        return StorePurchase.Buy(item, _app.LevelsController?.CurrentLevelNumber ?? 1, wallet, hapticFirst);
+        return StorePurchase.Buy(item, _run?.LevelNumber ?? 1, wallet, hapticFirst);
     }
 
     // A save from a longer catalogue (content changed since) falls back to the first rifle.

@@ -72,7 +72,7 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
     public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint)
     {
         IsExplode = true;
-        AppManager.Instance?.DailyMissionObserver?.AddBlownUpTrap();
+        DailyMissionObserver.Current?.AddBlownUpTrap();
         VibroManager.Instance.Call(VibroType.ImpactMedium);
         if (_enemyControllers is null)
             GetITakeDamagebel();
@@ -115,7 +115,7 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
     public bool CheckITakeDamagebelOverlap()
     {
         GetITakeDamagebel();
-        var level = AppManager.Instance?.LevelsController?.CurrentLevel ?? GetComponentInParent<Level>();
+        var level = Level.Current ?? GetComponentInParent<Level>();
         return _enemyControllers!.Count >= (level?.GetAliveEnemies() ?? 0);
     }
 

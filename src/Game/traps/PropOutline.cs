@@ -9,7 +9,7 @@ internal static class PropOutline
     {
         if (outline is null)
             return;
-        var data = AppManager.Instance?.LevelsController?.LevelsData ?? new LevelsData();
+        var data = GameRun.Current?.LevelsData ?? new LevelsData();
         outline.Width = data.OutlineWidth > 0f ? data.OutlineWidth : 2f;
         outline.Mode = data.OutlineVisibleOnly ? OutlineMode.VisibleOnly : OutlineMode.Always;
         outline.Color = data.PropsOutlineColor;

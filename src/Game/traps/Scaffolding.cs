@@ -27,7 +27,7 @@ public sealed class Scaffolding : Behaviour, ITrap
         if (IsCollapse)
             return;
         IsCollapse = true;
-        AppManager.Instance?.DailyMissionObserver?.AddCollapsedScaffolding();
+        DailyMissionObserver.Current?.AddCollapsedScaffolding();
         foreach (var npc in _npcController)
         {
             if (npc.IsDead)
