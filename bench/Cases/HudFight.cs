@@ -20,7 +20,7 @@ internal static class HudFight
         GameSetup.Configure(host.World);
         host.World.Scenes.LoadScene(GameScenes.Game);
         host.StepUntil(() => AppManager.Instance?.IsInitialized == true, 600);
-        var ui = AppManager.Instance!.UIManager!;
+        var ui = UIManager.Current!;
         ui.UIGamePage!.StartMission();
         host.StepSeconds(4f);
         var none = new List<NPCControllerBase>();

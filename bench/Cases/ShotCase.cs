@@ -31,7 +31,7 @@ public sealed class ShotCase : IBenchCase
         var input = host.World.Input;
         // The mission starts from the game page's button, pressed as a finger would.
         host.World.Canvases.Layout();
-        var start = AppManager.Instance.UIManager!.UIGamePage!.StartMissionButton!.RectTransform.ScreenRect.Center;
+        var start = UIManager.Current!.UIGamePage!.StartMissionButton!.RectTransform.ScreenRect.Center;
         input.QueuePointerDown(0, start);
         host.Step();
         input.QueuePointerUp(0, start);

@@ -12,7 +12,7 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     [Field] private GameObject? _playerPrefab;
     [Field] private DailyMissionData _dailyMissionsData = new();
-    [Field] private UIManager? _uiManager;
+    [Field] private IPages? _pages;
 
     private readonly GameRun _run = new();
     private readonly List<(Func<bool> IsHeld, Action Release)> _provided = [];
@@ -35,14 +35,15 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public LevelsController? LevelsController { get; private set; }
 
-    /// The page manager on the interface's root; every part reaches pages and widgets through it.
-    public UIManager? UIManager
+    /// The page manager on the interface's root; the pages find it through their world.
+    public IPages? Pages
     {
-        get => _uiManager;
+        get => _pages;
         set
         {
-            _uiManager = value;
-            Provide<IGameHud>(value);
+            _pages = value;
+            Provide(value);
+            Provide(value as IGameHud);
         }
     }
 
@@ -54,7 +55,7 @@ public sealed class AppManager : SingleInstance<AppManager>
 
     public ScreenshotManager? ScreenshotManager { get; private set; }
 
-    public LoadingScreenController? LoadingScreen => LoadingScreenController.Instance;
+    public ILoadingCover? LoadingScreen => World.Services.Get<ILoadingCover>();
 
     public Player? Player { get; private set; }
 
@@ -189,12 +190,10 @@ public sealed class AppManager : SingleInstance<AppManager>
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)
             yield break;
-        _uiManager?.Init();
+        _pages?.Init();
         CamerasController?.Init();
         // After the cameras and the pages, before the tutorials and the player, who carries the store's rifle.
         StoreManager?.Init();
-        if (StoreManager is not null && _uiManager is not null)
-            _uiManager.NewItems = new StoreNewItems(StoreManager);
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         _run.MarkInitialized();

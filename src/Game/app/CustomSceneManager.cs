@@ -10,7 +10,7 @@ public sealed class CustomSceneManager : SingleInstance<CustomSceneManager>
 
     public void ChangeScene(string currentScene)
     {
-        var cover = AppManager.Instance?.LoadingScreen;
+        var cover = World.Services.Get<ILoadingCover>();
         if (cover is null)
         {
             Corlith.SceneManager.Instance.ChangeScene(currentScene, async: true, manualActivation: false);

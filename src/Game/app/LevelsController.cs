@@ -111,9 +111,6 @@ public sealed class LevelsController : Behaviour, ILevelProgression
         if (LevelFailed)
             yield break;
         SendLaunchAnalytics();
-        // Asked only of players who have finished a level in this run and come a little way.
-        if (LevelNumber > 3 && !IsFirstLaunch)
-            RateManager.Instance.TryShow(_appManager?.UIManager?.PopupRoot);
     }
 
     public void LevelUp()

@@ -164,7 +164,7 @@ public sealed class Autopilot
             TapIfReady(advert.IsContinueShown ? advert.ContinueButton : advert.IsCloseShown ? advert.CloseButton : null);
             return true;
         }
-        if (AppManager.Instance?.UIManager?.UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
+        if (UIManager.Current?.UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
         {
             _ = TapIfPressable(daily.CloseButton) || TapIfPressable(daily.CloseButton2);
             return true;
@@ -184,7 +184,7 @@ public sealed class Autopilot
     // The start button is pressed like any button, again if a fade or a popup took the first tap.
     private void TapStart(AppManager app)
     {
-        if (_sinceTap < RetapInterval || app.UIManager?.UIGamePage?.StartMissionButton is not { } button)
+        if (_sinceTap < RetapInterval || UIManager.Current?.UIGamePage?.StartMissionButton is not { } button)
             return;
         if (!button.GameObject.ActiveInHierarchy || !button.IsInteractable)
             return;
@@ -195,7 +195,7 @@ public sealed class Autopilot
     // first level, otherwise the button that moves on without an advert; after a loss, the plain retry.
     private void PassResultPage(AppManager app)
     {
-        if (_sinceTap < RetapInterval || app.UIManager is not { } ui)
+        if (_sinceTap < RetapInterval || UIManager.Current is not { } ui)
             return;
         if (ui.UINewItemShowPage is UINewItemShowPage { IsShown: true } item)
             TapIfPressable(item.NextButtonControl);

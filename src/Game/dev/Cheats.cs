@@ -48,7 +48,7 @@ public sealed class Cheats : Behaviour
             AdsManager.Instance?.ShowInterstitialNow();
         if (Input.GetKeyDown(Key.B))
             AdsManager.Instance?.ToggleBanner();
-        if (app?.UIManager is { } ui)
+        if (UIManager.Current is { } ui)
             InterfaceKeys(ui, progression?.CurrentLevel);
     }
 

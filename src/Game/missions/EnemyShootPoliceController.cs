@@ -6,7 +6,7 @@ namespace Korv;
 
 /// A terrorist firing at the police. Shots do not alarm it; a hit knocks it down and turns it, and every living
 /// shooter before it in its chain, on the player.
-public sealed class EnemyShootPoliceController : NPCControllerBase, IEnemy
+public sealed class EnemyShootPoliceController : NPCControllerBase, IEnemy, IPoliceShooter
 {
     [Field] private EnemyAimToTaget? _enemyAimToTaget;
     [Field] private EnemyShootPoliceController? _prevEnemy;

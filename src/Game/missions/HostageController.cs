@@ -4,7 +4,7 @@ namespace Korv;
 
 /// The hostage a terrorist holds by the neck: flinches whenever its captor is alarmed or hit, cheers when it is
 /// freed, and loses the level when it dies.
-public sealed class HostageController : NPCControllerBase
+public sealed class HostageController : NPCControllerBase, IHeldHostage
 {
     [Field] private EnemyController? _enemy;
     [Field] private Transform? _neckIKPoint;

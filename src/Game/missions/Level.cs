@@ -188,6 +188,9 @@ public sealed class Level : Behaviour, ILevel
             npc.Triggered();
     }
 
+    /// Lays the navigation mesh if the level has none yet; a level that nobody gave one to has none.
+    public void EnsureNavigation() => GetComponent<ILevelNavigation>()?.Ensure();
+
     public void OnPlayerDie()
     {
         if (!IsLevelFinished)

@@ -42,7 +42,7 @@ public sealed class EnemyAnimatorEvents : Behaviour, IAnimationEventReceiver
     public void OnFire()
     {
         // The fire-support shooters' shots at the police are only seen and heard.
-        if (_enemyController is EnemyShootPoliceController shooter)
+        if (_enemyController is IPoliceShooter shooter)
         {
             shooter.OnShootFX();
             return;
@@ -57,9 +57,9 @@ public sealed class EnemyAnimatorEvents : Behaviour, IAnimationEventReceiver
 
     public void OnFireEnd()
     {
-        if (_enemyController is EnemyShootPoliceController shooter)
+        if (_enemyController is IPoliceShooter)
         {
-            FireAgain(shooter.AnimationController, shooter.IsDead);
+            FireAgain(_enemyController.AnimationController, _enemyController.IsDead);
             return;
         }
         if (_enemyController is not EnemyController enemy)

@@ -115,7 +115,7 @@ public sealed class EnemyController : NPCControllerBase, IEnemy
                 break;
             case EDefaulTeroristState.Hostage:
                 AnimationController?.SetTrigger(EnemyAnimator.Hostage);
-                var neck = _hostage is HostageController { NeckIKPoint: { } point } ? point : _hostage?.Head;
+                var neck = _hostage is IHeldHostage { NeckIKPoint: { } point } ? point : _hostage?.Head;
                 if (_fullBodyIK?.LeftHand is { } hand && neck is not null)
                 {
                     hand.Target = neck;

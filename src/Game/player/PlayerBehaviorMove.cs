@@ -34,9 +34,9 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
         _characterController = _player?.CharacterController;
         _animator = GetComponent<Animator>();
         _agent = GetComponent<NavMeshAgent>();
-        if (Level.Current is { } level && World is { } world)
+        if (Level.Current is { } level)
         {
-            LevelNavigation.Ensure(world, level);
+            level.EnsureNavigation();
             _agent?.Warp(Transform.Position);
         }
     }

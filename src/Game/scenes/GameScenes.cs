@@ -77,7 +77,7 @@ public static class GameScenes
         var app = GameObject.Instantiate(template).GetComponent<AppManager>()!;
         if (AutoQualitySettings.Instance is null)
             new GameObject("AutoQualitySettings").AddComponent<AutoQualitySettings>();
-        app.UIManager = BuildBaseCanvas();
+        app.Pages = BuildBaseCanvas();
     }
 
     /// The canvas the game's pages hang under, kept inside the safe area, with bars over the unsafe margins.

@@ -8,7 +8,7 @@ namespace Korv;
 
 /// The loading screen shown while the game starts, and the full-screen fade used for every scene change.
 /// One per run; it survives scene loads. Fades run on real time so they work at any time scale.
-public sealed class LoadingScreenController : SingleInstance<LoadingScreenController>
+public sealed class LoadingScreenController : SingleInstance<LoadingScreenController>, ILoadingCover
 {
     public const string LoadingText = "Loading...";
     public const string InitializingText = "Initializing...";
@@ -195,8 +195,12 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
         }
     }
 
+    protected override void OnBecameInstance() => World.Services.Set<ILoadingCover>(this);
+
     protected override void OnInstanceDestroyed()
     {
+        if (GameObject.World?.Services.Get<ILoadingCover>() == this)
+            GameObject.World.Services.Set<ILoadingCover>(null);
         if (_sceneManager is not null)
             _sceneManager.OnSceneTransitionStarted -= Take;
         if (_subscribedToTransition is not null)

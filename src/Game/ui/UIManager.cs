@@ -7,8 +7,11 @@ namespace Korv;
 
 /// The registry of the game's screens and shared widgets: initializes them at start-up and switches to the
 /// result screens when the level ends. Pages register here as they are built.
-public sealed class UIManager : Behaviour, IGameHud
+public sealed class UIManager : Behaviour, IGameHud, IPages
 {
+    /// The page manager of the current world's game scene.
+    public static UIManager? Current => World.Current?.Services.Get<IPages>() as UIManager;
+
     public const float ResultDelay = 2f;
 
     [Field] private UIGamePage? _uiGamePage;
@@ -110,6 +113,11 @@ public sealed class UIManager : Behaviour, IGameHud
             _app.OnAppInitializedEvent += AppInitialized;
         }
         IsInitialized = true;
+        if (StoreManager.Current is { } store)
+            NewItems = new StoreNewItems(store);
+        // Asked only of players who have finished a level in this run and come a little way.
+        if (GameRun.Current is { LevelNumber: > 3 } && !ApplicationRun.Current.IsFirstLaunch)
+            RateManager.Instance.TryShow(PopupRoot);
     }
 
     public void HidePages()

@@ -42,7 +42,7 @@ public sealed class EnemySniperTests
         var game = run.Game;
         var laserAt = -1f;
         var livePriority = 0;
-        var ui = game.App.UIManager!;
+        var ui = UIManager.Current!;
         (bool Input, bool Page, ECameraType? View)? duringShot = null;
 
         game.Host.StepUntil(() =>
@@ -135,7 +135,7 @@ public sealed class EnemySniperTests
 
         Assert.Equal([ELoseType.PlayerDie], run.Lost);
         Assert.True(frontPriority > 0);
-        Assert.False(game.App.UIManager!.InputController!.ActiveSelf);
+        Assert.False(UIManager.Current!.InputController!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
 

@@ -12,7 +12,7 @@ public sealed class PlayerTests
         var game = GameFixture.WithLevel(level ?? LevelJson.WithEnemies(1));
         player = game.App.Player ?? throw new InvalidOperationException("No player was spawned");
         game.Host.StepSeconds(1.5f);
-        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
+        Game.Tests.ui.UIManagerTests.Click(game, UIManager.Current!.UIGamePage!.StartMissionButton!.RectTransform);
         var p = player;
         if (!game.Host.StepUntil(() => p.CurrentBehavior is PlayerBehaviorIdle, 1200))
             throw new TimeoutException($"The sniper did not reach the first section: {p.CurrentBehavior?.GetType().Name} at {p.Transform.Position}, started {game.Level.IsLevelStarted}, agent {p.CharacterController.Agent?.RemainingDistance}");
@@ -82,7 +82,7 @@ public sealed class PlayerTests
         var enemy = game.Level.Enemies[0];
         var won = 0;
         game.Level.OnLevelCompletedEvent += () => won++;
-        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var banner = UIManager.Current!.UIHitTargetIndicator!;
         var holdFire = 0;
         game.Level.GetComponent<EnemyTargeting>()!.OnCriticalShotEvent += () => holdFire++;
         RaiseScope(game, player);
@@ -121,7 +121,7 @@ public sealed class PlayerTests
         using var game = GameFixture.WithLevel(LevelJson.ThreeSections());
         var player = game.App.Player!;
         game.Host.StepSeconds(1.5f);
-        Game.Tests.ui.UIManagerTests.Click(game, game.App.UIManager!.UIGamePage!.StartMissionButton!.RectTransform);
+        Game.Tests.ui.UIManagerTests.Click(game, UIManager.Current!.UIGamePage!.StartMissionButton!.RectTransform);
         game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle, 1200);
         var cameras = game.App.CamerasController!;
         var first = game.Level.Enemies[0];
@@ -150,7 +150,7 @@ public sealed class PlayerTests
         using var game = AtFirstSection(out var player, hardHitting);
         var lost = new List<ELoseType>();
         game.Level.OnLevelLostEvent += lost.Add;
-        var overlay = game.App.UIManager!.DamageOverlayImage!;
+        var overlay = UIManager.Current!.DamageOverlayImage!;
 
         game.Level.PerformTrigger();
         game.Host.StepUntil(() => player.CurrentHealth < player.PlayerSettings.MaxHealth, 60 * 30);

@@ -21,7 +21,7 @@ public sealed class RateManagerTests : IDisposable
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
         var platform = (RecordingPlatformDevice)game.World.Platform;
-        RateManager.Instance.TryShow(game.App.UIManager!.PopupRoot);
+        RateManager.Instance.TryShow(UIManager.Current!.PopupRoot);
         var popup = RateManager.Instance.Popup!;
 
         popup.SetRate(stars);
@@ -36,7 +36,7 @@ public sealed class RateManagerTests : IDisposable
     public void Later_StoresNothing_AndThePopupComesOnlyOnceARun()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var root = game.App.UIManager!.PopupRoot;
+        var root = UIManager.Current!.PopupRoot;
         RateManager.Instance.TryShow(root);
         RateManager.Instance.Popup!.Later();
         game.Host.StepSeconds(0.6f);
@@ -62,7 +62,7 @@ public sealed class RateManagerTests : IDisposable
 
     private static UIRatePopup Shown(GameFixture game)
     {
-        RateManager.Instance.TryShow(game.App.UIManager!.PopupRoot);
+        RateManager.Instance.TryShow(UIManager.Current!.PopupRoot);
         return RateManager.Instance.Popup!;
     }
 

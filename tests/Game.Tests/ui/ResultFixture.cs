@@ -15,7 +15,7 @@ internal static class ResultFixture
         return GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json }, prefs);
     }
 
-    public static UIManager Ui(this GameFixture game) => game.App.UIManager!;
+    public static UIManager Ui(this GameFixture game) => UIManager.Current!;
 
     /// Wins the level and waits for the result page to have faded in.
     public static void WinAndWait(this GameFixture game)

@@ -12,7 +12,7 @@ public sealed class SettingsTests
         var prefs = PrefsStore.InMemory();
         using (var game = GameFixture.WithLevelAndPrefs(prefs))
         {
-            var ui = game.App.UIManager!;
+            var ui = UIManager.Current!;
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
@@ -40,7 +40,7 @@ public sealed class SettingsTests
     public void GearColumn_OpensWithACascade_AndItsSoundToggleFollowsAMuteMadeElsewhere()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var ui = game.App.UIManager!;
+        var ui = UIManager.Current!;
         ui.UIGamePage!.StartMission();
         var gear = ui.SettingsButton!;
         var sound = gear.Cascade!.StartSizeDeltas.Keys.First(k => k.GameObject.Name == "Sound");

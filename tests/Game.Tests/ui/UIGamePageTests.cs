@@ -14,7 +14,7 @@ public sealed class UIGamePageTests
     public void KillBanner_NamesTheKillsOfOneShot(int kills, CollisionType zone, string expected)
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(4));
-        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var banner = UIManager.Current!.UIHitTargetIndicator!;
         var hit = game.Level.Enemies.Take(kills).ToHashSet();
         foreach (var npc in hit)
             npc.Die(DeathType.Bullet);
@@ -30,7 +30,7 @@ public sealed class UIGamePageTests
     public void KillBanner_FourKillsKeepThePreviousText_AndAShotThatKillsNobodyShowsNothing()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(4));
-        var banner = game.App.UIManager!.UIHitTargetIndicator!;
+        var banner = UIManager.Current!.UIHitTargetIndicator!;
         var all = game.Level.Enemies.ToHashSet();
         var two = all.Take(2).ToHashSet();
 
@@ -50,7 +50,7 @@ public sealed class UIGamePageTests
     public void BulletCounter_ShowsTheCount_RedAtOneAndNone_AndBackWhenABulletIsAdded()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var counter = game.App.UIManager!.UIGamePage!.UIBulletCounter!;
+        var counter = UIManager.Current!.UIGamePage!.UIBulletCounter!;
         var normal = counter.TextColor;
         var seen = new List<(string, bool)>();
 
@@ -80,14 +80,14 @@ public sealed class UIGamePageTests
         wallet.Add(500, false);
         wallet.Add(200, true);
 
-        Assert.Equal(expected, game.App.UIManager!.UIMoneyCounter!.Text);
+        Assert.Equal(expected, UIManager.Current!.UIMoneyCounter!.Text);
     }
 
     [Fact]
     public void HitmarkAndDamageFlash_FadeInAndOut()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var ui = game.App.UIManager!;
+        var ui = UIManager.Current!;
         ui.UIGamePage!.StartMission();
 
         ui.UIGamePage.ShowHitmark();

@@ -10,7 +10,7 @@ public sealed class UIManagerTests
     public void PageFade_RunsOnRealTime_WhileTheGameIsSlowed()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var menu = game.App.UIManager!.UIMenuPage!;
+        var menu = UIManager.Current!.UIMenuPage!;
         Time.TimeScale = 0.01f;
 
         menu.Show(true, 0f);
@@ -27,7 +27,7 @@ public sealed class UIManagerTests
     public void StartUp_ShowsTheGamePageBeforeTheMission_AndHidesTheMenu()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var ui = game.App.UIManager!;
+        var ui = UIManager.Current!;
 
         Assert.True(ui.UIGamePage!.IsShown);
         Assert.True(ui.UIGamePage.BeforeMissionContainer!.ActiveSelf);
@@ -39,7 +39,7 @@ public sealed class UIManagerTests
     public void StartButton_StartsTheLevelAndSwitchesToTheHud()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
-        var page = game.App.UIManager!.UIGamePage!;
+        var page = UIManager.Current!.UIGamePage!;
         var raised = 0;
         page.OnClickStartMissionButton += () => raised++;
 
@@ -61,7 +61,7 @@ public sealed class UIManagerTests
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
         using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) }, prefs);
-        var page = game.App.UIManager!.UIGamePage!;
+        var page = UIManager.Current!.UIGamePage!;
 
         Assert.Equal(store, page.StoreButton!.GameObject.ActiveSelf);
         Assert.Equal(daily, page.DailyMissionsButton!.GameObject.ActiveSelf);
@@ -73,7 +73,7 @@ public sealed class UIManagerTests
     public void Escape_PausesARunningMission_FreezingRealTimeTimers_AndAgainResumes()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(2));
-        var ui = game.App.UIManager!;
+        var ui = UIManager.Current!;
         ui.UIGamePage!.StartMission();
         var banner = ui.UIHitTargetIndicator!;
         var npc = game.Level.Enemies[0];

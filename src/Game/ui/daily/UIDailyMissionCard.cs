@@ -137,8 +137,8 @@ public sealed class UIDailyMissionCard : Behaviour
         _checkIcon?.GameObject.SetActive(true);
         var wallet = app.MoneyObserver;
         var payout = new IconPayout(EIconType.Money, reward, Icons, portion => wallet?.Add(portion, false));
-        UISpawnMoneyIcons.FlyOrPay(app.UIManager?.SpawnMoneyIcons, payout, Interval, Radius, PerStep, Speed);
-        app.UIManager?.UIGamePage?.TryShowNotificationDailyMission();
+        UISpawnMoneyIcons.FlyOrPay(UIManager.Current?.SpawnMoneyIcons, payout, Interval, Radius, PerStep, Speed);
+        UIManager.Current?.UIGamePage?.TryShowNotificationDailyMission();
     }
 
     private void WireFree(bool on)

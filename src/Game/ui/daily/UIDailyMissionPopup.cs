@@ -53,7 +53,7 @@ public sealed class UIDailyMissionPopup : UIPageBase
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
         Hide(false);
-        AppManager.Instance?.UIManager?.UIGamePage?.TryShowNotificationDailyMission();
+        UIManager.Current?.UIGamePage?.TryShowNotificationDailyMission();
     }
 
     protected override void OnStartShowing() => UpdateUIDailyMissionsCard();

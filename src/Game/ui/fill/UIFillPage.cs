@@ -56,7 +56,7 @@ public sealed class UIFillPage : UIPageBase
         _continueButtonText = ResultPagesBuilder.Caption(continueButton);
     }
 
-    private static INewItemSource? Items => AppManager.Instance?.UIManager?.NewItems;
+    private static INewItemSource? Items => UIManager.Current?.NewItems;
 
     private static int LevelNumber => AppManager.Instance?.LevelsController?.LevelNumber ?? 1;
 
@@ -134,13 +134,13 @@ public sealed class UIFillPage : UIPageBase
         items.Grant(CurrentItem);
         FillProgress.FreeItemReceived = true;
         Engine.Storage.PlayerPrefs.Save();
-        GoTo(AppManager.Instance?.UIManager?.UINewItemShowPage);
+        GoTo(UIManager.Current?.UINewItemShowPage);
     }
 
     public void NextButtonClick()
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
-        GoTo(AppManager.Instance?.UIManager?.UIWinPage);
+        GoTo(UIManager.Current?.UIWinPage);
     }
 
     protected override void OnStartShowing()
@@ -218,7 +218,7 @@ public sealed class UIFillPage : UIPageBase
         AdsManager.LastTimeShowInterstitial = (float)Time.RealtimeSinceStartup;
         if (Items is { } items && CurrentItem >= 0)
             items.Grant(CurrentItem);
-        GoTo(AppManager.Instance?.UIManager?.UINewItemShowPage);
+        GoTo(UIManager.Current?.UINewItemShowPage);
     }
 
     private void TweenCover(float end, Action onDone)

@@ -35,13 +35,13 @@ public sealed class UINewItemShowPage : UIPageBase
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
         Hide(false);
-        AppManager.Instance?.UIManager?.UIWinPage?.Show(false, 0f);
+        UIManager.Current?.UIWinPage?.Show(false, 0f);
     }
 
     protected override void OnStartShowing()
     {
         Init();
-        var ui = AppManager.Instance?.UIManager;
+        var ui = UIManager.Current;
         if (_maskImage is not null && ui?.UIFillPage is UIFillPage fill && fill.CurrentItem >= 0 && ui.NewItems is { } items)
             _maskImage.Sprite = items.IconAt(fill.CurrentItem);
         if (_nextButton is not null)

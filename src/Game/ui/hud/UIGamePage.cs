@@ -116,7 +116,7 @@ public sealed class UIGamePage : UIPageBase
     public void OpenDailyMissionPanel()
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);
-        var ui = AppManager.Instance?.UIManager;
+        var ui = UIManager.Current;
         if (ui?.UIDailyMissionScreen is { } screen)
             screen.Show(false, 0f);
         else
@@ -125,7 +125,7 @@ public sealed class UIGamePage : UIPageBase
 
     public void GoToStoreScreen()
     {
-        var ui = AppManager.Instance?.UIManager;
+        var ui = UIManager.Current;
         if (ui?.UIStorePage is not { } store)
         {
             GameFeedback.Play(SFXType.UIClick, VibroType.ImpactMedium);

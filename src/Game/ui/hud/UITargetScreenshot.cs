@@ -71,7 +71,7 @@ public sealed class UITargetScreenshot : Behaviour
             _app.OnAppInitializedEvent -= _onInitialized;
         if (_level is not null)
             _level.OnLevelFinishedEvent -= _onFinished;
-        if (_app?.UIManager?.UIGamePage is { } page && _onStart is not null)
+        if (UIManager.Current?.UIGamePage is { } page && _onStart is not null)
             page.OnClickStartMissionButton -= _onStart;
     }
 
@@ -81,7 +81,7 @@ public sealed class UITargetScreenshot : Behaviour
         if (_level?.TargetMission is null || _rt is null)
             return;
         _onStart = () => StartRoutine(MoveAside());
-        if (_app?.UIManager?.UIGamePage is { } page)
+        if (UIManager.Current?.UIGamePage is { } page)
             page.OnClickStartMissionButton += _onStart;
         _rt.AnchorMin = _rt.AnchorMax = _rt.Pivot = Vector2.Zero;
         _rt.AnchoredPosition = new Vector2(0f, 330f);

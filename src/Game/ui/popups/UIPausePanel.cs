@@ -58,14 +58,14 @@ public sealed class UIPausePanel : UIPopupBase
     private void OpenSettings()
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
-        AppManager.Instance?.UIManager?.SettingsPanel?.Open();
+        UIManager.Current?.SettingsPanel?.Open();
     }
 
     // The map takes the screen while the game stays paused; leaving it brings the pause back.
     private void OpenMap()
     {
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
-        if (AppManager.Instance?.UIManager?.UIMenuPage is not { } map)
+        if (UIManager.Current?.UIMenuPage is not { } map)
             return;
         HidePopup();
         map.OnClosedEvent -= BackFromMap;
@@ -75,7 +75,7 @@ public sealed class UIPausePanel : UIPopupBase
 
     private void BackFromMap()
     {
-        if (AppManager.Instance?.UIManager?.UIMenuPage is { } map)
+        if (UIManager.Current?.UIMenuPage is { } map)
             map.OnClosedEvent -= BackFromMap;
         if (World.Clock.IsPaused)
             ShowPopup();

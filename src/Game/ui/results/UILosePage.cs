@@ -124,7 +124,7 @@ public sealed class UILosePage : UIPageBase
         LoadingScreenController.Instance?.UnFadeScreen(null, false, 0f);
         AppManager.Instance?.Player?.Respawn();
         Hide(false);
-        AppManager.Instance?.UIManager?.UIGamePage?.Respawn();
+        UIManager.Current?.UIGamePage?.Respawn();
     }
 
     private void WireReward(bool on)

@@ -133,7 +133,7 @@ public sealed class UIBoostButton : Behaviour
             _addSecondsButton.Interactable = false;
             UIRewardLook.Set(_addSecondsButton, true);
         }
-        if (AppManager.Instance?.UIManager?.SafeArea is { } safe && Transform.Parent != safe)
+        if (UIManager.Current?.SafeArea is { } safe && Transform.Parent != safe)
         {
             var at = _rt!.CanvasPosition;
             Transform.SetParent(safe, false);

@@ -255,8 +255,8 @@ public sealed class UIStorePage : UIPageBase
         _playerRifleButton?.GameObject.SetActive(false);
         _playerSkinsButton?.GameObject.SetActive(true);
         _storeManager?.LeaveStore();
-        _app?.UIManager?.LevelCounter?.Show();
-        _app?.UIManager?.UIGamePage?.Show(false, 0f);
+        UIManager.Current?.LevelCounter?.Show();
+        UIManager.Current?.UIGamePage?.Show(false, 0f);
         var firstLaunch = LevelsController.IsFirstLaunch;
         EnableCamera(firstLaunch ? ECameraType.FrontView : ECameraType.Menu);
         DirLight.Instance?.SetEnable(firstLaunch);
@@ -337,7 +337,7 @@ public sealed class UIStorePage : UIPageBase
             OnCloseUpgradeSelectionEvent += rotate.OnCloseUpgradeSelection;
             OnCloseStoreEvent += rotate.OnCloseStore;
         }
-        if (_app?.UIManager?.UIGamePage?.UIStoreNotificationCounter?.GetComponent<UIStoreNotificationCounter>() is { } counter)
+        if (UIManager.Current?.UIGamePage?.UIStoreNotificationCounter?.GetComponent<UIStoreNotificationCounter>() is { } counter)
         {
             _counter = counter;
             _storeManager.OnNotificationCountChangedEvent += counter.UpdateUI;

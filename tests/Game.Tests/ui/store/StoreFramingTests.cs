@@ -19,8 +19,8 @@ public sealed class StoreFramingTests
     {
         using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3);
         game.World.Screen.SetSize(width, height);
-        var page = (UIStorePage)game.App.UIManager!.UIStorePage!;
-        game.App.UIManager.UIGamePage!.GoToStoreScreen();
+        var page = (UIStorePage)UIManager.Current!.UIStorePage!;
+        UIManager.Current.UIGamePage!.GoToStoreScreen();
         game.Host.Step();
         var store = game.Store();
         var orbit = game.App.CamerasController!.Store!;

@@ -9,8 +9,8 @@ public sealed class UIStorePageTests
 {
     private static UIStorePage OpenStore(GameFixture game)
     {
-        var page = (UIStorePage)game.App.UIManager!.UIStorePage!;
-        game.App.UIManager.UIGamePage!.GoToStoreScreen();
+        var page = (UIStorePage)UIManager.Current!.UIStorePage!;
+        UIManager.Current.UIGamePage!.GoToStoreScreen();
         game.Host.Step();
         return page;
     }

@@ -5,7 +5,7 @@ namespace Korv;
 
 /// Lays the level's navigation mesh over its walkable areas, cut around its props and the obstacles on the walk that
 /// are not jumped, so that the sniper, patrols and melee fighters find their way. The mesh leaves with its level.
-public sealed class LevelNavigation : Behaviour
+public sealed class LevelNavigation : Behaviour, ILevelNavigation
 {
     private const float AgentRadius = 0.35f;
     private NavMesh? _mesh;
@@ -31,10 +31,9 @@ public sealed class LevelNavigation : Behaviour
 
     /// Makes sure the level has a mesh before someone walks: one without walkable areas gets the straight strips
     /// between its sections.
-    public static void Ensure(World world, Level level)
+    public void Ensure()
     {
-        var navigation = level.GetComponent<LevelNavigation>() ?? level.GameObject.AddComponent<LevelNavigation>();
-        if (navigation._mesh is not null && ReferenceEquals(world.Navigation.Mesh, navigation._mesh))
+        if (GetComponent<Level>() is not { } level || (_mesh is not null && ReferenceEquals(World.Navigation.Mesh, _mesh)))
             return;
         var areas = new List<WalkableArea>();
         foreach (var waypoint in level.Waypoints)
@@ -42,7 +41,7 @@ public sealed class LevelNavigation : Behaviour
         for (var i = 1; i < level.Waypoints.Length; i++)
             areas.Add(WalkableArea.Ramp(level.Waypoints[i - 1].Transform.Position, level.Waypoints[i].Transform.Position, 3f));
         // Obstacles on the walk stay in the strips: the sniper hurdles them rather than walking round.
-        navigation.Install(areas, level.GetComponent<LevelLayout>(), includeObstacles: false);
+        Install(areas, level.GetComponent<LevelLayout>(), includeObstacles: false);
     }
 
     private void Install(List<WalkableArea> areas, LevelLayout? layout, bool includeObstacles)
