@@ -52,16 +52,9 @@ public sealed class Cheats : Behaviour
             InterfaceKeys(ui, progression?.CurrentLevel);
     }
 
-    // H shows a hit mark, J the hurt flash, K kills two enemies at once with a head hit (the kill banner), F puts
-    // stand-in items behind the new-item pages until the store provides its own.
+    // H shows a hit mark, J the hurt flash, K kills two enemies at once with a head hit (the kill banner).
     private static void InterfaceKeys(UIManager ui, Level? level)
     {
-        if (Input.GetKeyDown(Key.F))
-            CheatNewItems.IsOn = !CheatNewItems.IsOn;
-        if (CheatNewItems.IsOn && ui.NewItems is null)
-            ui.NewItems = CheatNewItems.Instance;
-        else if (!CheatNewItems.IsOn && ui.NewItems == CheatNewItems.Instance)
-            ui.NewItems = null;
         if (Input.GetKeyDown(Key.H))
             ui.UIGamePage?.ShowHitmark();
         if (Input.GetKeyDown(Key.J))

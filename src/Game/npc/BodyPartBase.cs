@@ -25,13 +25,7 @@ public class BodyPartBase : Behaviour, ITakeDamage
 
     public Transform OwnTransform => Transform;
 
-    /// Head hits count double and arm hits half (truncated); everything else as it is.
-    public static int CalculateDamage(CollisionType zone, int value) => zone switch
-    {
-        CollisionType.Head => value * 2,
-        CollisionType.Arms => value / 2,
-        _ => value,
-    };
+    public static int CalculateDamage(CollisionType zone, int value) => ZoneDamage.Taken(zone, value);
 
     public int CalculateDamage(int value) => CalculateDamage(_damageType, value);
 

@@ -59,13 +59,7 @@ public static class ShotDecision
                     continue;
                 if ((hit.Zone == CollisionType.Head && v.Helmet) || (hit.Zone == CollisionType.Body && v.Vest))
                     break;
-                var zoneDamage = hit.Zone switch
-                {
-                    CollisionType.Head => 2 * damage,
-                    CollisionType.Body => damage,
-                    CollisionType.Arms => damage / 2,
-                    _ => 0,
-                };
+                var zoneDamage = ZoneDamage.TowardsKill(hit.Zone, damage);
                 if (zoneDamage > 0)
                     Log.Info(LogLine(hit.Zone));
                 tally += zoneDamage;
