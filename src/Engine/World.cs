@@ -128,6 +128,9 @@ public sealed class World
     /// The host machine's services (web addresses, quitting, full screen); hosts with a window replace it.
     public Devices.IPlatformDevice Platform { get; set; } = new Devices.RecordingPlatformDevice();
 
+    /// The game's managers and services of this world, found by type; nothing in it is shared with another world.
+    public WorldServices Services { get; } = new();
+
     /// The world's source of uniform random numbers; hosts seed it for repeatable runs.
     public Random Random { get; set; } = new();
 
