@@ -1,3 +1,4 @@
+using Corlith;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -233,7 +234,7 @@ public sealed class Level : Behaviour
             return;
         IsLevelFinished = true;
         TryShowInterstitial();
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
         OnLevelLostEvent?.Invoke(type);
         OnLevelFinishedEvent?.Invoke();
         PlayerPrefs.Save();
@@ -322,7 +323,7 @@ public sealed class Level : Behaviour
         if (!IsAllEnemiesDied)
             return;
         TryShowInterstitial();
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
         daily?.AddCompletedMission();
         daily?.AddRescuedHostages(_hostages.Count);
         WinLevel();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corlith;
 using Engine;
 using Engine.Content;
 using Engine.Diagnostics;
@@ -27,8 +28,13 @@ public sealed class LevelsController : Behaviour
 
     public event Action? OnNextLevelEvent;
 
-    /// True from start-up until the first level of this run is completed; survives scene reloads.
-    public static bool IsFirstLaunch { get; set; } = true;
+    /// True from start-up until the first level of this run is completed; held by the current world, so it survives
+    /// scene reloads and a new run starts with it set.
+    public static bool IsFirstLaunch
+    {
+        get => WorldServices.Current.GetOrAdd<RunStart>().IsFirstLaunch;
+        set => WorldServices.Current.GetOrAdd<RunStart>().IsFirstLaunch = value;
+    }
 
     public LevelsData LevelsData
     {
@@ -224,12 +230,12 @@ public sealed class LevelsController : Behaviour
     private void SendLaunchAnalytics()
     {
         if (IsFirstLaunch)
-            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_launch", "", -1);
+            ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, "app_launch", "", -1);
         if (!AppFirstLaunchSent)
         {
             AppFirstLaunchSent = true;
             Log.Info("app_first_launch");
-            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_first_launch", "", -1);
+            ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, "app_first_launch", "", -1);
         }
     }
 
@@ -258,5 +264,10 @@ public sealed class LevelsController : Behaviour
             manager.ChangeScene(scene);
         else
             Corlith.SceneManager.Instance.ChangeScene(scene, async: true, manualActivation: false);
+    }
+
+    private sealed class RunStart
+    {
+        public bool IsFirstLaunch { get; set; } = true;
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Korv;
@@ -6,13 +7,19 @@ namespace Korv;
 /// owned only for the run.
 public sealed class CheatNewItems : INewItemSource
 {
-    public static readonly CheatNewItems Instance = new();
+    /// The stand-ins of the current run.
+    public static CheatNewItems Instance => WorldServices.Current.GetOrAdd<CheatNewItems>();
 
     private readonly Func<Sprite>[] _icons = [() => Icons.Helmet, () => Icons.Vest, () => HudIcons.Crosshair, () => Icons.Star];
     private readonly bool[] _bought = new bool[4];
+    private bool _isOn;
 
-    /// The debug key turned the stand-ins on for the run.
-    public static bool IsOn { get; set; }
+    /// The debug key turned the stand-ins on for the current run.
+    public static bool IsOn
+    {
+        get => Instance._isOn;
+        set => Instance._isOn = value;
+    }
 
     public int Count => _icons.Length;
 
