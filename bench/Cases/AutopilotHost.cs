@@ -1,8 +1,8 @@
+using Corlith;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using Korv;
-using Nimbar;
 using Nimbar.Ads;
 
 namespace Bench.Cases;
@@ -19,8 +19,7 @@ public sealed class AutopilotHost : IDisposable
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
         Host = new HeadlessHost(prefs: prefs);
-        NimbarServices.Advertising = new ScriptedAdvertising();
-        LevelsController.IsFirstLaunch = true;
+        ApplicationRun.Of(Host.World).Services.Advertising = new ScriptedAdvertising();
         GameSetup.Configure(Host.World);
         Host.World.Scenes.LoadScene(GameSetup.FirstScene);
         Run = new AutopilotRun(Host.World, () => frame(Host), new Autopilot(Host.World));
@@ -41,7 +40,6 @@ public sealed class AutopilotHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NimbarServices.Reset();
         Log.ConsoleLevel = _consoleLevel;
     }
 }

@@ -11,7 +11,6 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using Korv;
-using Nimbar;
 using Nimbar.Ads;
 using Nimbar.Analytics;
 using Nimbar.Config;
@@ -73,15 +72,17 @@ public static class DesktopApp
         world.MakeCurrent();
         if (options.Seed is { } seed)
             world.Random = new Random(seed);
+        // The run of this window: its publisher services and switches belong to the world, not to the process.
+        var services = ApplicationRun.Of(world).Services;
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
         analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
-        NimbarServices.Analytics = analytics;
+        services.Analytics = analytics;
         var reminders = new FileLocalNotifications(Path.Combine(dataDirectory, "notifications.json"));
         reminders.Logged += message => Log.Info($"Notifications -> {message}");
         reminders.WriteFailed += message => Log.Warning($"Notifications -> Write -> {message}");
-        NimbarServices.Notifications = reminders;
-        NimbarServices.Advertising = new LocalAdvertising();
-        NimbarServices.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
+        services.Notifications = reminders;
+        services.Advertising = new LocalAdvertising();
+        services.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
             message => Log.Warning($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;

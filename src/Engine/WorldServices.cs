@@ -9,6 +9,9 @@ public sealed class WorldServices
 
     private object?[] _slots = new object?[32];
 
+    /// The services of the current world of the thread.
+    public static WorldServices Current => (World.Current ?? throw new InvalidOperationException("No world is running")).Services;
+
     /// The value held for the type, or null.
     public T? Get<T>() where T : class
     {

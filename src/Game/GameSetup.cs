@@ -19,7 +19,10 @@ public static class GameSetup
     public static void Configure(World world, string? levelDirectory = null, IHapticsDevice? haptics = null, string? soundDirectory = null,
         bool loadingScreenWaitsForSounds = false)
     {
-        Sounds.DiskCache = soundDirectory is null ? null : new SoundCache(soundDirectory, SoundCache.CodeVersion);
+        // The clips are one cache for the whole process, made on worker threads outside any world, so their folder is
+        // too: a host without one (tests, benchmarks) leaves the folder of a host that has one alone.
+        if (soundDirectory is not null)
+            Sounds.DiskCache = new SoundCache(soundDirectory, SoundCache.CodeVersion);
         var sounds = new SoundWarmUp();
         world.Scenes.Register(DemoScene, DemoStreet.Build);
         world.Scenes.Register(DemoRifles.SceneName, DemoRifles.Build);

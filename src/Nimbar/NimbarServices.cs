@@ -6,53 +6,43 @@ using Nimbar.Notifications;
 
 namespace Nimbar;
 
-/// Where the game finds the publisher's services; each host installs the implementations it wants. Until then,
-/// each is a stand-in that does nothing.
-public static class NimbarServices
+/// The publisher's services of one run of the game; its host installs the implementations it wants. Until then,
+/// each is a stand-in that does nothing. Every run has its own set, so two games in one process share none.
+public sealed class NimbarServices
 {
-    private static IAnalytics _analytics = new NullAnalytics();
-    private static IAdvertising _advertising = new NullAdvertising();
-    private static IRemoteConfig _remoteConfig = new NullRemoteConfig();
-    private static IConsent _consent = new LocalConsent();
-    private static ILocalNotifications _notifications = new NullLocalNotifications();
+    private IAnalytics _analytics = new NullAnalytics();
+    private IAdvertising _advertising = new NullAdvertising();
+    private IRemoteConfig _remoteConfig = new NullRemoteConfig();
+    private IConsent _consent = new LocalConsent();
+    private ILocalNotifications _notifications = new NullLocalNotifications();
 
-    public static IAnalytics Analytics
+    public IAnalytics Analytics
     {
         get => _analytics;
         set => _analytics = value ?? new NullAnalytics();
     }
 
-    public static IAdvertising Advertising
+    public IAdvertising Advertising
     {
         get => _advertising;
         set => _advertising = value ?? new NullAdvertising();
     }
 
-    public static IRemoteConfig RemoteConfig
+    public IRemoteConfig RemoteConfig
     {
         get => _remoteConfig;
         set => _remoteConfig = value ?? new NullRemoteConfig();
     }
 
-    public static IConsent Consent
+    public IConsent Consent
     {
         get => _consent;
         set => _consent = value ?? new LocalConsent();
     }
 
-    public static ILocalNotifications Notifications
+    public ILocalNotifications Notifications
     {
         get => _notifications;
         set => _notifications = value ?? new NullLocalNotifications();
-    }
-
-    /// Puts every service back to its stand-in (between tests, or when a host shuts down).
-    public static void Reset()
-    {
-        Analytics = new NullAnalytics();
-        Advertising = new NullAdvertising();
-        RemoteConfig = new NullRemoteConfig();
-        Consent = new LocalConsent();
-        Notifications = new NullLocalNotifications();
     }
 }

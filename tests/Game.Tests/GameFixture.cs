@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Storage;
 using Korv;
-using Nimbar;
 using Nimbar.Ads;
 using Nimbar.Analytics;
 
@@ -24,9 +23,9 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost(prefs: Prefs);
         Haptics = new RecordingHapticsDevice();
         Analytics = new RecordingAnalytics();
-        NimbarServices.Analytics = Analytics;
-        NimbarServices.Advertising = advertising ?? Ads;
-        LevelsController.IsFirstLaunch = true;
+        var services = ApplicationRun.Of(Host.World).Services;
+        services.Analytics = Analytics;
+        services.Advertising = advertising ?? Ads;
         GameSetup.Configure(Host.World, _levelDirectory, Haptics);
     }
 
@@ -43,7 +42,7 @@ public sealed class GameFixture : IDisposable
     /// The advert service of the run, unless the test gave its own.
     public ScriptedAdvertising Ads { get; } = new();
 
-    public AppManager App => AppManager.Instance ?? throw new InvalidOperationException("The game scene is not running");
+    public AppManager App => AppManager.InstanceIn(World) ?? throw new InvalidOperationException("The game scene is not running");
 
     public LevelsController Progression => App.LevelsController!;
 
@@ -73,15 +72,15 @@ public sealed class GameFixture : IDisposable
     /// Waits for the next game scene to finish its start-up (after a win or a retry).
     public void WaitUntilReady()
     {
-        var previous = AppManager.Instance;
-        if (!Host.StepUntil(() => AppManager.Instance is { IsInitialized: true } app && (app != previous || previous.IsInitialized), 600))
+        var previous = AppManager.InstanceIn(World);
+        if (!Host.StepUntil(() => AppManager.InstanceIn(World) is { IsInitialized: true } app && (app != previous || previous.IsInitialized), 600))
             throw new TimeoutException("The game scene did not finish its start-up");
     }
 
     public void WaitForReload()
     {
-        var before = AppManager.Instance;
-        if (!Host.StepUntil(() => AppManager.Instance is { IsInitialized: true } app && app != before, 600))
+        var before = AppManager.InstanceIn(World);
+        if (!Host.StepUntil(() => AppManager.InstanceIn(World) is { IsInitialized: true } app && app != before, 600))
             throw new TimeoutException("The game scene was not reloaded");
     }
 
@@ -94,7 +93,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NimbarServices.Reset();
         try
         {
             Directory.Delete(_levelDirectory, recursive: true);

@@ -2,10 +2,12 @@ using Engine.Diagnostics;
 
 namespace Game.Tests;
 
-/// Collects log lines written while it is alive.
+/// Collects the log lines written on the creating thread while it is alive. The log belongs to the process and
+/// other tests write to it at the same time, each on its own thread, so lines from other threads are not this test's.
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = [];
+    private readonly int _thread = Environment.CurrentManagedThreadId;
 
     public LogCapture()
     {
@@ -20,7 +22,8 @@ public sealed class LogCapture : IDisposable
 
     private void OnWritten(LogLevel level, string message)
     {
-        lock (_lines)
-            _lines.Add((level, message));
+        if (Environment.CurrentManagedThreadId != _thread)
+            return;
+        _lines.Add((level, message));
     }
 }

@@ -30,8 +30,13 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     /// A rewarded advert has loaded (pages and buttons wire themselves up on it).
     public event Action? OnRewardedAdLoadedEvent;
 
-    /// Real seconds since start-up at which an interstitial was last shown or closed, or a rewarded advert paid.
-    public static float LastTimeShowInterstitial { get; set; }
+    /// Real seconds since start-up at which an interstitial was last shown or closed, or a rewarded advert paid: the
+    /// interstitial clock of the current run.
+    public static float LastTimeShowInterstitial
+    {
+        get => WorldServices.Current.GetOrAdd<InterstitialClock>().LastShown;
+        set => WorldServices.Current.GetOrAdd<InterstitialClock>().LastShown = value;
+    }
 
     /// The SDK's rewarded readiness, refreshed every frame.
     public bool IsRewardAdReady { get; private set; }
@@ -58,7 +63,7 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     }
 
     /// The minimum pause between interstitials, read from the remote configuration each time it is needed.
-    public int InterstitialInterval => NimbarServices.RemoteConfig.GetInt(InterstitialIntervalKey, _defaultInterstitialInterval);
+    public int InterstitialInterval => ApplicationRun.Of(World).Services.RemoteConfig.GetInt(InterstitialIntervalKey, _defaultInterstitialInterval);
 
     protected override bool SurvivesSceneLoads => true;
 
@@ -121,7 +126,7 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     protected override void OnBecameInstance()
     {
         LastTimeShowInterstitial = 0f;
-        _ads = NimbarServices.Advertising;
+        _ads = ApplicationRun.Of(World).Services.Advertising;
         _ads.RewardedLoaded += OnRewardedLoaded;
         _ads.ShowFailed += OnShowFailed;
     }
@@ -232,6 +237,11 @@ public sealed class AdsManager : SingleInstance<AdsManager>
             _ads.InterstitialClosed -= OnInterstitialClosed;
     }
 
-    private static void Report(string name, string subLevel) =>
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, name, subLevel, -1);
+    private void Report(string name, string subLevel) =>
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, name, subLevel, -1);
+
+    private sealed class InterstitialClock
+    {
+        public float LastShown { get; set; }
+    }
 }

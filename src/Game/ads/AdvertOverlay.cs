@@ -1,3 +1,4 @@
+using Corlith;
 using Engine;
 using Engine.Mathematics;
 using Engine.Tweening;
@@ -79,7 +80,7 @@ public sealed class AdvertOverlay : Behaviour
 
     protected override void OnEnable()
     {
-        _display = NimbarServices.Advertising as IAdvertDisplay;
+        _display = ApplicationRun.Of(World).Services.Advertising as IAdvertDisplay;
         if (_display is null)
             return;
         _display.AdvertShown += Show;

@@ -45,17 +45,17 @@ public sealed class NotificationManager : SingleInstance<NotificationManager>
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus)
-            NimbarServices.Notifications.CancelAll();
+            ApplicationRun.Of(World).Services.Notifications.CancelAll();
         else
             ScheduleReminders();
     }
 
     private IEnumerator WaitForService()
     {
-        while (!NimbarServices.Notifications.IsReady)
+        while (!ApplicationRun.Of(World).Services.Notifications.IsReady)
             yield return null;
         IsInitialized = true;
-        NimbarServices.Notifications.CancelAll();
+        ApplicationRun.Of(World).Services.Notifications.CancelAll();
     }
 
     /// One reminder an hour after leaving, then one a day for a month, at the same steps from the moment of leaving.
@@ -66,7 +66,7 @@ public sealed class NotificationManager : SingleInstance<NotificationManager>
             Log.Warning("NotificationManager -> ScheduleReminders -> there are no texts; no reminder is scheduled");
             return;
         }
-        var service = NimbarServices.Notifications;
+        var service = ApplicationRun.Of(World).Services.Notifications;
         var texts = new RandomList<string>(_notifications, AvoidLastPicks);
         var now = LocalTime.Now;
         service.Schedule(0, _title, texts.Next(), now.AddHours(FirstReminderHours), Channel);

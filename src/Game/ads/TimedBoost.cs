@@ -18,7 +18,6 @@ public sealed class TimedBoost : Behaviour
     public const string SilencerPlacement = "add_silencer";
     public const string TimerFormat = "{0:00}:{1:00}";
 
-    private static readonly TimedBoost?[] Live = new TimedBoost?[2];
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     [Field] private EBoostType _type;
@@ -67,7 +66,7 @@ public sealed class TimedBoost : Behaviour
 
     /// The live boost of a kind in the running scene, if any.
     public static TimedBoost? Of(EBoostType type) =>
-        Live[(int)type] is { IsDestroyed: false } boost && boost.GameObject.World == World.Current ? boost : null;
+        World.Current?.Services.Get<LiveBoosts>()?.ByType[(int)type] is { IsDestroyed: false } boost ? boost : null;
 
     public static string FormatTimer(int seconds) =>
         string.Format(CultureInfo.InvariantCulture, TimerFormat, seconds / 60, seconds % 60);
@@ -92,7 +91,7 @@ public sealed class TimedBoost : Behaviour
         if (_initialized)
             return;
         _initialized = true;
-        if (ApplicationRun.Current.IsFirstLaunch)
+        if (RunStart.Current.IsFirstLaunch)
             RemainingSeconds = 0;
         if (RemainingSeconds > 0)
             StartEffect();
@@ -126,7 +125,7 @@ public sealed class TimedBoost : Behaviour
         OnEffectEndedEvent?.Invoke();
     }
 
-    protected override void OnEnable() => Live[(int)_type] = this;
+    protected override void OnEnable() => World.Services.GetOrAdd<LiveBoosts>().ByType[(int)_type] = this;
 
     protected override void Start()
     {
@@ -135,8 +134,9 @@ public sealed class TimedBoost : Behaviour
 
     protected override void OnDisable()
     {
-        if (Live[(int)_type] == this)
-            Live[(int)_type] = null;
+        var live = World.Services.GetOrAdd<LiveBoosts>().ByType;
+        if (live[(int)_type] == this)
+            live[(int)_type] = null;
     }
 
     protected override void OnDestroy()
@@ -172,5 +172,11 @@ public sealed class TimedBoost : Behaviour
             run.IncomeEffect = on ? 2 : 1;
         else
             run.SilencerEffect = on;
+    }
+
+    // The live boost of each kind in a world, found by the buttons and pages that show it.
+    private sealed class LiveBoosts
+    {
+        public TimedBoost?[] ByType { get; } = new TimedBoost?[2];
     }
 }

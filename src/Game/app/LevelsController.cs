@@ -1,4 +1,5 @@
 using System.Collections;
+using Corlith;
 using Engine;
 using Engine.Content;
 using Engine.Diagnostics;
@@ -30,8 +31,8 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     /// True from start-up until the first level of this run is completed; survives scene reloads.
     public static bool IsFirstLaunch
     {
-        get => ApplicationRun.Current.IsFirstLaunch;
-        set => ApplicationRun.Current.IsFirstLaunch = value;
+        get => RunStart.Current.IsFirstLaunch;
+        set => RunStart.Current.IsFirstLaunch = value;
     }
 
     public LevelsData LevelsData
@@ -236,12 +237,12 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     private void SendLaunchAnalytics()
     {
         if (IsFirstLaunch)
-            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_launch", "", -1);
+            ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, "app_launch", "", -1);
         if (!AppFirstLaunchSent)
         {
             AppFirstLaunchSent = true;
             Log.Info("app_first_launch");
-            NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, "app_first_launch", "", -1);
+            ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, "app_first_launch", "", -1);
         }
     }
 

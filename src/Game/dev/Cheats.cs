@@ -8,8 +8,12 @@ public sealed class Cheats : Behaviour
 {
     [Field] private bool _cheats;
 
-    /// Set by the host from its command line (--cheats).
-    public static bool EnabledByHost { get; set; }
+    /// Set by the host of the current world from its command line (--cheats).
+    public static bool EnabledByHost
+    {
+        get => WorldServices.Current.GetOrAdd<HostSwitch>().IsOn;
+        set => WorldServices.Current.GetOrAdd<HostSwitch>().IsOn = value;
+    }
 
     public bool IsOn
     {
@@ -86,5 +90,10 @@ public sealed class Cheats : Behaviour
         public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint)
         {
         }
+    }
+
+    private sealed class HostSwitch
+    {
+        public bool IsOn { get; set; }
     }
 }

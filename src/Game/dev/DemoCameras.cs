@@ -17,8 +17,8 @@ public sealed class DemoCameras : Behaviour
     private ScreenText? _label;
     private int _live;
 
-    /// The rig of the running demonstration, if there is one.
-    public static DemoCameras? Current { get; private set; }
+    /// The rig of the demonstration running in the current world, if there is one.
+    public static DemoCameras? Current => World.Current?.Services.Get<DemoCameras>() is { IsDestroyed: false } rig ? rig : null;
 
     /// Zooms the live camera (the brain copies the lens to the real camera every frame).
     public void SetZoom(float fieldOfView) => _cameras[_live].Lens.FieldOfView = fieldOfView;
@@ -46,13 +46,13 @@ public sealed class DemoCameras : Behaviour
         rig._label.Position = new Vector2(0.5f, 0.15f);
         rig._label.Size = 0.022f;
         rig.Select(0);
-        Current = rig;
+        world.Services.Set(rig);
     }
 
     protected override void OnDestroy()
     {
-        if (Current == this)
-            Current = null;
+        if (GameObject.World is { } world && world.Services.Get<DemoCameras>() == this)
+            world.Services.Set<DemoCameras>(null);
     }
 
     protected override void Update()

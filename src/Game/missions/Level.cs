@@ -1,3 +1,4 @@
+using Corlith;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -237,7 +238,7 @@ public sealed class Level : Behaviour, ILevel
             return;
         IsLevelFinished = true;
         TryShowInterstitial();
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
         OnLevelLostEvent?.Invoke(type);
         OnLevelFinishedEvent?.Invoke();
         PlayerPrefs.Save();
@@ -343,7 +344,7 @@ public sealed class Level : Behaviour, ILevel
         if (!IsAllEnemiesDied)
             return;
         TryShowInterstitial();
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
         daily?.AddCompletedMission();
         daily?.AddRescuedHostages(_hostages.Count);
         WinLevel();
@@ -352,7 +353,7 @@ public sealed class Level : Behaviour, ILevel
     /// Not on the first level, nor before the run has completed one; the facade applies its own pacing.
     private void TryShowInterstitial()
     {
-        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !ApplicationRun.Current.IsFirstLaunch)
+        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !RunStart.Current.IsFirstLaunch)
             ads.ShowInterstitialAdd();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Storage;
 
 namespace Korv;
@@ -16,7 +17,12 @@ public static class GameSettings
     public const float MinAimSensitivity = 0.25f;
     public const float MaxAimSensitivity = 3f;
 
-    public static event Action? OnChangedEvent;
+    /// A setting of the current world changed; only that world's listeners hear it.
+    public static event Action? OnChangedEvent
+    {
+        add => WorldServices.Current.GetOrAdd<Listeners>().Changed += value;
+        remove => WorldServices.Current.GetOrAdd<Listeners>().Changed -= value;
+    }
 
     /// Multiplies the drag sensitivities of aiming (0.25..3, 1 as designed).
     public static float AimSensitivity
@@ -52,6 +58,13 @@ public static class GameSettings
     {
         write();
         PlayerPrefs.Save();
-        OnChangedEvent?.Invoke();
+        WorldServices.Current.Get<Listeners>()?.Raise();
+    }
+
+    private sealed class Listeners
+    {
+        public event Action? Changed;
+
+        public void Raise() => Changed?.Invoke();
     }
 }

@@ -21,7 +21,9 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
     private List<NPCControllerBase>? _enemyControllers;
     private List<ExplosiveItem>? _explosiveItems;
     private List<ScaffoldingElement>? _scaffoldingElements;
-    private static readonly List<Collider> Overlaps = [];
+    // One buffer per thread: worlds on other threads blast at the same time.
+    [ThreadStatic]
+    private static List<Collider>? _overlaps;
 
     /// Raised after each explosion with the item, once its victims and neighbours have been dealt with.
     public event Action<ExplosiveItem>? OnExplodedEvent;
@@ -126,8 +128,9 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
         var characters = new List<NPCControllerBase>();
         var items = new List<ExplosiveItem>();
         var elements = new List<ScaffoldingElement>();
-        Physics.OverlapSphere(Transform.Position, _explosionRadius, Overlaps, Layers.AllMask, includeTriggers: true);
-        foreach (var collider in Overlaps)
+        var overlaps = _overlaps ??= [];
+        Physics.OverlapSphere(Transform.Position, _explosionRadius, overlaps, Layers.AllMask, includeTriggers: true);
+        foreach (var collider in overlaps)
         {
             if (collider.GetComponent<BodyPartBase>() is { NPCController: { } npc })
             {
@@ -142,7 +145,7 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
             else if (collider.GetComponentInParent<ScaffoldingElement>() is { } element && !elements.Contains(element))
                 elements.Add(element);
         }
-        Overlaps.Clear();
+        overlaps.Clear();
         _enemyControllers = [.. characters.Where(c => c.NPCType == NPCType.Hostage), .. characters.Where(c => c.NPCType != NPCType.Hostage)];
         _explosiveItems = items;
         _scaffoldingElements = elements;

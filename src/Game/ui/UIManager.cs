@@ -116,7 +116,7 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
         if (StoreManager.Current is { } store)
             NewItems = new StoreNewItems(store);
         // Asked only of players who have finished a level in this run and come a little way.
-        if (GameRun.Current is { LevelNumber: > 3 } && !ApplicationRun.Current.IsFirstLaunch)
+        if (GameRun.Current is { LevelNumber: > 3 } && !RunStart.Current.IsFirstLaunch)
             RateManager.Instance.TryShow(PopupRoot);
     }
 

@@ -1,7 +1,7 @@
+using Corlith;
 using Engine;
 using Engine.Hosting;
 using Korv;
-using Nimbar;
 using Nimbar.Ads;
 using Nimbar.Analytics;
 using Nimbar.Config;
@@ -18,9 +18,10 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        NimbarServices.Advertising = _sdk;
-        NimbarServices.Analytics = _analytics;
         _host = new HeadlessHost(frameSeconds: 1f);
+        var services = ApplicationRun.Of(_host.World).Services;
+        services.Advertising = _sdk;
+        services.Analytics = _analytics;
         _ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         _host.Step();
     }
@@ -40,7 +41,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void ShowInterstitialAdd_UsesTheRemoteInterval_AndCountsThePauseFromTheClose()
     {
-        NimbarServices.RemoteConfig = new Remote(AdsManager.InterstitialIntervalKey, 20);
+        ApplicationRun.Of(_host.World).Services.RemoteConfig = new Remote(AdsManager.InterstitialIntervalKey, 20);
         _sdk.IsInterstitialReady = true;
         _host.Step(100);
 
@@ -155,7 +156,6 @@ public sealed class AdsManagerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        NimbarServices.Reset();
     }
 
     private sealed class Remote(string key, int value) : IRemoteConfig

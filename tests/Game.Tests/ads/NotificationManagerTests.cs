@@ -1,8 +1,8 @@
 using System.Text.Json;
+using Corlith;
 using Engine;
 using Engine.Hosting;
 using Korv;
-using Nimbar;
 using Nimbar.Notifications;
 
 namespace Game.Tests.ads;
@@ -16,14 +16,13 @@ public sealed class NotificationManagerTests : IDisposable
 
     public NotificationManagerTests()
     {
-        NimbarServices.Notifications = _service;
+        ApplicationRun.Of(_host.World).Services.Notifications = _service;
         _host.World.LocalClock = new Clock(Leaving);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        NimbarServices.Notifications = new NullLocalNotifications();
     }
 
     [Fact]

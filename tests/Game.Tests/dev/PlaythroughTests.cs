@@ -1,7 +1,7 @@
+using Corlith;
 using Engine.Hosting;
 using Engine.Storage;
 using Korv;
-using Nimbar;
 using Nimbar.Ads;
 
 namespace Game.Tests.dev;
@@ -89,26 +89,16 @@ public sealed class PlaythroughTests
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, 3);
         using var host = new HeadlessHost(prefs: prefs);
-        NimbarServices.Advertising = new LocalAdvertising();
-        LevelsController.IsFirstLaunch = true;
-        RateManager.ResetForRun();
+        ApplicationRun.Of(host.World).Services.Advertising = new LocalAdvertising();
         var outcomes = new List<LevelOutcome>();
-        try
-        {
-            GameSetup.Configure(host.World);
-            host.World.Scenes.LoadScene(GameSetup.FirstScene);
-            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World));
+        GameSetup.Configure(host.World);
+        host.World.Scenes.LoadScene(GameSetup.FirstScene);
+        var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World));
 
-            var allWon = run.PlayLevels(3, 5, WinBound, outcomes.Add);
+        var allWon = run.PlayLevels(3, 5, WinBound, outcomes.Add);
 
-            Assert.True(allWon, string.Join("; ", outcomes));
-            Assert.Equal([3, 4, 5], outcomes.Select(o => o.Level));
-        }
-        finally
-        {
-            NimbarServices.Reset();
-            RateManager.ResetForRun();
-        }
+        Assert.True(allWon, string.Join("; ", outcomes));
+        Assert.Equal([3, 4, 5], outcomes.Select(o => o.Level));
     }
 
     [Fact]
@@ -138,26 +128,18 @@ public sealed class PlaythroughTests
         prefs ??= PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, first);
         using var host = new HeadlessHost(prefs: prefs);
-        NimbarServices.Advertising = new ScriptedAdvertising();
-        LevelsController.IsFirstLaunch = true;
+        ApplicationRun.Of(host.World).Services.Advertising = new ScriptedAdvertising();
         var outcomes = new List<LevelOutcome>();
-        try
+        GameSetup.Configure(host.World);
+        host.World.Scenes.LoadScene(GameSetup.FirstScene);
+        var autopilot = new Autopilot(host.World, mode);
+        var run = new AutopilotRun(host.World, () => host.Step(), autopilot);
+        run.PlayLevels(first, last, WinBound, outcome =>
         {
-            GameSetup.Configure(host.World);
-            host.World.Scenes.LoadScene(GameSetup.FirstScene);
-            var autopilot = new Autopilot(host.World, mode);
-            var run = new AutopilotRun(host.World, () => host.Step(), autopilot);
-            run.PlayLevels(first, last, WinBound, outcome =>
-            {
-                outcomes.Add(outcome);
-                afterEach?.Invoke(autopilot);
-            });
-            return outcomes;
-        }
-        finally
-        {
-            NimbarServices.Reset();
-        }
+            outcomes.Add(outcome);
+            afterEach?.Invoke(autopilot);
+        });
+        return outcomes;
     }
 
     private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
@@ -169,25 +151,17 @@ public sealed class PlaythroughTests
         using var host = new HeadlessHost(prefs: prefs);
         if (seed is { } s)
             host.World.Random = new Random(s);
-        NimbarServices.Advertising = new ScriptedAdvertising();
-        LevelsController.IsFirstLaunch = true;
-        try
+        ApplicationRun.Of(host.World).Services.Advertising = new ScriptedAdvertising();
+        GameSetup.Configure(host.World);
+        host.World.Scenes.LoadScene(GameSetup.FirstScene);
+        var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World, mode))
         {
-            GameSetup.Configure(host.World);
-            host.World.Scenes.LoadScene(GameSetup.FirstScene);
-            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World, mode))
+            AfterFrame = l =>
             {
-                AfterFrame = l =>
-                {
-                    if (l is not null)
-                        played?.Add(l.Name);
-                },
-            };
-            return run.PlayNext(level, maxSeconds);
-        }
-        finally
-        {
-            NimbarServices.Reset();
-        }
+                if (l is not null)
+                    played?.Add(l.Name);
+            },
+        };
+        return run.PlayNext(level, maxSeconds);
     }
 }

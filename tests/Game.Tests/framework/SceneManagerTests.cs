@@ -92,6 +92,23 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void Instance_InASecondWorld_IsAHotInstanceOfThatWorld_AndLeavesTheFirstAlone()
+    {
+        using var first = NewHost();
+        var firstManager = SceneManager.Instance;
+        using var second = NewHost();
+        using var log = new LogCapture();
+
+        var secondManager = SceneManager.Instance;
+
+        Assert.NotSame(firstManager, secondManager);
+        Assert.Same(second.World, secondManager.GameObject.World);
+        Assert.Same(firstManager, SceneManager.InstanceIn(first.World));
+        Assert.False(firstManager.IsDestroyed);
+        Assert.Equal(1, log.Count("SceneManager wasn't created. Creating hot instance."));
+    }
+
+    [Fact]
     public void SecondManager_RemovesItself()
     {
         using var host = NewHost();

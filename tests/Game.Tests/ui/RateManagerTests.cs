@@ -3,16 +3,8 @@ using Korv;
 
 namespace Game.Tests.ui;
 
-public sealed class RateManagerTests : IDisposable
+public sealed class RateManagerTests
 {
-    public RateManagerTests() => RateManager.ResetForRun();
-
-    public void Dispose()
-    {
-        RateManager.ResetForRun();
-        RateManager.StoreLink = RateManager.DefaultStoreLink;
-    }
-
     [Theory]
     [InlineData(5, true)]
     [InlineData(4, true)]

@@ -122,7 +122,8 @@ public static class Sounds
 
     private static readonly ConcurrentDictionary<(string, int), Lazy<AudioClip>> Cache = new();
 
-    /// Where finished clips are kept between runs; null makes every clip afresh in each run.
+    /// Where finished clips are kept between runs; null makes every clip afresh in each run. Like the clips it backs,
+    /// it belongs to the process: the desktop host sets it once at start-up.
     public static SoundCache? DiskCache { get; set; }
 
     /// Every sound the library can make, in a stable order.

@@ -7,9 +7,6 @@ public sealed class CorlithSettings
 {
     public const string ResourcePath = "CorlithSettings";
 
-    private static CorlithSettings? _instance;
-    private static Engine.World? _instanceWorld;
-
     public InitializationSection Initialization { get; init; } = new();
 
     public JsonSection Json { get; init; } = new();
@@ -25,13 +22,12 @@ public sealed class CorlithSettings
     {
         get
         {
-            var world = Engine.World.Current;
-            if (_instance is null || _instanceWorld != world)
-            {
-                _instance = LoadOrCreateScriptableObject<CorlithSettings>("Assets/Resources/CorlithSettings", ResourcePath);
-                _instanceWorld = world;
-            }
-            return _instance;
+            var world = Engine.World.Current ?? throw new InvalidOperationException("No world is running");
+            if (world.Services.Get<CorlithSettings>() is { } loaded)
+                return loaded;
+            var settings = LoadOrCreateScriptableObject<CorlithSettings>("Assets/Resources/CorlithSettings", ResourcePath);
+            world.Services.Set(settings);
+            return settings;
         }
     }
 

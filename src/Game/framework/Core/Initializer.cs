@@ -12,8 +12,8 @@ public sealed class Initializer : Behaviour
     [Field] private ISceneTransition? _sceneTransition;
     [Field] private string _firstSceneToLoad = "";
 
-    /// Frame rate the host should aim for; the desktop backend reads it.
-    public static int RequestedFrameRate { get; private set; }
+    /// Frame rate the host of the current world should aim for; the desktop backend reads it.
+    public static int RequestedFrameRate => ApplicationRun.Current.RequestedFrameRate;
 
     public string FirstSceneToLoad => _firstSceneToLoad;
 
@@ -21,7 +21,7 @@ public sealed class Initializer : Behaviour
 
     protected override void Awake()
     {
-        RequestedFrameRate = TargetFrameRate;
+        ApplicationRun.Of(World).RequestedFrameRate = TargetFrameRate;
         var settings = CorlithSettings.Instance;
         _appInitializer = settings.Initialization.AppInitializer;
         _appInitializer?.StartLoad(this);

@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 namespace Corlith;
 
 /// A framework manager: a single instance that survives scene loads, and asking before one exists creates a hot
-/// instance on the spot.
+/// instance on the spot, in the current world.
 public abstract class ManagerSingleton<T> : SingleInstance<T> where T : ManagerSingleton<T>, new()
 {
     public static new T Instance

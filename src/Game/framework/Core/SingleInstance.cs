@@ -2,27 +2,29 @@ using Engine;
 
 namespace Corlith;
 
-/// A component of which one instance exists: the first one created wins, a later one removes its own object.
-/// An instance left from another world (a closed window, an earlier test) counts as none.
+/// A component of which one instance exists in each world: the first one created wins, a later one removes its own
+/// object. The instance is held by its world, so another world (a second window, a test beside this one) has its own.
 public abstract class SingleInstance<T> : Behaviour where T : SingleInstance<T>
 {
-    private static T? _instance;
+    /// The instance in the current world, if there is one.
+    public static T? Instance => World.Current is { } world ? InstanceIn(world) : null;
 
-    public static T? Instance =>
-        _instance is not null && !_instance.IsDestroyed && _instance.GameObject.World == World.Current ? _instance : null;
+    /// The instance in the given world, if there is one.
+    public static T? InstanceIn(World world) => world.Services.Get<T>() is { IsDestroyed: false } instance ? instance : null;
 
     /// Whether the instance's object is kept when another scene is loaded.
     protected virtual bool SurvivesSceneLoads => false;
 
     protected sealed override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        var existing = InstanceIn(World);
+        if (existing is not null && existing != this)
         {
             GameObject.SetActive(false);
             GameObject.Destroy(GameObject);
             return;
         }
-        _instance = (T)this;
+        World.Services.Set((T)this);
         if (SurvivesSceneLoads)
             GameObject.DontDestroyOnLoad(GameObject);
         OnBecameInstance();
@@ -30,8 +32,8 @@ public abstract class SingleInstance<T> : Behaviour where T : SingleInstance<T>
 
     protected sealed override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        if (GameObject.World is { } world && world.Services.Get<T>() == this)
+            world.Services.Set<T>(null);
         OnInstanceDestroyed();
     }
 

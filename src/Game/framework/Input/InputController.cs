@@ -13,15 +13,16 @@ public sealed class InputController : ManagerSingleton<InputController>, IInputC
 
     public event Action<MouseData>? OnMouseReleasedEvent;
 
-    /// Whether more than one finger is followed; a desktop mouse is always one.
-    public static bool MultiTouchEnabled { get; private set; }
+    /// Whether more than one finger is followed in the current world; a desktop mouse is always one.
+    public static bool MultiTouchEnabled => ApplicationRun.Current.MultiTouchEnabled;
 
     public MouseData MouseData => _mouseData;
 
     protected override void OnBecameInstance()
     {
-        MultiTouchEnabled = CorlithSettings.Instance.Input.MultitouchEnabled;
-        Log.Info($"Corlith -> InputController -> multi-touch {(MultiTouchEnabled ? "enabled" : "disabled")}");
+        var multiTouch = CorlithSettings.Instance.Input.MultitouchEnabled;
+        ApplicationRun.Of(World).MultiTouchEnabled = multiTouch;
+        Log.Info($"Corlith -> InputController -> multi-touch {(multiTouch ? "enabled" : "disabled")}");
         _mouseData = MouseData.GetDefaultFromUpdate();
     }
 

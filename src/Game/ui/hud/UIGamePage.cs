@@ -93,7 +93,7 @@ public sealed class UIGamePage : UIPageBase
         if (level is null || level.IsLevelStarted)
             return;
         Show(false, 0f);
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Start, $"level{LevelNumber}", "", -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Start, $"level{LevelNumber}", "", -1);
         level.IsLevelStartMenu = false;
         DirLight.Instance?.SetEnable(true);
         SetMissionState(true);
@@ -107,7 +107,7 @@ public sealed class UIGamePage : UIPageBase
     {
         Show(false, 0f);
         var level = CurrentLevel;
-        NimbarServices.Analytics.ReportProgression(ProgressionStatus.Respawn, $"level:{LevelNumber}, waypoint:{level?.CurrentWaypointIndex ?? 0}", "", -1);
+        ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Respawn, $"level:{LevelNumber}, waypoint:{level?.CurrentWaypointIndex ?? 0}", "", -1);
         if (level is not null)
             level.IsLevelStartMenu = false;
         SetMissionState(true);

@@ -7,35 +7,35 @@ using Pravik.Extensions;
 namespace Korv;
 
 /// Offers the rate popup at most once a run until the player rates or declines, and opens the store page for a
-/// good rating. The store link is configuration and only an https address is ever opened.
+/// good rating. The store link is configuration and only an https address is ever opened. One per run, held by its
+/// world.
 public sealed class RateManager
 {
     public const string PopupResourcePath = "UI/RatePopup";
     public const string ProductName = "Vantage";
     public const string DefaultStoreLink = "https://vantage.example/rate";
 
-    private static RateManager? _instance;
-    private static bool _isShowed;
+    private bool _isShowed;
     private UIRatePopup? _ratePopup;
     private readonly int _minRate = 4;
+    private string _storeLink = DefaultStoreLink;
 
-    public static RateManager Instance => _instance ??= new RateManager();
+    /// The manager of the current run.
+    public static RateManager Instance => WorldServices.Current.GetOrAdd<RateManager>();
 
     public const string RatedKeyName = "app_" + ProductName + "_rated";
 
     public static string RatedKey => RatedKeyName;
 
-    private static string _storeLink = DefaultStoreLink;
-
-    /// The page opened for rating. Only an https address is taken; anything else is refused, logged and the
-    /// previous link kept.
+    /// The page the current run opens for rating. Only an https address is taken; anything else is refused, logged
+    /// and the previous link kept.
     public static string StoreLink
     {
-        get => _storeLink;
+        get => Instance._storeLink;
         set
         {
             if (WebAddress.TryParse(value, out var address, out var reason))
-                _storeLink = address.AbsoluteUri;
+                Instance._storeLink = address.AbsoluteUri;
             else
                 Log.Warning($"RateManager -> StoreLink -> refused: {reason}");
         }
@@ -60,13 +60,6 @@ public sealed class RateManager
             PrefsKeys.SetBool(RatedKey, value);
             PlayerPrefs.Save();
         }
-    }
-
-    /// Forgets the once-a-run mark and the popup, for a fresh run in the same process.
-    public static void ResetForRun()
-    {
-        _isShowed = false;
-        _instance = null;
     }
 
     public void TryShow(Transform? popupParent)

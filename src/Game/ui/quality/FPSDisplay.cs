@@ -19,8 +19,12 @@ public sealed class FPSDisplay : Behaviour
     private float median;
     private float average;
 
-    /// Set by the host from its command line.
-    public static bool EnabledByHost { get; set; }
+    /// Set by the host of the current world from its command line.
+    public static bool EnabledByHost
+    {
+        get => WorldServices.Current.GetOrAdd<HostSwitch>().IsOn;
+        set => WorldServices.Current.GetOrAdd<HostSwitch>().IsOn = value;
+    }
 
     public float CurrentFPS => currentFPS;
 
@@ -61,5 +65,10 @@ public sealed class FPSDisplay : Behaviour
         accum = 0f;
         frames = 0;
         timeleft = updateInterval;
+    }
+
+    private sealed class HostSwitch
+    {
+        public bool IsOn { get; set; }
     }
 }

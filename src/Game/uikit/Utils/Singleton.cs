@@ -2,26 +2,29 @@ using Engine;
 
 namespace Pravik.Utils;
 
-/// A component of which one instance lives per type: a later copy removes itself, the first survives scene loads.
+/// A component of which one instance lives per type in each world: a later copy removes itself, the first survives
+/// scene loads.
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    public static T? Instance { get; private set; }
+    /// The instance in the current world, if there is one.
+    public static T? Instance => World.Current?.Services.Get<T>() is { IsDestroyed: false } instance ? instance : null;
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.GameObject.World == World)
+        var existing = World.Services.Get<T>();
+        if (existing is not null && existing != this && !existing.IsDestroyed)
         {
             OnInstanceInitializedDuplicate();
             return;
         }
-        Instance = (T)this;
+        World.Services.Set((T)this);
         OnInstanceInitializedSuccess();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        if (GameObject.World is { } world && world.Services.Get<T>() == this)
+            world.Services.Set<T>(null);
         OnInstanceDestroy();
     }
 

@@ -1,0 +1,98 @@
+using Corlith;
+using Engine;
+using Engine.Storage;
+using Game.Tests.store;
+using Korv;
+
+namespace Game.Tests.framework;
+
+/// Two games in one process, as two windows or two tests beside each other: each world holds its own managers,
+/// services and run, so nothing one game does reaches the other.
+public sealed class ApplicationRunTests
+{
+    [Fact]
+    public void TwoGames_SteppedInTurnOnOneThread_KeepTheirOwnMoneyLevelStoreAndRun()
+    {
+        using var first = StoreFixture.Start(PrefsStore.InMemory(), level: 2, money: 5000);
+        using var second = StoreFixture.Start(PrefsStore.InMemory(), level: 4, money: 5000);
+        var firstApp = first.App;
+
+        var bought = In(first, () =>
+        {
+            first.Store().ActivateWeapon(SniperRifleName.Two);
+            return first.Store().BuyRifle();
+        });
+        In(second, () => second.App.MoneyObserver!.Add(700, cache: false));
+        var moneyAfterBuying = In(first, () => first.App.MoneyObserver!.Money);
+        In(first, () =>
+        {
+            first.KillAllEnemies();
+            first.Progression.SaveCompletedLevel();
+        });
+        var reloaded = false;
+        for (var frame = 0; frame < 600 && !reloaded; frame++)
+        {
+            first.Host.Step();
+            second.Host.Step();
+            reloaded = AppManager.InstanceIn(first.World) is { IsInitialized: true } app && app != firstApp;
+        }
+
+        Assert.True(reloaded);
+        Assert.Equal(EPurchaseResult.Bought, bought);
+        Assert.Equal(4000, moneyAfterBuying);
+        Assert.Equal(5700, In(second, () => second.App.MoneyObserver!.Money));
+        Assert.True(In(first, () => first.Rifle(SniperRifleName.Two).IsBought));
+        Assert.False(In(second, () => second.Rifle(SniperRifleName.Two).IsBought));
+        Assert.Equal(3, first.Progression.LevelNumber);
+        Assert.Equal(4, second.Progression.LevelNumber);
+        Assert.False(In(first, () => LevelsController.IsFirstLaunch));
+        Assert.True(In(second, () => LevelsController.IsFirstLaunch));
+        Assert.NotSame(SceneManager.InstanceIn(first.World), SceneManager.InstanceIn(second.World));
+        Assert.NotSame(ApplicationRun.Of(first.World), ApplicationRun.Of(second.World));
+    }
+
+    [Fact]
+    public async Task TwoGames_OnTwoThreadsAtOnce_EachBuysAndWinsOnlyForItself()
+    {
+        using var start = new Barrier(2);
+        var runs = new[] { 2, 5 }.Select(level => Task.Factory.StartNew(() => PlayOnce(level, start), TaskCreationOptions.LongRunning));
+
+        var results = await Task.WhenAll(runs);
+
+        Assert.Equal([(EPurchaseResult.Bought, 4000, 3), (EPurchaseResult.Bought, 4000, 6)], results);
+    }
+
+    private static (EPurchaseResult Bought, int Money, int Level) PlayOnce(int level, Barrier start)
+    {
+        // Both start up together, before anything that could fail, so neither waits for the other for ever.
+        start.SignalAndWait();
+        using var game = StoreFixture.Start(PrefsStore.InMemory(), level, money: 5000);
+        game.Store().ActivateWeapon(SniperRifleName.Two);
+        var bought = game.Store().BuyRifle();
+        var money = game.App.MoneyObserver!.Money;
+        game.KillAllEnemies();
+        game.Progression.SaveCompletedLevel();
+        game.WaitForReload();
+        return (bought, money, game.Progression.LevelNumber);
+    }
+
+    // The game finds its world through the thread, which a host's frame sets; between frames the test sets it.
+    private static T In<T>(GameFixture game, Func<T> act)
+    {
+        var previous = game.World.MakeCurrent();
+        try
+        {
+            return act();
+        }
+        finally
+        {
+            World.SetCurrent(previous);
+        }
+    }
+
+    private static void In(GameFixture game, Action act) => In(game, () =>
+    {
+        act();
+        return 0;
+    });
+}
