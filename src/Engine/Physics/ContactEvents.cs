@@ -47,6 +47,10 @@ internal sealed class ContactEvents
     {
         _lastBegin = null;
         _lastEnd = null;
+        // The library finds new and broken pairs in the order of a hash seeded anew in every process; the shapes'
+        // creation order is the same in every run, so behaviours hear of them in the same order too.
+        if (_pending.Count > 1)
+            _pending.Sort(ByPair);
         for (var i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
@@ -103,7 +107,7 @@ internal sealed class ContactEvents
             normal = contact.Normal;
         }
         _pending.Add(new Pending(a, b, true, point, normal,
-            PointVelocity(arbiter.Body1, point), PointVelocity(arbiter.Body2, point)));
+            PointVelocity(arbiter.Body1, point), PointVelocity(arbiter.Body2, point), _pending.Count));
     }
 
     private void End(Arbiter arbiter)
@@ -117,7 +121,7 @@ internal sealed class ContactEvents
         var b = pair.B.RigidBody;
         var point = a is null ? Vector3.Zero : (Vector3)a.Position;
         _pending.Add(new Pending(pair.A, pair.B, false, point, Vector3.Zero,
-            a is null ? Vector3.Zero : a.Velocity, b is null ? Vector3.Zero : b.Velocity));
+            a is null ? Vector3.Zero : a.Velocity, b is null ? Vector3.Zero : b.Velocity, _pending.Count));
     }
 
     private static bool TryFirstContact(ref ContactData data, out ContactData.Contact contact)
@@ -145,6 +149,20 @@ internal sealed class ContactEvents
         return body.Velocity + JVector.Cross(body.AngularVelocity, r);
     }
 
+    // Both ends of one pair in one step keep the order they came in.
+    private static readonly Comparison<Pending> ByPair = (x, y) =>
+    {
+        var order = x.FirstId.CompareTo(y.FirstId);
+        if (order == 0)
+            order = x.SecondId.CompareTo(y.SecondId);
+        return order != 0 ? order : x.Arrival.CompareTo(y.Arrival);
+    };
+
     private readonly record struct Pending(ColliderShape A, ColliderShape B, bool Begin, Vector3 Point, Vector3 Normal,
-        Vector3 VelocityA, Vector3 VelocityB);
+        Vector3 VelocityA, Vector3 VelocityB, int Arrival)
+    {
+        public ulong FirstId => Math.Min(A.ShapeId, B.ShapeId);
+
+        public ulong SecondId => Math.Max(A.ShapeId, B.ShapeId);
+    }
 }

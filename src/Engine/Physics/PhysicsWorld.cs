@@ -47,6 +47,9 @@ public sealed partial class PhysicsWorld
             // joints stretch a little more, which the bones never show (they take only the parts' rotations).
             SubstepCount = 1,
             SolverIterations = (4, 2),
+            // The regular solver takes contacts in the order of a hash seeded anew in every process; this one in
+            // an order of the bodies' own, so a seeded run falls the same way every time.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         _contacts = new ContactEvents(_shapesById);
         _queries = new PhysicsQueries(_jitter, _placed);

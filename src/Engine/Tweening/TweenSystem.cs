@@ -12,7 +12,7 @@ public sealed class TweenSystem : IFrameSystem
     private readonly int[] _walking = new int[4];
     private readonly PhaseRunner _late;
     private readonly PhaseRunner _fixed;
-    private Random _random = new();
+    private Random? _random;
 
     internal TweenSystem(World world)
     {
@@ -38,10 +38,10 @@ public sealed class TweenSystem : IFrameSystem
     /// Whether new tweens kill themselves when they complete.
     public bool DefaultAutoKill { get; set; } = true;
 
-    /// Where shakes draw their randomness unless given their own; set a seeded one for repeatable shakes.
+    /// Where shakes draw their randomness unless given their own: the world's seeded source unless set apart.
     public Random Random
     {
-        get => _random;
+        get => _random ?? _world.Random;
         set => _random = value ?? throw new ArgumentNullException(nameof(value));
     }
 

@@ -314,15 +314,17 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         return ShotDecision.IsCriticalShot(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shotHits), level?.GetAliveEnemies() ?? 0, damage, _enemiesScratch);
     }
 
-    /// How the rules see one ray hit.
+    /// How the rules see one ray hit: by what the bullet damages there, the collider's own receiver or the nearest
+    /// one above it (the neck and feet boxes ride on the chest's and shins' zones).
     public static ShotHit Classify(RaycastHit hit)
     {
         var collider = hit.Collider;
-        if (collider.GetComponent<BodyPartBase>() is { NPCController: { } npc } zone)
+        var receiver = collider.GetComponent<ITakeDamage>() ?? collider.GetComponentInParent<ITakeDamage>();
+        if (receiver is BodyPartBase { NPCController: { } npc } zone)
             return ShotHit.OnZone(ShotVictim.Of(npc), zone.DamageType);
-        if (collider.GetComponentInParent<IExplodable>() is { } explodable)
+        if (receiver is IExplodable explodable)
             return ShotHit.OnExplosive(explodable);
-        return collider.GetComponentInParent<ITakeDamage>() is not null ? new ShotHit(null, CollisionType.Body, null, true) : ShotHit.Solid;
+        return receiver is not null ? new ShotHit(null, CollisionType.Body, null, true) : ShotHit.Solid;
     }
 
     protected override void OnDestroy()

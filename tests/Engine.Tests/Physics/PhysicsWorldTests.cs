@@ -243,6 +243,23 @@ public sealed class PhysicsWorldTests
         Assert.Empty(zoneLog.Entered);
     }
 
+    // The library finds the pairs in the order of a hash seeded anew in every process; what the behaviours hear must
+    // not depend on it.
+    [Fact]
+    public void Step_TellsContactsBegunInOneStep_InTheOrderTheCollidersWereMade()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 12; i++)
+            balls.Add(scene.Ball($"ball {i}", new Vector3(i % 4 * 3f - 4.5f, 2f, i / 4 * 3f - 3f)));
+
+        scene.StepUntil(() => groundLog.Entered.Count > 0, 200);
+
+        Assert.Equal(balls.Select(b => b.GameObject.Name), groundLog.Entered.Select(c => c.Collider.Name));
+    }
+
     [Fact]
     public void ADestroyedScene_IsNotKeptAlive_ByTheLastTriggerScan()
     {

@@ -40,6 +40,32 @@ public sealed class TransformTweenExtensionsTests
     }
 
     [Fact]
+    public void ShakePosition_WithoutItsOwnSource_RepeatsWithTheWorldsSeed()
+    {
+        var first = ShakeInSeededWorld(seed: 11);
+        var second = ShakeInSeededWorld(seed: 11);
+        var other = ShakeInSeededWorld(seed: 12);
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
+
+    private static List<Vector3> ShakeInSeededWorld(int seed)
+    {
+        using var host = new HeadlessHost(Frame);
+        host.World.Random = new Random(seed);
+        var t = Place(Vector3.Zero);
+        t.ShakePosition(0.5f, 1f, vibrato: 10);
+        var path = new List<Vector3>();
+        for (var frame = 0; frame < 16; frame++)
+        {
+            host.Step();
+            path.Add(t.Position);
+        }
+        return path;
+    }
+
+    [Fact]
     public void ShakeRotation_AndPunchScale_ReturnToWhereTheyStarted()
     {
         using var host = new HeadlessHost(Frame);

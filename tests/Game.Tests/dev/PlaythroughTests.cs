@@ -27,12 +27,14 @@ public sealed class PlaythroughTests
         Assert.Equal(level, outcome.Level);
     }
 
-    // With these seeds a passer-by walks behind the target as the shot is taken: the bullet goes on through the
-    // target, so the line must be clear beyond it too.
+    // With these seeds a passer-by walks behind the target as the shot is taken (3, 36), or only a passer-by's neck
+    // crosses the line before it (20): the bullet goes on through the target, so the line must be clear beyond it
+    // too, and a neck is the zone of the chest it rides on.
     [Theory]
+    [InlineData(3)]
+    [InlineData(36)]
     [InlineData(20)]
-    [InlineData(21)]
-    public void ShippedLevel_WithAPasserByBehindTheTarget_IsWon(int seed)
+    public void ShippedLevel_WithAPasserByOnTheLine_IsWon(int seed)
     {
         var outcome = Play(12, AutopilotMode.Play, WinBound, seed: seed);
 
