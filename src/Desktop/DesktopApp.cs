@@ -31,6 +31,8 @@ public static class DesktopApp
     private const float MaxSecondsPerLevel = 300f;
     private const float HeadlessFrameSeconds = 1f / 60f;
     private const int NotAllWonExitCode = 4;
+    // Where the local clock of a seeded headless run starts.
+    private static readonly DateTime SeededRunStart = new(2025, 1, 1, 12, 0, 0, DateTimeKind.Local);
 
     public static int Run(DesktopOptions options)
     {
@@ -71,7 +73,12 @@ public static class DesktopApp
         var world = new World(store);
         world.MakeCurrent();
         if (options.Seed is { } seed)
+        {
             world.Random = new Random(seed);
+            // Daily sets and reminders follow the date: a repeatable run must not depend on the day it is run.
+            if (options.Headless)
+                world.LocalClock = new HostLocalClock(world, SeededRunStart);
+        }
         // The run of this window: its publisher services and switches belong to the world, not to the process.
         var services = ApplicationRun.Of(world).Services;
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
@@ -241,12 +248,14 @@ public static class DesktopApp
         world.Screen.SetSize(options.Width, options.Height);
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
+        using var trace = options.TracePath is { } tracePath ? new FrameTrace(tracePath) : null;
         if (autopilot is not null && options.ToLevel is { } last)
         {
             var run = new AutopilotRun(world, () => world.RunFrame(HeadlessFrameSeconds), autopilot)
             {
                 FrameSeconds = HeadlessFrameSeconds,
                 ShouldStop = () => quitSignals?.Requested == true,
+                AfterFrame = trace is null ? null : _ => trace.Write(world),
             };
             // Without --level the run goes on from the saved level, so that nothing played before is lost.
             var first = options.Level ?? Math.Clamp(world.Prefs.GetInt(LevelsController.CurrentLevelKey, GameStart.FirstLevel), GameStart.FirstLevel, GameStart.LastLevel);
@@ -263,6 +272,7 @@ public static class DesktopApp
                 break;
             autopilot?.Step();
             world.RunFrame(HeadlessFrameSeconds);
+            trace?.Write(world);
         }
         return 0;
     }

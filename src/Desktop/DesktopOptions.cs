@@ -38,4 +38,7 @@ public sealed record DesktopOptions
 
     /// With the autopilot headless: the last level to play, from --level (or the saved level) on.
     public int? ToLevel { get; init; }
+
+    /// Headless: the file that gets one line per frame to compare runs by (see <see cref="FrameTrace"/>).
+    public string? TracePath { get; init; }
 }

@@ -22,6 +22,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device, at the fixed 60 Hz frame time (with --frames N, for N frames)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
         var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
+        var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -44,6 +45,7 @@ public static class Program
         root.Options.Add(headless);
         root.Options.Add(autoplay);
         root.Options.Add(to);
+        root.Options.Add(trace);
         root.Options.Add(checkLevels);
 
         root.SetAction(parsed =>
@@ -69,13 +71,14 @@ public static class Program
                 Headless = parsed.GetValue(headless),
                 Autoplay = parsed.GetValue(autoplay),
                 ToLevel = parsed.GetValue(to),
+                TracePath = parsed.GetValue(trace),
             };
             return DesktopApp.Run(options);
         });
 
         var parsed = root.Parse(args);
         var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap)
-            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot);
+            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot) ?? CheckTrace(parsed, headless, trace);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -126,6 +129,19 @@ public static class Program
         if (last < first || last > Korv.GameStart.LastLevel)
             return $"--to must be from {first} to {Korv.GameStart.LastLevel}";
         return null;
+    }
+
+    private static string? CheckTrace(ParseResult parsed, Option<bool> headless, Option<string?> trace)
+    {
+        if (parsed.GetResult(trace) is null)
+            return null;
+        if (!parsed.GetValue(headless))
+            return "--trace needs --headless: only fixed frames repeat";
+        var path = parsed.GetValue(trace);
+        if (string.IsNullOrWhiteSpace(path))
+            return "--trace needs a file name";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Directory.Exists(folder) ? null : $"--trace {path}: the folder {folder} does not exist";
     }
 
     private static string? RepeatedOption(string[] args, RootCommand root)
