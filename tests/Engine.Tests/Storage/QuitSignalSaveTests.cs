@@ -21,10 +21,19 @@ public sealed partial class QuitSignalSaveTests : IDisposable
     public void Signal_ToARunningGame_SavesAndExitsWithItsCode(int signal, int exitCode)
     {
         using var game = StartHost();
-        Assert.Equal("ready", game.StandardOutput.ReadLine());
-
-        Assert.Equal(0, Kill(game.Id, signal));
-        var exited = game.WaitForExit(TimeSpan.FromSeconds(30));
+        bool exited;
+        try
+        {
+            Assert.Equal("ready", game.StandardOutput.ReadLine());
+            Assert.Equal(0, Kill(game.Id, signal));
+            exited = game.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            // A game that did not hear the signal must not outlive the test run.
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
 
         Assert.True(exited);
         Assert.Equal(exitCode, game.ExitCode);
