@@ -8,18 +8,19 @@ namespace Game.Tests.dev;
 
 public sealed class PlaythroughTests
 {
-    private const float WinBound = 120f;
+    internal const float WinBound = 120f;
 
-    public static TheoryData<int> ShippedLevels() =>
+    /// The shipped levels whose number leaves the remainder over the batch count; each batch is a class of its own,
+    /// so the batches play side by side.
+    public static TheoryData<int> ShippedLevels(int batch, int batches) =>
     [
         .. Directory.EnumerateFiles(LevelContent.DefaultLevelDirectory, "*_Level.json")
             .Select(f => int.Parse(Path.GetFileName(f).Split('_')[0], System.Globalization.CultureInfo.InvariantCulture))
+            .Where(level => level % batches == batch)
             .Order(),
     ];
 
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void ShippedLevel_IsWonByTheAutopilot_WithinTheBound(int level)
+    internal static void AssertWon(int level)
     {
         var outcome = Play(level, AutopilotMode.Play, WinBound);
 
@@ -54,26 +55,6 @@ public sealed class PlaythroughTests
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal(["1_Level_ForNewCircle"], played);
-    }
-
-    [Theory]
-    [InlineData(1, AutopilotMode.Miss, "BulletRanOut")]
-    [InlineData(7, AutopilotMode.Wait, "PlayerDie")]
-    [InlineData(8, AutopilotMode.Wait, "BombPlanted")]
-    [InlineData(9, AutopilotMode.Wait, "EnemyHide")]
-    [InlineData(10, AutopilotMode.Wait, "PeopleVip")]
-    [InlineData(12, AutopilotMode.Wait, "PlayerDie")]
-    [InlineData(6, AutopilotMode.ShootBystander, "HostageDie")]
-    [InlineData(9, AutopilotMode.ShootBystander, "PeopleDie")]
-    [InlineData(10, AutopilotMode.ShootBystander, "PeopleVip")]
-    [InlineData(11, AutopilotMode.ShootBystander, "PoliceOficerDie")]
-    [InlineData(12, AutopilotMode.ShootBystander, "PeopleDie")]
-    public void ShippedLevel_IsLostForItsReason_WhenTheAutopilotPlaysBadly(int level, AutopilotMode mode, string reason)
-    {
-        var outcome = Play(level, mode);
-
-        Assert.False(outcome.Won, outcome.ToString());
-        Assert.Equal(reason, outcome.Reason);
     }
 
     [Fact]
@@ -144,7 +125,7 @@ public sealed class PlaythroughTests
         return outcomes;
     }
 
-    private static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
+    internal static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
         HashSet<string>? played = null, int? seed = null)
     {
         var prefs = PrefsStore.InMemory();

@@ -61,10 +61,11 @@ public static class FolderOrder
             .Select(p => (p, File.ReadAllText(Path.Combine(projectDirectory, p))))
             .ToList();
 
-    /// Every reference against the order, sorted by file and type. Throws when a folder is missing from the order or
-    /// the sources do not compile, since a blind scan would pass everything.
+    /// Every reference against the order, sorted by file and type; with <paramref name="onlyFiles"/>, those of these
+    /// files alone (the rest is compiled but neither checked nor walked). Throws when a folder is missing from the
+    /// order or the files scanned do not compile, since a blind scan would pass everything.
     public static List<BackReference> BackReferences(IReadOnlyList<(string Path, string Text)> sources, IReadOnlyList<string[]> order,
-        IEnumerable<string> referencePaths)
+        IEnumerable<string> referencePaths, IReadOnlySet<string>? onlyFiles = null)
     {
         var rank = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < order.Count; i++)
@@ -83,16 +84,16 @@ public static class FolderOrder
             referencePaths.Select(p => MetadataReference.CreateFromFile(p)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true,
                 nullableContextOptions: NullableContextOptions.Enable));
-        var error = compilation.GetDiagnostics().FirstOrDefault(d => d.Severity == DiagnosticSeverity.Error);
+        var scanned = trees.Where(t => !t.FilePath.StartsWith("obj/") && (onlyFiles is null || onlyFiles.Contains(t.FilePath))).ToList();
+        var error = (onlyFiles is null ? compilation.GetDiagnostics() : [.. scanned.SelectMany(t => compilation.GetSemanticModel(t).GetDiagnostics())])
+            .FirstOrDefault(d => d.Severity == DiagnosticSeverity.Error);
         if (error is not null)
             throw new InvalidDataException($"The scan could not compile the sources: {error}");
 
         var found = new SortedSet<BackReference>(Comparer<BackReference>.Create((a, b) => string.CompareOrdinal(a.ToString(), b.ToString())));
-        foreach (var tree in trees)
+        foreach (var tree in scanned)
         {
             var file = tree.FilePath;
-            if (file.StartsWith("obj/"))
-                continue;
             var from = rank[FolderOf(file)];
             var model = compilation.GetSemanticModel(tree);
             foreach (var node in tree.GetRoot().DescendantNodes())

@@ -4,9 +4,9 @@ public sealed class FolderOrderTests
 {
     private static readonly string Root = FindRoot();
 
-    private static string GameDirectory => Path.Combine(Root, "src", "Game");
+    internal static string GameDirectory => Path.Combine(Root, "src", "Game");
 
-    private static IReadOnlyList<string[]> Order => FolderOrder.ReadOrder(File.ReadAllText(Path.Combine(Root, "docs", "architecture.md")));
+    internal static IReadOnlyList<string[]> Order => FolderOrder.ReadOrder(File.ReadAllText(Path.Combine(Root, "docs", "architecture.md")));
 
     [Fact]
     public void GameSources_UseOnlyTheFoldersBelowTheirOwn()
@@ -16,17 +16,33 @@ public sealed class FolderOrderTests
         Assert.True(back.Count == 0, $"{back.Count} references against the folder order of docs/architecture.md:\n" + string.Join("\n", back));
     }
 
+    internal static string FindRoot()
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "Vantage.slnx")))
+            directory = directory.Parent;
+        return directory?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
+    }
+}
+
+/// Apart from the whole scan, so that the two compilations run side by side.
+public sealed class FolderOrderScratchTests
+{
     [Fact]
     public void BackReference_AddedToAScratchCopy_IsNamedWithItsFileAndType()
     {
-        var sources = FolderOrder.ReadSources(GameDirectory);
+        var sources = FolderOrder.ReadSources(FolderOrderTests.GameDirectory);
         sources.Add(("shared/Scratch.cs", "namespace Korv;\n\ninternal static class Scratch\n{\n    public static bool Ready => AppManager.Instance is { IsInitialized: true };\n}\n"));
 
-        var back = FolderOrder.BackReferences(sources, Order, FolderOrder.DefaultReferences());
+        var back = FolderOrder.BackReferences(sources, FolderOrderTests.Order, FolderOrder.DefaultReferences(), new HashSet<string> { "shared/Scratch.cs" });
 
-        Assert.Contains(new BackReference("shared/Scratch.cs", "AppManager", "app/AppManager.cs"), back);
+        Assert.Equal([new BackReference("shared/Scratch.cs", "AppManager", "app/AppManager.cs")], back);
     }
+}
 
+/// The scan's rules on small made-up sources.
+public sealed class FolderOrderRulesTests
+{
     [Theory]
     [InlineData("a\nb\n", "b/X.cs", "class X { A? a; }", "b/X.cs uses A (a/A.cs)")]
     [InlineData("a b\n", "b/X.cs", "class X { A? a; }", "b/X.cs uses A (a/A.cs)")]
@@ -56,13 +72,5 @@ public sealed class FolderOrderTests
             FolderOrder.BackReferences(sources, [["a"]], FolderOrder.DefaultReferences()));
 
         Assert.Contains("z", error.Message);
-    }
-
-    private static string FindRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory != null && !File.Exists(Path.Combine(directory.FullName, "Vantage.slnx")))
-            directory = directory.Parent;
-        return directory?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
     }
 }

@@ -1,0 +1,28 @@
+using Korv;
+
+namespace Game.Tests.dev;
+
+/// A shipped level played badly on purpose is lost, for the reason its mission gives; apart from the wins, so that
+/// both run side by side.
+public sealed class PlaythroughLossTests
+{
+    [Theory]
+    [InlineData(1, AutopilotMode.Miss, "BulletRanOut")]
+    [InlineData(7, AutopilotMode.Wait, "PlayerDie")]
+    [InlineData(8, AutopilotMode.Wait, "BombPlanted")]
+    [InlineData(9, AutopilotMode.Wait, "EnemyHide")]
+    [InlineData(10, AutopilotMode.Wait, "PeopleVip")]
+    [InlineData(12, AutopilotMode.Wait, "PlayerDie")]
+    [InlineData(6, AutopilotMode.ShootBystander, "HostageDie")]
+    [InlineData(9, AutopilotMode.ShootBystander, "PeopleDie")]
+    [InlineData(10, AutopilotMode.ShootBystander, "PeopleVip")]
+    [InlineData(11, AutopilotMode.ShootBystander, "PoliceOficerDie")]
+    [InlineData(12, AutopilotMode.ShootBystander, "PeopleDie")]
+    public void ShippedLevel_IsLostForItsReason_WhenTheAutopilotPlaysBadly(int level, AutopilotMode mode, string reason)
+    {
+        var outcome = PlaythroughTests.Play(level, mode);
+
+        Assert.False(outcome.Won, outcome.ToString());
+        Assert.Equal(reason, outcome.Reason);
+    }
+}
