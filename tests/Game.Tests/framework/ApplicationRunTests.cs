@@ -1,8 +1,11 @@
 using Corlith;
 using Engine;
+using Engine.Hosting;
 using Engine.Storage;
 using Game.Tests.store;
 using Korv;
+using Nimbar;
+using Nimbar.Analytics;
 
 namespace Game.Tests.framework;
 
@@ -62,6 +65,37 @@ public sealed class ApplicationRunTests
         Assert.Equal([(EPurchaseResult.Bought, 4000, 3), (EPurchaseResult.Bought, 4000, 6)], results);
     }
 
+    [Fact]
+    public void HostSwitchesRunStateAndSettingsListeners_StayInTheWorldThatSetThem()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        // The second host, made last, holds the thread's world; the first is entered only to change it.
+        var heardInSecond = 0;
+        GameSettings.OnChangedEvent += () => heardInSecond++;
+
+        In(first.World, () =>
+        {
+            Cheats.EnabledByHost = true;
+            FPSDisplay.EnabledByHost = true;
+            LevelsController.IsFirstLaunch = false;
+            AdsManager.LastTimeShowInterstitial = 42f;
+            RateManager.StoreLink = "https://store.example/first";
+            ApplicationRun.Current.Services.Analytics = new RecordingAnalytics();
+            GameSettings.AimSensitivity = 2f;
+        });
+
+        Assert.False(Cheats.EnabledByHost);
+        Assert.False(FPSDisplay.EnabledByHost);
+        Assert.True(LevelsController.IsFirstLaunch);
+        Assert.Equal(0f, AdsManager.LastTimeShowInterstitial);
+        Assert.Equal(RateManager.DefaultStoreLink, RateManager.StoreLink);
+        Assert.IsType<NullAnalytics>(ApplicationRun.Current.Services.Analytics);
+        Assert.Equal(0, heardInSecond);
+        Assert.True(In(first.World, () => Cheats.EnabledByHost));
+        Assert.False(In(first.World, () => LevelsController.IsFirstLaunch));
+    }
+
     private static (EPurchaseResult Bought, int Money, int Level) PlayOnce(int level, Barrier start)
     {
         // Both start up together, before anything that could fail, so neither waits for the other for ever.
@@ -77,9 +111,13 @@ public sealed class ApplicationRunTests
     }
 
     // The game finds its world through the thread, which a host's frame sets; between frames the test sets it.
-    private static T In<T>(GameFixture game, Func<T> act)
+    private static T In<T>(GameFixture game, Func<T> act) => In(game.World, act);
+
+    private static void In(GameFixture game, Action act) => In(game.World, act);
+
+    private static T In<T>(World world, Func<T> act)
     {
-        var previous = game.World.MakeCurrent();
+        var previous = world.MakeCurrent();
         try
         {
             return act();
@@ -90,7 +128,7 @@ public sealed class ApplicationRunTests
         }
     }
 
-    private static void In(GameFixture game, Action act) => In(game, () =>
+    private static void In(World world, Action act) => In(world, () =>
     {
         act();
         return 0;

@@ -2,9 +2,7 @@ using Korv;
 
 namespace Game.Tests.dev;
 
-/// A shipped level played badly on purpose is lost, for the reason its mission gives; apart from the wins, so that
-/// both run side by side.
-public sealed class PlaythroughLossTests
+public sealed class ShippedLevelLossTests
 {
     [Theory]
     [InlineData(1, AutopilotMode.Miss, "BulletRanOut")]
@@ -20,7 +18,7 @@ public sealed class PlaythroughLossTests
     [InlineData(12, AutopilotMode.ShootBystander, "PeopleDie")]
     public void ShippedLevel_IsLostForItsReason_WhenTheAutopilotPlaysBadly(int level, AutopilotMode mode, string reason)
     {
-        var outcome = PlaythroughTests.Play(level, mode);
+        var outcome = Playthrough.Play(level, mode);
 
         Assert.False(outcome.Won, outcome.ToString());
         Assert.Equal(reason, outcome.Reason);

@@ -1,0 +1,36 @@
+using Korv;
+
+namespace Game.Tests.dev;
+
+/// Every shipped level is won by the autopilot within the bound. The odd and the even levels are two classes, which
+/// run side by side: one after another they would take longer than the rest of the suite.
+public static class ShippedLevelWinTests
+{
+    public sealed class OddLevels
+    {
+        public static TheoryData<int> Levels() => Share(odd: true);
+
+        [Theory]
+        [MemberData(nameof(Levels))]
+        public void ShippedLevel_IsWonByTheAutopilot_WithinTheBound(int level) => AssertWon(level);
+    }
+
+    public sealed class EvenLevels
+    {
+        public static TheoryData<int> Levels() => Share(odd: false);
+
+        [Theory]
+        [MemberData(nameof(Levels))]
+        public void ShippedLevel_IsWonByTheAutopilot_WithinTheBound(int level) => AssertWon(level);
+    }
+
+    private static TheoryData<int> Share(bool odd) => [.. Playthrough.ShippedLevels().Where(level => (level % 2 == 1) == odd)];
+
+    private static void AssertWon(int level)
+    {
+        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
+
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.Equal(level, outcome.Level);
+    }
+}
