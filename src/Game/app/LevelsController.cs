@@ -19,6 +19,7 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     public const string NewCircleKey = "is_new_circle";
     public const string AppFirstLaunchKey = "app_first_launch";
     private const int CircleReturnIndex = 4;
+    private GameRun.ReadyWait _ready;
 
     [Field] private LevelsData _levelsData = new();
     [Field] private bool _startMenuScreen;
@@ -100,8 +101,7 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     /// Loads and creates the current level and its environment; run by the game manager's start-up.
     public IEnumerator Init()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
         LevelNumber = CurrentLevelNumber;
         if (GameRun.Current is { } run)
         {
@@ -170,8 +170,7 @@ public sealed class LevelsController : Behaviour, ILevelProgression
 
     protected override void OnDestroy()
     {
-        if (_appManager is not null)
-            _appManager.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
         if (_shooting is not null)
             _shooting.OnShotAtTargetEvent -= CountHeadshots;
     }

@@ -15,6 +15,7 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
     public const float ResultDelay = 2f;
 
     [Field] private UIGamePage? _uiGamePage;
+    private GameRun.ReadyWait _ready;
     private GameObject? _inputController;
     [Field] private UIMenuPage? _uiMenuPage;
     [Field] private UIDamageOverlay? _damageOverlayImage;
@@ -107,11 +108,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
         _uiMoneyCounter?.Init();
         _damageOverlayImage?.Init();
         UIDailyMissionScreen?.Hide(false);
-        if (_app is not null)
-        {
-            _app.OnAppInitializedEvent -= AppInitialized;
-            _app.OnAppInitializedEvent += AppInitialized;
-        }
+        _ready.Cancel();
+        _ready = GameRun.WhenInitialized(AppInitialized);
         IsInitialized = true;
         if (StoreManager.Current is { } store)
             NewItems = new StoreNewItems(store);
@@ -220,8 +218,7 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
 
     protected override void OnDestroy()
     {
-        if (_app is not null)
-            _app.OnAppInitializedEvent -= AppInitialized;
+        _ready.Cancel();
         if (_level is not null)
         {
             _level.OnLevelCompletedEvent -= OnLevelCompleted;

@@ -7,11 +7,11 @@ namespace Korv;
 public sealed class UIPassedSectionsIndicatorController : Behaviour
 {
     [Field] private GameObject? _passedSectionIndicatorPrefab;
+    private GameRun.ReadyWait _ready;
     private readonly List<UIPassedSectionIndicator> _dots = [];
     private Tween? _scaleAnim;
     private AppManager? _app;
     private Level? _level;
-    private Action? _onInitialized;
     private Action? _onStarted;
 
     public GameObject? IndicatorPrefab
@@ -26,15 +26,12 @@ public sealed class UIPassedSectionsIndicatorController : Behaviour
     {
         Transform.LocalScale = Vector3.Zero;
         _app = AppManager.Instance;
-        _onInitialized = AppInitialized;
-        if (_app is not null)
-            _app.OnAppInitializedEvent += _onInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     protected override void OnDestroy()
     {
-        if (_app is not null && _onInitialized is not null)
-            _app.OnAppInitializedEvent -= _onInitialized;
+        _ready.Cancel();
         if (_level is not null && _onStarted is not null)
             _level.OnLevelStartedEvent -= _onStarted;
     }

@@ -20,12 +20,12 @@ public sealed class UITargetScreenshot : Behaviour
     [Field] private float _scaleFactor = 0.1f;
     [Field] private RectTransform? _rt;
     [Field] private Vector3 _defaultScale = Vector3.One;
+    private GameRun.ReadyWait _ready;
     private Sprite? _screenshotSprite;
     private Tween? _scaleAnim;
     private Routine? _photoRoutine;
     private AppManager? _app;
     private Level? _level;
-    private Action? _onInitialized;
     private Action? _onStart;
     private Action? _onFinished;
 
@@ -60,15 +60,12 @@ public sealed class UITargetScreenshot : Behaviour
         _rt = RectTransform.Of(GameObject);
         _container?.SetActive(false);
         _app = AppManager.Instance;
-        _onInitialized = AppInitialized;
-        if (_app is not null)
-            _app.OnAppInitializedEvent += _onInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     protected override void OnDestroy()
     {
-        if (_app is not null && _onInitialized is not null)
-            _app.OnAppInitializedEvent -= _onInitialized;
+        _ready.Cancel();
         if (_level is not null)
             _level.OnLevelFinishedEvent -= _onFinished;
         if (UIManager.Current?.UIGamePage is { } page && _onStart is not null)

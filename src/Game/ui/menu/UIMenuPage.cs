@@ -14,8 +14,8 @@ public sealed class UIMenuPage : UIPageBase
     [Field] private Image? _mapBGMeshRenderer;
     [Field] private Button? _closeButton;
     [Field] private bool _isSectionChange;
+    private GameRun.ReadyWait _ready;
     private AppManager? _app;
-    private Action? _onInitialized;
 
     /// Raised when the player leaves the map.
     public event Action? OnClosedEvent;
@@ -85,15 +85,12 @@ public sealed class UIMenuPage : UIPageBase
     protected override void Awake()
     {
         _app = AppManager.Instance;
-        _onInitialized = AppInitialized;
-        if (_app is not null)
-            _app.OnAppInitializedEvent += _onInitialized;
+        _ready = GameRun.WhenInitialized(AppInitialized);
     }
 
     protected override void OnDestroy()
     {
-        if (_app is not null && _onInitialized is not null)
-            _app.OnAppInitializedEvent -= _onInitialized;
+        _ready.Cancel();
     }
 
     private void AppInitialized()

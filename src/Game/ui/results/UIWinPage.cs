@@ -30,6 +30,7 @@ public sealed class UIWinPage : UIPageBase
     [Field] private GameObject? _trapKillRewardContainer;
     [Field] private UIMultiplierSlider? _rewardMultiplierSlider;
     [Field] private UISpawnMoneyIcons? _spawnMoneyIcons;
+    private GameRun.ReadyWait _ready;
     private int _missionReward;
     private int _headshotReward;
     private int _doubleKillBarrelReward;
@@ -110,8 +111,7 @@ public sealed class UIWinPage : UIPageBase
         _nextRewardButton?.OnClick.AddListener(NextButtonClick);
         if (_multiplierButton?.GameObject.GetComponent<OnPointerDownButton>() is { } press)
             press.Page = this;
-        if (AppManager.Instance is { } app)
-            app.OnAppInitializedEvent += OnGameLoaded;
+        _ready = GameRun.WhenInitialized(OnGameLoaded);
     }
 
     public void OnGameLoaded()
@@ -272,8 +272,7 @@ public sealed class UIWinPage : UIPageBase
     protected override void OnDestroy()
     {
         _adLoaded?.Listen(false);
-        if (AppManager.Instance is { } app)
-            app.OnAppInitializedEvent -= OnGameLoaded;
+        _ready.Cancel();
         if (_level is not null)
             _level.OnLevelCompletedEvent -= OnLevelFinished;
         _nextButton?.OnClick.RemoveListener(NextLevel);

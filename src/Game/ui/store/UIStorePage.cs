@@ -14,6 +14,7 @@ public sealed class UIStorePage : UIPageBase
     private static readonly Color LevelFog = new(0.624f, 0.8f, 1f, 1f);
     private const float LevelFogStart = 20f;
     private const float LevelFogEnd = 150f;
+    private GameRun.ReadyWait _ready;
 
     [Field] private Button? _closeStoreScreenButton;
     [Field] private Button? _playerSkinsButton;
@@ -103,8 +104,7 @@ public sealed class UIStorePage : UIPageBase
         if (_uiScrollUpgrades is not null && _uIScrollRifle is not null)
             _uiRifleUpgrade?.Init(this, _uiScrollUpgrades, _uIScrollRifle);
         _app = AppManager.Instance;
-        if (_app is not null)
-            _app.OnAppInitializedEvent += OnAppInitialized;
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
     }
 
     public void SetupBuyButton()
@@ -304,8 +304,7 @@ public sealed class UIStorePage : UIPageBase
 
     protected override void OnDestroy()
     {
-        if (_app is not null)
-            _app.OnAppInitializedEvent -= OnAppInitialized;
+        _ready.Cancel();
         if (_storeManager is null)
             return;
         _storeManager.OnChangedEvent -= OnWeaponChanged;
