@@ -22,11 +22,11 @@ public sealed class CorlithSettings
     {
         get
         {
-            var world = Engine.World.Current ?? throw new InvalidOperationException("No world is running");
-            if (world.Services.Get<CorlithSettings>() is { } loaded)
+            var services = Engine.WorldServices.Current;
+            if (services.Get<CorlithSettings>() is { } loaded)
                 return loaded;
             var settings = LoadOrCreateScriptableObject<CorlithSettings>("Assets/Resources/CorlithSettings", ResourcePath);
-            world.Services.Set(settings);
+            services.Set(settings);
             return settings;
         }
     }
