@@ -23,6 +23,9 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
+    /// Opens a batch of changes that are saved together or not at all; see <see cref="PrefsStore.Batch"/>.
+    public static PrefsBatch Batch() => Store.Batch();
+
     /// Saves soon, off the frame (at once where the store has no background writer); true unless the write was refused.
     public static bool Save()
     {

@@ -28,6 +28,9 @@ public sealed class PrefsStore : IDisposable
     private long _autosaveDelayTicks;
     private long _saveDueAt = long.MaxValue;
     private bool _stopping;
+    // While a batch is open no snapshot is taken, so a file never holds half of it.
+    private int _batches;
+    private bool _saveAfterBatch;
 
     private PrefsStore(string? path)
     {
@@ -53,6 +56,9 @@ public sealed class PrefsStore : IDisposable
 
     /// Test hook: runs after the temporary file is written and before it replaces the real one.
     internal Action? BeforeReplace { get; set; }
+
+    /// Test hook: runs on the changing thread after every change of an entry, outside the store's locks.
+    internal Action? AfterChange { get; set; }
 
     public static PrefsStore InMemory() => new(null);
 
@@ -127,6 +133,31 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    /// Opens a batch of changes that reach the disk together or not at all (a purchase: the money and the item): until
+    /// the last open batch is disposed, no save takes a snapshot, and a save asked for meanwhile runs then.
+    public PrefsBatch Batch()
+    {
+        lock (_gate)
+            _batches++;
+        return new PrefsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        bool save;
+        lock (_gate)
+        {
+            if (_batches == 0)
+                return;
+            _batches--;
+            save = _batches == 0 && _saveAfterBatch;
+            if (_batches == 0)
+                _saveAfterBatch = false;
+        }
+        if (save)
+            RequestSave();
+    }
+
     /// Asks the background writer to save now (a level's end, a purchase, a setting); writes at once without one.
     public void RequestSave()
     {
@@ -155,6 +186,11 @@ public sealed class PrefsStore : IDisposable
             {
                 if (_changes == _savedChanges)
                     return true;
+                if (_batches > 0)
+                {
+                    _saveAfterBatch = true;
+                    return true;
+                }
                 version = _changes;
                 _snapshot.Clear();
                 _snapshot.AddRange(_entries);
@@ -196,6 +232,7 @@ public sealed class PrefsStore : IDisposable
             _entries[key] = entry;
             Changed();
         }
+        AfterChange?.Invoke();
     }
 
     private void Changed()

@@ -20,13 +20,14 @@ public static class StorePurchase
             return EPurchaseResult.AlreadyOwned;
         if (hapticFirst)
             VibroManager.Instance.Call(VibroType.ImpactLight);
+        // The money and the item reach the disk in one save: a snapshot between them would lose what was paid for.
+        using var batch = PlayerPrefs.Batch();
         var bought = wallet.TrySpend(item.Cost);
         if (!hapticFirst)
             VibroManager.Instance.Call(VibroType.ImpactLight);
         GameFeedback.Play(bought ? SFXType.UIBuy : SFXType.UIClick);
         item.IsBought = bought;
         item.IsViewed = bought;
-        // The spend is on disk already; the item must be too, or a crash now loses what was paid for.
         if (bought)
             PlayerPrefs.Save();
         return bought ? EPurchaseResult.Bought : EPurchaseResult.NotEnoughMoney;

@@ -63,6 +63,42 @@ public sealed class StoreManagerTests
     }
 
     [Fact]
+    public void BuyUpgrade_UnderASaveAtEveryChange_NeverReachesTheDiskHalfDone()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vantage-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var prefs = PrefsStore.Open(dir);
+            using var game = StoreFixture.Start(prefs, level: 3, money: 2000);
+            var muzzle = game.Stats(SniperRifleName.One).SniperMuzzleUpgrade!.Muzzles[1];
+            var seen = new List<(int Money, int Owned)>();
+            // The background writer's snapshot, taken between every two changes of the purchase.
+            prefs.AfterChange = () =>
+            {
+                var saver = new Thread(() => prefs.Flush());
+                saver.Start();
+                saver.Join();
+                var disk = PrefsStore.Open(dir);
+                seen.Add((disk.GetInt(SaveKeys.MoneyAmount), disk.GetInt("One_Muzzle_1_is_bought")));
+            };
+
+            var result = game.Store().BuyUpgrade(muzzle);
+            prefs.AfterChange = null;
+
+            var last = PrefsStore.Open(dir);
+            Assert.Equal(EPurchaseResult.Bought, result);
+            Assert.True(seen.Count >= 2);
+            Assert.All(seen, s => Assert.True(s == (2000, 0) || s == (2000 - muzzle.Cost, 1), $"saved half a purchase: {s}"));
+            Assert.Equal((2000 - muzzle.Cost, 1), (last.GetInt(SaveKeys.MoneyAmount), last.GetInt("One_Muzzle_1_is_bought")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void FreshInstallation_OwnsAndEquipsTheFirstOfEverythingAndNothingElse()
     {
         using var game = StoreFixture.Start(PrefsStore.InMemory());
