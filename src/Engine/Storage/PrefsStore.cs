@@ -12,6 +12,8 @@ public sealed class PrefsStore : IDisposable
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
+    // Far above any real save; a file past it is not ours, and reading it whole could exhaust the memory.
+    private const long MaxFileBytes = 16L << 20;
 
     // Guards the entries against the saver thread's snapshot, and the change counters and the saver's schedule.
     private readonly object _gate = new();
@@ -292,7 +294,7 @@ public sealed class PrefsStore : IDisposable
         {
             var directory = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.CreateTemporary(temporary))
             {
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
@@ -344,7 +346,7 @@ public sealed class PrefsStore : IDisposable
         {
             if (!Exists(path))
                 return;
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAll(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -367,7 +369,7 @@ public sealed class PrefsStore : IDisposable
         }
         if (damage is null && bad.Count == 0)
             return;
-        KeepDamagedAside(path, damage, bad);
+        KeepDamagedAside(path, bytes, damage, bad);
     }
 
     // A dangling link or a folder in the file's place is not a fresh start: it is a save we cannot read.
@@ -377,7 +379,7 @@ public sealed class PrefsStore : IDisposable
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsMemory(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0);
 
-    private void KeepDamagedAside(string path, string? damage, List<string> bad)
+    private void KeepDamagedAside(string path, byte[] bytes, string? damage, List<string> bad)
     {
         var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         var what = damage is not null
@@ -388,9 +390,14 @@ public sealed class PrefsStore : IDisposable
         {
             // A whole loss moves the file away; a partial one copies it and rewrites the good entries at the next save.
             if (damage is not null)
+            {
                 File.Move(path, aside, overwrite: true);
+            }
             else
-                File.Copy(path, aside, overwrite: true);
+            {
+                using var copy = SafeFile.CreateTemporary(aside);
+                copy.Write(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
