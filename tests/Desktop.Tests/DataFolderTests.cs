@@ -85,6 +85,26 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void Run_WithAFolderOfAnotherUser_IsRefusedInOneLine()
+    {
+        // Root hands a folder to nobody; anyone else is refused root's own /usr.
+        var folder = "/usr";
+        if (GetEffectiveUserId() == 0)
+        {
+            folder = Path.Combine(_root, "theirs");
+            Directory.CreateDirectory(folder);
+            Assert.Equal(0, ChangeOwner(folder, 65534, 65534));
+        }
+
+        var (code, errors) = Run("--headless", "--frames", "1", "--data-dir", folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Vantage: the data folder {folder} belongs to another user; choose a folder of your own with --data-dir DIR.", Assert.Single(errors));
+        Assert.False(File.Exists(Path.Combine(folder, "prefs.json")));
+    }
+
+    [Fact]
     public void Run_WithAnEmptyDataFolder_IsRefused()
     {
         var (code, errors) = Run("--headless", "--frames", "1", "--data-dir", "");
@@ -122,6 +142,12 @@ public sealed class DataFolderTests : IDisposable
             Console.SetOut(previousOut);
         }
     }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint GetEffectiveUserId();
+
+    [DllImport("libc", EntryPoint = "chown", SetLastError = true)]
+    private static extern int ChangeOwner(string path, uint user, uint group);
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo(string path, uint mode);
