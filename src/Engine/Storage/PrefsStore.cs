@@ -425,38 +425,59 @@ public sealed class PrefsStore : IDisposable
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var number) || number != FormatVersion)
             throw new InvalidDataException($"the format version is not {FormatVersion}");
-        ReadSection(root, "int", bad, static (JsonElement v, out Entry e) =>
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        // In the file's order, so that of a section or key given twice the later wins, and both are named.
+        foreach (var property in root.EnumerateObject())
         {
-            e = default;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
-                return false;
-            e = new Entry(Kind.Int, i, 0f, null);
-            return true;
-        });
-        ReadSection(root, "float", bad, static (JsonElement v, out Entry e) =>
-        {
-            e = default;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
-                return false;
-            e = new Entry(Kind.Float, 0, f, null);
-            return true;
-        });
-        ReadSection(root, "text", bad, static (JsonElement v, out Entry e) =>
-        {
-            e = default;
-            if (v.ValueKind != JsonValueKind.String)
-                return false;
-            e = new Entry(Kind.Text, 0, 0f, v.GetString()!);
-            return true;
-        });
+            EntryReader? read = property.Name switch
+            {
+                "int" => ReadInt,
+                "float" => ReadFloat,
+                "text" => ReadText,
+                _ => null,
+            };
+            if (read is null)
+                continue;
+            if (!sections.Add(property.Name))
+                bad.Add($"'{property.Name}' is given twice (merged, the later entries win)");
+            ReadSection(property, keys, bad, read);
+        }
+    }
+
+    private static bool ReadInt(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+            return false;
+        e = new Entry(Kind.Int, i, 0f, null);
+        return true;
+    }
+
+    private static bool ReadFloat(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+            return false;
+        e = new Entry(Kind.Float, 0, f, null);
+        return true;
+    }
+
+    private static bool ReadText(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.String)
+            return false;
+        e = new Entry(Kind.Text, 0, 0f, v.GetString()!);
+        return true;
     }
 
     private delegate bool EntryReader(JsonElement value, out Entry entry);
 
-    private void ReadSection(JsonElement root, string name, List<string> bad, EntryReader read)
+    private void ReadSection(JsonProperty property, HashSet<string> keys, List<string> bad, EntryReader read)
     {
-        if (!root.TryGetProperty(name, out var section))
-            return;
+        var name = property.Name;
+        var section = property.Value;
         if (section.ValueKind != JsonValueKind.Object)
         {
             bad.Add($"'{name}' is not an object");
@@ -464,6 +485,8 @@ public sealed class PrefsStore : IDisposable
         }
         foreach (var p in section.EnumerateObject())
         {
+            if (!keys.Add(p.Name))
+                bad.Add($"{name} '{p.Name}' is given twice (the later is kept)");
             if (read(p.Value, out var entry))
                 _entries[p.Name] = entry;
             else

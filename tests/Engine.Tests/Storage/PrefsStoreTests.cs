@@ -128,6 +128,9 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("\"int\":{\"money_amount\":1250,\"current_level\":3000000000}", "int 'current_level'")]
     [InlineData("\"int\":{\"money_amount\":1250},\"text\":{\"last_run_time\":5}", "text 'last_run_time'")]
     [InlineData("\"int\":{\"money_amount\":1250},\"text\":[]", "'text' is not an object")]
+    [InlineData("\"int\":{\"money_amount\":5,\"money_amount\":1250}", "int 'money_amount' is given twice")]
+    [InlineData("\"int\":{\"money_amount\":5},\"float\":{},\"int\":{\"money_amount\":1250}", "'int' is given twice")]
+    [InlineData("\"int\":{\"current_level\":3},\"int\":{\"money_amount\":1250}", "'int' is given twice")]
     public void Open_BadEntry_KeepsTheGoodOnesNamesTheBadAndKeepsTheOriginalAside(string sections, string named)
     {
         Directory.CreateDirectory(_dir);
@@ -145,6 +148,24 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1250, PrefsStore.Open(_dir).GetInt("money_amount"));
         Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
         Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void Open_SectionGivenTwice_MergesBothWithTheLaterWinning_AndRewritesOneSection()
+    {
+        Directory.CreateDirectory(_dir);
+        var first = string.Join(",", Enumerable.Range(0, 182).Select(i => $"\"key{i}\":{i}"));
+        File.WriteAllText(SavePath, "{\"version\":1,\"int\":{" + first + "},\"int\":{\"key7\":-7,\"current_level\":3}}");
+        using var log = new StoreLog(_dir);
+
+        var store = PrefsStore.Open(_dir);
+        store.Flush();
+        var reopened = PrefsStore.Open(_dir);
+
+        Assert.Equal(183, reopened.Count);
+        Assert.Equal((181, -7, 3), (reopened.GetInt("key181"), reopened.GetInt("key7"), reopened.GetInt("current_level")));
+        Assert.Contains("'int' is given twice", Assert.Single(log.Warnings));
+        Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
     }
 
     [Theory]
