@@ -47,6 +47,11 @@ public static class DesktopApp
             Console.Error.WriteLine($"Vantage: {noHome}.");
             return 1;
         }
+        if (DataDirectory.Prepare(dataDirectory) is { } unusable)
+        {
+            Console.Error.WriteLine($"Vantage: {unusable}.");
+            return 1;
+        }
         using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out var locked);
         if (folderLock is null)
         {
@@ -56,13 +61,21 @@ public static class DesktopApp
 
         // The methods this start compiles are noted in the data folder; the next start compiles them on spare cores
         // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(options.Headless ? "startup-headless.jit" : "startup.jit");
+        var profile = options.Headless ? "startup-headless.jit" : "startup.jit";
+        // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
+        var notPlainProfile = SafeFile.NotPlain(Path.Combine(dataDirectory, profile));
+        if (notPlainProfile is null)
+        {
+            ProfileOptimization.SetProfileRoot(dataDirectory);
+            ProfileOptimization.StartProfile(profile);
+        }
         // Headless, the log file keeps every line and the terminal shows only what went wrong, and the outcomes.
         var consoleLevel = Log.ConsoleLevel;
         if (options.Headless)
             Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
+        if (notPlainProfile is not null)
+            Log.Warning($"{Title} -> Start -> {notPlainProfile}, so the start's compiled methods are not noted");
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
         using var store = PrefsStore.Open(dataDirectory);
         store.StartAutosave(AutosaveDelay);

@@ -77,8 +77,9 @@ public static class Program
         });
 
         var parsed = root.Parse(args);
-        var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap)
-            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot) ?? CheckTrace(parsed, headless, trace);
+        var error = MissingValue(args, root) ?? (parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : null) ?? Check(parsed, frames, screenshot, level, window, fpsCap)
+            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot, frames) ?? CheckTrace(parsed, headless, trace)
+            ?? CheckDataDirectory(parsed, dataDir);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -117,7 +118,7 @@ public static class Program
     }
 
     private static string? CheckAutoplay(ParseResult parsed, Option<bool> headless, Option<bool> autoplay, Option<int?> to, Option<int?> level,
-        Option<string?> screenshot)
+        Option<string?> screenshot, Option<int?> frames)
     {
         if (parsed.GetValue(headless) && parsed.GetResult(screenshot) is not null)
             return "--screenshot needs a window; it cannot be used with --headless";
@@ -125,6 +126,8 @@ public static class Program
             return null;
         if (!parsed.GetValue(headless) || !parsed.GetValue(autoplay))
             return "--to needs --headless --autoplay";
+        if (parsed.GetResult(frames) is not null)
+            return "--frames cannot be used with --to: the run ends with the last level";
         var first = parsed.GetValue(level) ?? Korv.GameStart.FirstLevel;
         if (last < first || last > Korv.GameStart.LastLevel)
             return $"--to must be from {first} to {Korv.GameStart.LastLevel}";
@@ -142,6 +145,24 @@ public static class Program
             return "--trace needs a file name";
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         return Directory.Exists(folder) ? null : $"--trace {path}: the folder {folder} does not exist";
+    }
+
+    // What makes a folder unusable is found once it is made; an empty name would silently mean the default.
+    private static string? CheckDataDirectory(ParseResult parsed, Option<string?> dataDir) =>
+        parsed.GetResult(dataDir) is not null && string.IsNullOrWhiteSpace(parsed.GetValue(dataDir)) ? "--data-dir needs a folder name" : null;
+
+    // Left to the parser, "--frames --data-dir X" takes "--data-dir" for the missing number and then blames X.
+    private static string? MissingValue(string[] args, RootCommand root)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            var option = root.Options.FirstOrDefault(o => o.Name == args[i]);
+            if (option is null || option.Arity.MinimumNumberOfValues == 0)
+                continue;
+            if (i + 1 == args.Length || root.Options.Any(o => o.Name == args[i + 1]))
+                return $"Required argument missing for option: '{option.Name}'";
+        }
+        return null;
     }
 
     private static string? RepeatedOption(string[] args, RootCommand root)

@@ -30,6 +30,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --to 3", "--to needs --headless --autoplay")]
     [InlineData("--headless --autoplay --level 4 --to 3", "--to must be from 4 to 10000")]
     [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData("--headless --autoplay --to 3 --frames 10", "--frames cannot be used with --to")]
+    [InlineData("--frames --data-dir DIR", "Required argument missing for option: '--frames'")]
+    [InlineData("--headless --data-dir", "Required argument missing for option: '--data-dir'")]
     [InlineData("--trace trace.txt", "--trace needs --headless: only fixed frames repeat")]
     [InlineData("--headless --trace DIR/missing/trace.txt", "/missing does not exist")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)

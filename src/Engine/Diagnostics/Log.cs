@@ -27,7 +27,10 @@ public static class Log
     public static string? FilePath { get; private set; }
 
     /// Starts appending to a log file; a file that cannot be opened is reported and skipped.
-    public static void OpenFile(string path)
+    public static void OpenFile(string path) => OpenFile(path, () => Storage.SafeFile.OpenAppend(path));
+
+    /// Test hook: appends the log to the stream given as if it were the file at the path.
+    internal static void OpenFile(string path, Func<Stream> open)
     {
         lock (Gate)
         {
@@ -35,7 +38,7 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = new StreamWriter(open()) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,6 +30,29 @@ public static partial class DataDirectory
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
+    /// Makes the data folder ready: created private to its user when missing; null when usable, else why not in one
+    /// line. A file or a device in its place, or a folder that another user owns (who could then lay links to
+    /// redirect what the game writes), is refused.
+    public static string? Prepare(string directory)
+    {
+        if (File.Exists(directory) || (!System.IO.Directory.Exists(directory) && SafeFile.NotPlain(directory) is not null))
+            return $"the data folder {directory} is not a folder";
+        try
+        {
+            if (OperatingSystem.IsWindows())
+                System.IO.Directory.CreateDirectory(directory);
+            else
+                System.IO.Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {directory} cannot be made ({e.Message})";
+        }
+        if (SafeFile.OwnerOf(directory) is { } owner && SafeFile.CurrentUser is { } user && owner != user)
+            return $"the data folder {directory} belongs to another user; choose a folder of your own with --data-dir DIR";
+        return null;
+    }
+
     private static string? AccountHome()
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8)

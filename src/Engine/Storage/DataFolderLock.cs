@@ -1,49 +1,56 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
 namespace Engine.Storage;
 
 /// An exclusive lock on a data folder, so that a second copy of the game cannot write over the first one's save.
 /// Held through an open lock file, so it ends with the process however it ends.
-public sealed class DataFolderLock : IDisposable
+public sealed partial class DataFolderLock : IDisposable
 {
     public const string FileName = "vantage.lock";
 
-    private readonly FileStream? _file;
+    private const int Exclusive = 2; // LOCK_EX
+    private const int NoWait = 4; // LOCK_NB
+    private const int WouldBlock = 11; // EWOULDBLOCK
 
-    private DataFolderLock(FileStream? file)
+    private readonly SafeFileHandle _file;
+
+    private DataFolderLock(SafeFileHandle file)
     {
         _file = file;
     }
 
-    /// Takes the folder's lock. Null with a reason if another process holds it; a folder where no lock file
-    /// can be made (read-only) gives an unheld lock, since nothing can be saved there to overwrite.
+    /// Takes the folder's lock. Null with a reason if another process holds it, or if the lock file cannot be opened
+    /// (a folder or a link in its place, no permission, a read-only folder): without the lock nothing keeps a second
+    /// copy off the save.
     public static DataFolderLock? TryAcquire(string directory, out string? problem)
     {
         problem = null;
         var path = Path.Combine(directory, FileName);
+        SafeFileHandle file;
         try
         {
-            Directory.CreateDirectory(directory);
-            // FileShare.None takes an exclusive advisory lock on Unix, which a second opener fails to get.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            file = SafeFile.OpenReadWrite(path);
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(null);
-        }
-        catch (IOException e) when (IsHeldElsewhere(e))
-        {
-            problem = $"the game is already running with the data folder {directory}";
+            problem = $"cannot open the lock file {path} ({e.Message}), so another copy of the game could write over this one's progress";
             return null;
         }
-        catch (IOException)
-        {
-            return new DataFolderLock(null);
-        }
+        if (OperatingSystem.IsWindows() || Flock(file, Exclusive | NoWait) == 0)
+            return new DataFolderLock(file);
+        var errno = Marshal.GetLastPInvokeError();
+        file.Dispose();
+        problem = errno == WouldBlock
+            ? $"the game is already running with the data folder {directory}"
+            : $"cannot lock {path} ({Marshal.GetPInvokeErrorMessage(errno)}), so another copy of the game could write over this one's progress";
+        return null;
     }
 
-    public bool IsHeld => _file is not null;
+    public bool IsHeld => !_file.IsClosed;
 
-    // EWOULDBLOCK from the lock on Linux, a sharing violation on Windows.
-    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 11 or 32;
+    public void Dispose() => _file.Dispose();
 
-    public void Dispose() => _file?.Dispose();
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(SafeFileHandle file, int operation);
 }

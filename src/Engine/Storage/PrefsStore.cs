@@ -12,6 +12,8 @@ public sealed class PrefsStore : IDisposable
 {
     public const string FileName = "prefs.json";
     private const int FormatVersion = 1;
+    // Far above any real save; a file past it is not ours, and reading it whole could exhaust the memory.
+    private const long MaxFileBytes = 16L << 20;
 
     // Guards the entries against the saver thread's snapshot, and the change counters and the saver's schedule.
     private readonly object _gate = new();
@@ -292,7 +294,7 @@ public sealed class PrefsStore : IDisposable
         {
             var directory = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.CreateTemporary(temporary))
             {
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
@@ -344,7 +346,7 @@ public sealed class PrefsStore : IDisposable
         {
             if (!Exists(path))
                 return;
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAll(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -367,7 +369,7 @@ public sealed class PrefsStore : IDisposable
         }
         if (damage is null && bad.Count == 0)
             return;
-        KeepDamagedAside(path, damage, bad);
+        KeepDamagedAside(path, bytes, damage, bad);
     }
 
     // A dangling link or a folder in the file's place is not a fresh start: it is a save we cannot read.
@@ -377,7 +379,7 @@ public sealed class PrefsStore : IDisposable
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsMemory(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0);
 
-    private void KeepDamagedAside(string path, string? damage, List<string> bad)
+    private void KeepDamagedAside(string path, byte[] bytes, string? damage, List<string> bad)
     {
         var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         var what = damage is not null
@@ -388,9 +390,14 @@ public sealed class PrefsStore : IDisposable
         {
             // A whole loss moves the file away; a partial one copies it and rewrites the good entries at the next save.
             if (damage is not null)
+            {
                 File.Move(path, aside, overwrite: true);
+            }
             else
-                File.Copy(path, aside, overwrite: true);
+            {
+                using var copy = SafeFile.CreateTemporary(aside);
+                copy.Write(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -418,38 +425,59 @@ public sealed class PrefsStore : IDisposable
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var number) || number != FormatVersion)
             throw new InvalidDataException($"the format version is not {FormatVersion}");
-        ReadSection(root, "int", bad, static (JsonElement v, out Entry e) =>
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        // In the file's order, so that of a section or key given twice the later wins, and both are named.
+        foreach (var property in root.EnumerateObject())
         {
-            e = default;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
-                return false;
-            e = new Entry(Kind.Int, i, 0f, null);
-            return true;
-        });
-        ReadSection(root, "float", bad, static (JsonElement v, out Entry e) =>
-        {
-            e = default;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
-                return false;
-            e = new Entry(Kind.Float, 0, f, null);
-            return true;
-        });
-        ReadSection(root, "text", bad, static (JsonElement v, out Entry e) =>
-        {
-            e = default;
-            if (v.ValueKind != JsonValueKind.String)
-                return false;
-            e = new Entry(Kind.Text, 0, 0f, v.GetString()!);
-            return true;
-        });
+            EntryReader? read = property.Name switch
+            {
+                "int" => ReadInt,
+                "float" => ReadFloat,
+                "text" => ReadText,
+                _ => null,
+            };
+            if (read is null)
+                continue;
+            if (!sections.Add(property.Name))
+                bad.Add($"'{property.Name}' is given twice (merged, the later entries win)");
+            ReadSection(property, keys, bad, read);
+        }
+    }
+
+    private static bool ReadInt(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+            return false;
+        e = new Entry(Kind.Int, i, 0f, null);
+        return true;
+    }
+
+    private static bool ReadFloat(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+            return false;
+        e = new Entry(Kind.Float, 0, f, null);
+        return true;
+    }
+
+    private static bool ReadText(JsonElement v, out Entry e)
+    {
+        e = default;
+        if (v.ValueKind != JsonValueKind.String)
+            return false;
+        e = new Entry(Kind.Text, 0, 0f, v.GetString()!);
+        return true;
     }
 
     private delegate bool EntryReader(JsonElement value, out Entry entry);
 
-    private void ReadSection(JsonElement root, string name, List<string> bad, EntryReader read)
+    private void ReadSection(JsonProperty property, HashSet<string> keys, List<string> bad, EntryReader read)
     {
-        if (!root.TryGetProperty(name, out var section))
-            return;
+        var name = property.Name;
+        var section = property.Value;
         if (section.ValueKind != JsonValueKind.Object)
         {
             bad.Add($"'{name}' is not an object");
@@ -457,6 +485,8 @@ public sealed class PrefsStore : IDisposable
         }
         foreach (var p in section.EnumerateObject())
         {
+            if (!keys.Add(p.Name))
+                bad.Add($"{name} '{p.Name}' is given twice (the later is kept)");
             if (read(p.Value, out var entry))
                 _entries[p.Name] = entry;
             else

@@ -12,7 +12,7 @@ public sealed class XPObserver : Behaviour
 
     [Field] private int _baseExperience = 100;
     [Field] private float _experienceMultiplier = 1.5f;
-    private int _excessExperience;
+    private long _excessExperience;
 
     /// Raised at the end of every Add.
     public event Action? OnXPChangedEvent;
@@ -48,11 +48,12 @@ public sealed class XPObserver : Behaviour
 
     public int CalculateExperience() => CalculateExperience(Level - 1);
 
-    /// Requirement of the level with the 0-based index: base × multiplier^index in single precision, rounded half to even.
+    /// Requirement of the level with the 0-based index: base × multiplier^index in single precision, rounded half to even,
+    /// and capped at the stored integer's range (reached near level 43).
     public int CalculateExperience(int levelIndex)
     {
         var product = _baseExperience * MathF.Pow(_experienceMultiplier, levelIndex);
-        return (int)Math.Round((double)product, MidpointRounding.ToEven);
+        return Saturate(Math.Round((double)product, MidpointRounding.ToEven));
     }
 
     public int GetXPForMission(int missionIndex)
@@ -63,15 +64,16 @@ public sealed class XPObserver : Behaviour
             return first + (int)MathF.Floor(first * 0.1f);
         }
         var start = missionIndex / 5 * 3;
-        var sum = CalculateExperience(start) + CalculateExperience(start + 1) + CalculateExperience(start + 2);
-        return sum / 5;
+        var sum = (long)CalculateExperience(start) + CalculateExperience(start + 1) + CalculateExperience(start + 2);
+        return (int)(sum / 5);
     }
 
     public void Add(int value)
     {
-        var total = XP + value;
+        // In 64 bits: near the cap the stored experience and a mission's reward pass the int range together.
+        var total = (long)XP + value;
         if (total < CalculateExperience())
-            XP = total;
+            XP = Saturate(total);
         else
         {
             _excessExperience = total - CalculateExperience();
@@ -83,14 +85,16 @@ public sealed class XPObserver : Behaviour
     public void LevelUp()
     {
         GameFeedback.Play(SFXType.LevelUp, VibroType.NotificationSuccess);
-        Level += 1;
+        Level = Level == int.MaxValue ? Level : Level + 1;
         XP = 0;
         OnLevelUpEvent?.Invoke();
         if (_excessExperience > 0)
         {
             var carried = _excessExperience;
             _excessExperience = 0;
-            Add(carried);
+            Add(Saturate(carried));
         }
     }
+
+    private static int Saturate(double value) => double.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Nimbar.Analytics;
 
@@ -22,7 +23,8 @@ public sealed class JsonLinesAnalytics(string path) : IAnalytics
             lock (_gate)
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-                File.AppendAllText(path, line + "\n");
+                using var file = SafeFile.OpenAppend(path);
+                file.Write(Encoding.UTF8.GetBytes(line + "\n"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Nimbar.Config;
 
@@ -8,6 +10,8 @@ namespace Nimbar.Config;
 public sealed class JsonFileRemoteConfig : IRemoteConfig
 {
     public const string FileName = "remote_config.json";
+    // A few values; a file past this is not a config, and reading it whole could exhaust the memory.
+    private const long MaxFileBytes = 1L << 20;
 
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -45,12 +49,12 @@ public sealed class JsonFileRemoteConfig : IRemoteConfig
         string text;
         try
         {
-            if (!File.Exists(Path))
+            if (!File.Exists(Path) && SafeFile.NotPlain(Path) is null)
             {
                 _problem?.Invoke($"{Path} not found, remote values take their defaults");
                 return;
             }
-            text = File.ReadAllText(Path);
+            text = Encoding.UTF8.GetString(SafeFile.ReadAll(Path, MaxFileBytes)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Nimbar.Notifications;
 
@@ -43,7 +44,7 @@ public sealed class FileLocalNotifications(string path) : ILocalNotifications
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeFile.CreateTemporary(temporary))
             {
                 JsonSerializer.Serialize(stream, _pending.Values, NotificationsJson.Default.IEnumerableLocalNotification);
             }

@@ -19,8 +19,7 @@ public sealed class LogTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         var path = Path.Combine(_dir, "vantage.log");
-        File.CreateSymbolicLink(path, "/dev/full");
-        Log.OpenFile(path);
+        Log.OpenFile(path, () => new FileStream("/dev/full", FileMode.Append, FileAccess.Write));
         var opened = Log.FilePath;
         var written = new List<string>();
         void OnWritten(LogLevel level, string message) => written.Add(message);

@@ -5,6 +5,9 @@ public sealed class PermissionsFactAttribute : FactAttribute
 {
     private static readonly bool Enforced = ModesAreEnforced();
 
+    /// Whether this user reads and writes whatever the file modes say (root).
+    public static bool RootIgnoresModes => !Enforced;
+
     public PermissionsFactAttribute()
     {
         if (!Enforced)

@@ -128,6 +128,9 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("\"int\":{\"money_amount\":1250,\"current_level\":3000000000}", "int 'current_level'")]
     [InlineData("\"int\":{\"money_amount\":1250},\"text\":{\"last_run_time\":5}", "text 'last_run_time'")]
     [InlineData("\"int\":{\"money_amount\":1250},\"text\":[]", "'text' is not an object")]
+    [InlineData("\"int\":{\"money_amount\":5,\"money_amount\":1250}", "int 'money_amount' is given twice")]
+    [InlineData("\"int\":{\"money_amount\":5},\"float\":{},\"int\":{\"money_amount\":1250}", "'int' is given twice")]
+    [InlineData("\"int\":{\"current_level\":3},\"int\":{\"money_amount\":1250}", "'int' is given twice")]
     public void Open_BadEntry_KeepsTheGoodOnesNamesTheBadAndKeepsTheOriginalAside(string sections, string named)
     {
         Directory.CreateDirectory(_dir);
@@ -145,6 +148,24 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1250, PrefsStore.Open(_dir).GetInt("money_amount"));
         Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
         Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void Open_SectionGivenTwice_MergesBothWithTheLaterWinning_AndRewritesOneSection()
+    {
+        Directory.CreateDirectory(_dir);
+        var first = string.Join(",", Enumerable.Range(0, 182).Select(i => $"\"key{i}\":{i}"));
+        File.WriteAllText(SavePath, "{\"version\":1,\"int\":{" + first + "},\"int\":{\"key7\":-7,\"current_level\":3}}");
+        using var log = new StoreLog(_dir);
+
+        var store = PrefsStore.Open(_dir);
+        store.Flush();
+        var reopened = PrefsStore.Open(_dir);
+
+        Assert.Equal(183, reopened.Count);
+        Assert.Equal((181, -7, 3), (reopened.GetInt("key181"), reopened.GetInt("key7"), reopened.GetInt("current_level")));
+        Assert.Contains("'int' is given twice", Assert.Single(log.Warnings));
+        Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
     }
 
     [Theory]
@@ -169,15 +190,26 @@ public sealed class PrefsStoreTests : IDisposable
         DanglingLink,
         LinkLoop,
         FolderInItsPlace,
+        LinkToAGoodSave,
+        LinkToEndlessZeros,
+        Fifo,
+        Oversize,
     }
 
     [Theory]
     [InlineData(Unreadable.DanglingLink)]
     [InlineData(Unreadable.LinkLoop)]
     [InlineData(Unreadable.FolderInItsPlace)]
+    [InlineData(Unreadable.LinkToAGoodSave)]
+    [InlineData(Unreadable.LinkToEndlessZeros)]
+    [InlineData(Unreadable.Fifo)]
+    [InlineData(Unreadable.Oversize)]
+    [UnsupportedOSPlatform("windows")]
     public void Open_UnreadableSave_StartsFromDefaultsAndLeavesItUntouched(Unreadable fault)
     {
         Directory.CreateDirectory(_dir);
+        var elsewhere = Path.Combine(_dir, "elsewhere.json");
+        File.WriteAllText(elsewhere, "{\"version\":1,\"int\":{\"money_amount\":1250}}");
         switch (fault)
         {
             case Unreadable.DanglingLink:
@@ -186,10 +218,24 @@ public sealed class PrefsStoreTests : IDisposable
             case Unreadable.LinkLoop:
                 File.CreateSymbolicLink(SavePath, SavePath);
                 break;
-            default:
+            case Unreadable.FolderInItsPlace:
                 Directory.CreateDirectory(SavePath);
                 break;
+            case Unreadable.LinkToAGoodSave:
+                File.CreateSymbolicLink(SavePath, elsewhere);
+                break;
+            case Unreadable.LinkToEndlessZeros:
+                File.CreateSymbolicLink(SavePath, "/dev/zero");
+                break;
+            case Unreadable.Fifo:
+                Assert.Equal(0, MakeFifo(SavePath, 0x180));
+                break;
+            default:
+                using (var big = File.Create(SavePath))
+                    big.SetLength(64L << 20);
+                break;
         }
+        var before = Describe(SavePath);
         using var log = new StoreLog(_dir);
 
         var store = PrefsStore.Open(_dir);
@@ -199,8 +245,37 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(store.Flush());
         Assert.Equal($"The save in {_dir} cannot be read, so it is left as it is", store.SaveProblem);
         Assert.NotEmpty(log.Warnings);
-        Assert.True(fault == Unreadable.FolderInItsPlace ? Directory.Exists(SavePath) : new FileInfo(SavePath).LinkTarget is not null);
+        Assert.Equal(before, Describe(SavePath));
+        Assert.Equal("{\"version\":1,\"int\":{\"money_amount\":1250}}", File.ReadAllText(elsewhere));
     }
+
+    // What stands at a path, as far as leaving it untouched goes.
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget ?? (Directory.Exists(path) ? "folder" : $"{SafeFile.NotPlain(path)} {info.Length}");
+    }
+
+    [Fact]
+    public void Flush_WithALinkAtTheTemporaryFile_ReplacesTheLinkAndLeavesItsTargetAlone()
+    {
+        Directory.CreateDirectory(_dir);
+        var victim = Path.Combine(_dir, "victim");
+        File.WriteAllText(victim, "keep");
+        File.CreateSymbolicLink(SavePath + ".tmp", victim);
+        var store = PrefsStore.Open(_dir);
+        store.SetInt("money_amount", 7);
+
+        Assert.True(store.Flush());
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Equal(7, PrefsStore.Open(_dir).GetInt("money_amount"));
+        Assert.Null(new FileInfo(SavePath).LinkTarget);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SavePath));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     [PermissionsFact]
     [UnsupportedOSPlatform("windows")]
@@ -253,12 +328,12 @@ public sealed class PrefsStoreTests : IDisposable
         store.SetInt("money_amount", 100);
         store.Flush();
         store.SetInt("money_amount", 999);
-        // The temporary file leads to a device that is always full.
-        File.CreateSymbolicLink(SavePath + ".tmp", "/dev/full");
+        store.BeforeReplace = () => throw new IOException("No space left on device");
 
         var flushed = store.Flush();
         var problem = store.SaveProblem;
         var reopened = PrefsStore.Open(_dir);
+        store.BeforeReplace = null;
         var flushedLater = store.Flush();
 
         Assert.False(flushed);

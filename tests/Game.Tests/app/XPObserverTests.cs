@@ -42,6 +42,31 @@ public sealed class XPObserverTests
         Assert.Equal(expected, xp.GetXPForMission(mission));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    [InlineData(43)]
+    [InlineData(60)]
+    public void Add_OverHundredsOfMissions_NeverWrapsAndKeepsLevellingUp(int firstLevel)
+    {
+        var (host, xp, _) = Start();
+        using var _host = host;
+        xp.Level = firstLevel;
+        var levels = new List<int>();
+
+        for (var mission = 0; mission < 500; mission++)
+        {
+            xp.Add(xp.GetXPForMission(mission + firstLevel * 5 / 3));
+            levels.Add(xp.Level);
+            Assert.InRange(xp.XP, 0, xp.CurrentLevelExperience - 1);
+            Assert.True(xp.GetXPForMission(mission) > 0, $"mission {mission} pays nothing");
+        }
+
+        Assert.Equal(levels.Order(), levels);
+        Assert.True(xp.Level > 60, $"stuck at level {xp.Level}");
+        Assert.Equal(int.MaxValue, xp.CalculateExperience(1000));
+    }
+
     [Fact]
     public void Add300_FromLevelOne_LevelsUpTwiceAndKeeps50()
     {

@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Korv;
 
@@ -17,6 +18,10 @@ public sealed class SoundCache
     private const uint Magic = 0x444E5356; // "VSND"
     private const int FormatVersion = 1;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 4;
+    // The longest clip is under 6 MB; a file past this is not one of ours and is not read into memory.
+    private const long MaxFileBytes = 64L << 20;
+    // The synthesizer stays within full scale; a sample past it is a damaged file, not a sound.
+    private const float MaxSample = 1f;
 
     private readonly string _recipeVersion;
     private int _writeFailed;
@@ -42,9 +47,9 @@ public sealed class SoundCache
         (int Channels, int SampleRate, int Count) shape;
         try
         {
-            if (!File.Exists(path))
+            if (!File.Exists(path) && SafeFile.NotPlain(path) is null)
                 return null;
-            using var file = File.OpenHandle(path);
+            using var file = SafeFile.OpenRead(path, MaxFileBytes);
             Span<byte> header = stackalloc byte[HeaderBytes];
             if (ReadHeader(header[..RandomAccess.Read(file, header, 0)], RandomAccess.GetLength(file)) is not { } read)
             {
@@ -58,8 +63,19 @@ public sealed class SoundCache
             if (RandomAccess.Read(file, bytes, HeaderBytes) != bytes.Length)
                 return null;
         }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Log.Warning($"SoundCache -> Load -> {e.Message}; the clip is made again");
+            return null;
+        }
+        var loud = Array.FindIndex(samples, static sample => MathF.Abs(sample) > MaxSample);
+        if (loud >= 0)
+        {
+            Log.Info($"SoundCache -> Load -> {System.IO.Path.GetFileName(path)} holds a sample past full scale at {loud}; the clip is made again");
             return null;
         }
         try
@@ -81,7 +97,7 @@ public sealed class SoundCache
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = SafeFile.CreateTemporary(temporary))
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);

@@ -35,7 +35,7 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Null(new SoundCache(_folder.FullName, "code 1").TryLoad(made.Name, 8));
     }
 
-    public static TheoryData<string> Damages => ["cut short", "other format", "not a number"];
+    public static TheoryData<string> Damages => ["cut short", "other format", "not a number", "past full scale"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -54,8 +54,11 @@ public sealed class SoundCacheTests : IDisposable
             case "other format":
                 bytes[0] ^= 0xFF;
                 break;
-            default:
+            case "not a number":
                 BitConverter.GetBytes(float.NaN).CopyTo(bytes, bytes.Length - 4);
+                break;
+            default:
+                BitConverter.GetBytes(1e30f).CopyTo(bytes, bytes.Length - 4);
                 break;
         }
         File.WriteAllBytes(file.FullName, bytes);
@@ -64,6 +67,40 @@ public sealed class SoundCacheTests : IDisposable
         cache.Store(made.Name, 1, made);
         Assert.True(made.Data.SequenceEqual(cache.TryLoad(made.Name, 1)!.Data));
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("a link")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ClipThatIsNotAPlainFile_IsAMissWithAWarning_AndIsNeverWrittenThrough(string what)
+    {
+        var cache = new SoundCache(_folder.FullName, "code 1");
+        var made = Clip(0.25f);
+        cache.Store(made.Name, 1, made);
+        var clip = Assert.Single(_folder.GetFiles()).FullName;
+        var victim = Path.Combine(_folder.FullName, "victim");
+        File.WriteAllText(victim, "keep");
+        File.Delete(clip);
+        if (what == "fifo")
+            Assert.Equal(0, MakeFifo(clip, 0x180));
+        else
+            File.CreateSymbolicLink(clip, what == "a link" ? victim : what);
+        // The temporary file of this thread's next write, laid as a link too.
+        File.CreateSymbolicLink($"{clip}.{Environment.CurrentManagedThreadId}.tmp", victim);
+        using var log = new LogCapture();
+
+        var read = cache.TryLoad(made.Name, 1);
+        cache.Store(made.Name, 1, made);
+
+        Assert.Null(read);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(clip, StringComparison.Ordinal));
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.True(made.Data.SequenceEqual(cache.TryLoad(made.Name, 1)!.Data));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     [Fact]
     public void RemoveAllBut_LeavesOnlyTheCurrentClips()
