@@ -47,6 +47,8 @@ public static class Program
         root.Options.Add(to);
         root.Options.Add(trace);
         root.Options.Add(checkLevels);
+        // The parser's own version option reads the entry assembly, which under a test host is the host's.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         root.SetAction(parsed =>
         {
@@ -87,6 +89,15 @@ public static class Program
             return 1;
         }
         return parsed.Invoke();
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Korv.GameVersion.Text);
+            return 0;
+        }
     }
 
     // The parser names the .NET type it wanted; a player wants to hear what to type instead.

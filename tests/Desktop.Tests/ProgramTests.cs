@@ -74,6 +74,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("\"current_level\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 
+    [Fact]
+    public void Main_Version_PrintsTheProjectVersionWithoutACommit()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Main(["--version"]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        var printed = output.ToString().Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+$", printed);
+        Assert.Equal(typeof(Program).Assembly.GetName().Version!.ToString(3), printed);
+    }
+
     private static (int Code, string[] Errors) Run(string[] args)
     {
         var error = new StringWriter();
