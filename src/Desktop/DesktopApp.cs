@@ -90,7 +90,7 @@ public static class DesktopApp
         services.Notifications = reminders;
         services.Advertising = new LocalAdvertising();
         services.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
-            message => Log.Warning($"RemoteConfig -> Load -> {message}"));
+            message => Log.Warning($"RemoteConfig -> Load -> {message}"), message => Log.Info($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
         GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
