@@ -54,16 +54,24 @@ public static class DesktopApp
             return 1;
         }
 
-        // The methods this start compiles are noted in the data folder; the next start compiles them on spare cores
-        // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(options.Headless ? "startup-headless.jit" : "startup.jit");
+        var cacheDirectory = CacheDirectory.Resolve(options.CacheDirectory, out var noCacheHome);
+        if (cacheDirectory is null)
+        {
+            Console.Error.WriteLine($"Vantage: {noCacheHome}.");
+            return 1;
+        }
         // Headless, the log file keeps every line and the terminal shows only what went wrong, and the outcomes.
         var consoleLevel = Log.ConsoleLevel;
         if (options.Headless)
             Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
-        Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
+        Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}, caches in {cacheDirectory}");
+        CacheDirectory.Create(cacheDirectory);
+        CacheDirectory.MoveOldCaches(dataDirectory, cacheDirectory);
+        // The methods this start compiles are noted in the cache folder; the next start compiles them on spare cores
+        // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
+        ProfileOptimization.SetProfileRoot(cacheDirectory);
+        ProfileOptimization.StartProfile(options.Headless ? "startup-headless.jit" : "startup.jit");
         using var store = PrefsStore.Open(dataDirectory);
         store.StartAutosave(AutosaveDelay);
         using var quitSignals = QuitSignals.Listen();
@@ -93,7 +101,7 @@ public static class DesktopApp
             message => Log.Warning($"RemoteConfig -> Load -> {message}"), message => Log.Info($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
+        GameSetup.Configure(world, soundDirectory: Path.Combine(cacheDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)

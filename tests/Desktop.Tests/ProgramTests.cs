@@ -62,7 +62,7 @@ public sealed class ProgramTests : IDisposable
         int code;
         try
         {
-            code = Program.Main(["--headless", "--autoplay", "--level", "1", "--to", "1", "--data-dir", _dir]);
+            code = Program.Main(["--headless", "--autoplay", "--level", "1", "--to", "1", "--data-dir", _dir, "--cache-dir", Path.Combine(_dir, "cache")]);
         }
         finally
         {

@@ -30,7 +30,7 @@ public static partial class DataDirectory
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
-    private static string? AccountHome()
+    internal static string? AccountHome()
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8)
         {
