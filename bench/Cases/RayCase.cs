@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Animation;
 using Engine.Ragdoll;
 using Korv;
 

@@ -3,7 +3,7 @@ namespace Bench.Cases;
 /// Start-up in the window: from the process's start to the first frame shown with level 1 ready, with what an earlier
 /// start kept for the next (`startup`: the finished sounds and the list of methods to compile early) and with nothing
 /// (`startup.cold`, a first start), beside a bare window's start to its first frame. Every run starts from a fresh data
-/// folder; the warm ones get only those two things of a start before, never its progress.
+/// and cache folder; the warm ones get only those two things of a start before, never its progress.
 /// Needs a display (run it under xvfb-run) and builds the game first: the ReadyToRun copy players start.
 public sealed class StartupCase : IBenchCase
 {
@@ -26,7 +26,7 @@ public sealed class StartupCase : IBenchCase
         var primed = Directory.CreateTempSubdirectory("vantage-startup-sounds-");
         try
         {
-            Repository.RunFigures(program, $"{Arguments} {primed.FullName}");
+            Repository.RunFigures(program, Folders(primed.FullName));
             var kept = primed.FullName;
             var warm = new double[Runs];
             var cold = new double[Runs];
@@ -51,6 +51,8 @@ public sealed class StartupCase : IBenchCase
         }
     }
 
+    private static string Folders(string folder) => $"{Arguments} {folder} --cache-dir {Path.Combine(folder, "cache")}";
+
     // One start from a fresh data folder, given the caches of an earlier start's folder or none.
     private static double Startup(string program, string? earlier)
     {
@@ -59,12 +61,16 @@ public sealed class StartupCase : IBenchCase
         {
             if (earlier is not null)
             {
-                File.Copy(Path.Combine(earlier, JitProfile), Path.Combine(data.FullName, JitProfile));
-                var sounds = Directory.CreateDirectory(Path.Combine(data.FullName, "sounds"));
-                foreach (var file in Directory.EnumerateFiles(Path.Combine(earlier, "sounds")))
-                    File.Copy(file, Path.Combine(sounds.FullName, Path.GetFileName(file)));
+                var cache = Directory.CreateDirectory(Path.Combine(data.FullName, "cache")).FullName;
+                File.Copy(Path.Combine(earlier, "cache", JitProfile), Path.Combine(cache, JitProfile));
+                foreach (var file in Directory.EnumerateFiles(Path.Combine(earlier, "cache", "sounds"), "*", SearchOption.AllDirectories))
+                {
+                    var copy = Path.Combine(cache, Path.GetRelativePath(Path.Combine(earlier, "cache"), file));
+                    Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                    File.Copy(file, copy);
+                }
             }
-            var figures = Repository.RunFigures(program, $"{Arguments} {data.FullName}");
+            var figures = Repository.RunFigures(program, Folders(data.FullName));
             return figures.TryGetValue("startup", out var s) ? s : throw new InvalidOperationException("the level was not ready within 300 frames");
         }
         finally

@@ -59,24 +59,31 @@ public static class DesktopApp
             return 1;
         }
 
-        // The methods this start compiles are noted in the data folder; the next start compiles them on spare cores
-        // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
-        var profile = options.Headless ? "startup-headless.jit" : "startup.jit";
-        // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
-        var notPlainProfile = SafeFile.NotPlain(Path.Combine(dataDirectory, profile));
-        if (notPlainProfile is null)
+        var cacheDirectory = CacheDirectory.Resolve(options.CacheDirectory, out var noCacheHome);
+        if (cacheDirectory is null)
         {
-            ProfileOptimization.SetProfileRoot(dataDirectory);
-            ProfileOptimization.StartProfile(profile);
+            Console.Error.WriteLine($"Vantage: {noCacheHome}.");
+            return 1;
         }
         // Headless, the log file keeps every line and the terminal shows only what went wrong, and the outcomes.
         var consoleLevel = Log.ConsoleLevel;
         if (options.Headless)
             Log.ConsoleLevel = LogLevel.Warning;
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
-        if (notPlainProfile is not null)
+        Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}, caches in {cacheDirectory}");
+        CacheDirectory.Create(cacheDirectory);
+        CacheDirectory.MoveOldCaches(dataDirectory, cacheDirectory);
+        // The methods this start compiles are noted in the cache folder; the next start compiles them on spare cores
+        // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
+        var profile = options.Headless ? "startup-headless.jit" : "startup.jit";
+        // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
+        if (SafeFile.NotPlain(Path.Combine(cacheDirectory, profile)) is { } notPlainProfile)
             Log.Warning($"{Title} -> Start -> {notPlainProfile}, so the start's compiled methods are not noted");
-        Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
+        else
+        {
+            ProfileOptimization.SetProfileRoot(cacheDirectory);
+            ProfileOptimization.StartProfile(profile);
+        }
         using var store = PrefsStore.Open(dataDirectory);
         store.StartAutosave(AutosaveDelay);
         using var quitSignals = QuitSignals.Listen();
@@ -103,10 +110,10 @@ public static class DesktopApp
         services.Notifications = reminders;
         services.Advertising = new LocalAdvertising();
         services.RemoteConfig = new JsonFileRemoteConfig(Path.Combine(dataDirectory, JsonFileRemoteConfig.FileName),
-            message => Log.Warning($"RemoteConfig -> Load -> {message}"));
+            message => Log.Warning($"RemoteConfig -> Load -> {message}"), message => Log.Info($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world, soundDirectory: Path.Combine(dataDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
+        GameSetup.Configure(world, soundDirectory: Path.Combine(cacheDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
         if (options.Headless)

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
 
     public string? DataDirectory { get; init; }
 
+    /// Where caches go; null takes the XDG cache folder, whatever the data folder is.
+    public string? CacheDirectory { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

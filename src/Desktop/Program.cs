@@ -10,6 +10,7 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Render this many frames, then exit" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG file (with --frames)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved progress and the log (default: $XDG_DATA_HOME/vantage or ~/.local/share/vantage)" };
+        var cacheDir = new Option<string?>("--cache-dir") { Description = "Folder for caches: made sounds, methods to compile early (default: $XDG_CACHE_HOME/vantage or ~/.cache/vantage)" };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var level = new Option<int?>("--level") { Description = "Start at level N (sets the saved level number and content index)" };
@@ -33,6 +34,7 @@ public static class Program
         root.Options.Add(frames);
         root.Options.Add(screenshot);
         root.Options.Add(dataDir);
+        root.Options.Add(cacheDir);
         root.Options.Add(window);
         root.Options.Add(fullscreen);
         root.Options.Add(level);
@@ -47,6 +49,8 @@ public static class Program
         root.Options.Add(to);
         root.Options.Add(trace);
         root.Options.Add(checkLevels);
+        // The parser's own version option reads the entry assembly, which under a test host is the host's.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         root.SetAction(parsed =>
         {
@@ -58,6 +62,7 @@ public static class Program
                 Frames = parsed.GetValue(frames),
                 ScreenshotPath = parsed.GetValue(screenshot),
                 DataDirectory = parsed.GetValue(dataDir),
+                CacheDirectory = parsed.GetValue(cacheDir),
                 Width = size.Item1,
                 Height = size.Item2,
                 Fullscreen = parsed.GetValue(fullscreen),
@@ -88,6 +93,15 @@ public static class Program
             return 1;
         }
         return parsed.Invoke();
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Korv.GameVersion.Text);
+            return 0;
+        }
     }
 
     // The parser names the .NET type it wanted; a player wants to hear what to type instead.

@@ -65,7 +65,7 @@ public sealed class ProgramTests : IDisposable
         int code;
         try
         {
-            code = Program.Main(["--headless", "--autoplay", "--level", "1", "--to", "1", "--data-dir", _dir]);
+            code = Program.Main(["--headless", "--autoplay", "--level", "1", "--to", "1", "--data-dir", _dir, "--cache-dir", Path.Combine(_dir, "cache")]);
         }
         finally
         {
@@ -75,6 +75,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         Assert.Matches(@"^level 1: won in \d+\.\d s$", Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
         Assert.Contains("\"current_level\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void Main_Version_PrintsTheProjectVersionWithoutACommit()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try
+        {
+            code = Program.Main(["--version"]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        var printed = output.ToString().Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+$", printed);
+        Assert.Equal(typeof(Program).Assembly.GetName().Version!.ToString(3), printed);
     }
 
     private static (int Code, string[] Errors) Run(string[] args)

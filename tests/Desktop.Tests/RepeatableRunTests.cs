@@ -58,7 +58,7 @@ public sealed class RepeatableRunTests : IDisposable
             Directory.CreateDirectory(dataDir);
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantage.dll"));
-            foreach (var arg in (string[])["--headless", "--autoplay", "--level", "1", "--to", "3", "--seed", "8", "--data-dir", dataDir])
+            foreach (var arg in (string[])["--headless", "--autoplay", "--level", "1", "--to", "3", "--seed", "8", "--data-dir", dataDir, "--cache-dir", Path.Combine(dataDir, "cache")])
                 start.ArgumentList.Add(arg);
             start.ArgumentList.Add("--trace");
             start.ArgumentList.Add(Path.Combine(dataDir, "trace.txt"));

@@ -20,6 +20,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Opens the default sound device; where there is none the backend hands out voices that make no sound.
     public RaylibAudioBackend()
     {
+        AlsaErrors.Silence();
         Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
         Raylib.InitAudioDevice();
         _open = Raylib.IsAudioDeviceReady();

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering.Effects;
 using System.Runtime.CompilerServices;
+using Engine.Rendering.Effects;
 using Raylib_cs;
 
 namespace Desktop.Rendering;

@@ -53,7 +53,7 @@ public static partial class DataDirectory
         return null;
     }
 
-    private static string? AccountHome()
+    internal static string? AccountHome()
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8)
         {

@@ -3,9 +3,9 @@ using Engine;
 using Engine.Cameras;
 using Engine.Diagnostics;
 using Engine.IK;
-using Engine.Routines;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Engine.Routines;
 
 namespace Korv;
 

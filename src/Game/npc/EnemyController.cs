@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Engine.Routines;
 using Engine.Diagnostics;
 using Engine.IK;
 using Engine.Navigation;
+using Engine.Routines;
 
 namespace Korv;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Corlith;
 using Engine;
-using Engine.Routines;
 using Engine.IK;
+using Engine.Routines;
 
 namespace Korv;
 

@@ -1,13 +1,13 @@
 using System.Collections;
 using Corlith;
 using Engine;
-using Engine.Routines;
 using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.IK;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Ragdoll;
+using Engine.Routines;
 using Engine.Tweening;
 
 namespace Korv;

@@ -1,9 +1,9 @@
 using System.Collections;
 using Corlith;
 using Engine;
-using Engine.Routines;
 using Engine.Diagnostics;
 using Engine.Ragdoll;
+using Engine.Routines;
 
 namespace Korv;
 

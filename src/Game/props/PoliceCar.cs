@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Engine.Routines;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Engine.Routines;
 
 namespace Korv;
 

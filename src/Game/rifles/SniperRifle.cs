@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Engine.Routines;
 using Engine.Physics;
 using Engine.Rendering.Effects;
+using Engine.Routines;
 
 namespace Korv;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Corlith;
 using Engine;
-using Engine.Routines;
 using Engine.Physics;
 using Engine.Rendering.Effects;
+using Engine.Routines;
 
 namespace Korv;
 

@@ -6,7 +6,8 @@ namespace Nimbar.Config;
 
 /// Remote values from one JSON object in a local file (the desktop's stand-in for the publisher's service), read
 /// once when created. A missing or damaged file, or a key that is missing or not a whole number, gives the caller's
-/// default and is reported once through <see cref="Problem"/>; nothing throws.
+/// default and is reported once through the problem callback; nothing throws. No file at all is the usual state
+/// and goes to the notice callback instead.
 public sealed class JsonFileRemoteConfig : IRemoteConfig
 {
     public const string FileName = "remote_config.json";
@@ -16,11 +17,13 @@ public sealed class JsonFileRemoteConfig : IRemoteConfig
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Action<string>? _problem;
+    private readonly Action<string>? _notice;
 
-    public JsonFileRemoteConfig(string path, Action<string>? problem = null)
+    public JsonFileRemoteConfig(string path, Action<string>? problem = null, Action<string>? notice = null)
     {
         Path = path;
         _problem = problem;
+        _notice = notice;
         Load();
     }
 
@@ -51,7 +54,7 @@ public sealed class JsonFileRemoteConfig : IRemoteConfig
         {
             if (!File.Exists(Path) && SafeFile.NotPlain(Path) is null)
             {
-                _problem?.Invoke($"{Path} not found, remote values take their defaults");
+                _notice?.Invoke($"{Path} not found, remote values take their defaults");
                 return;
             }
             text = Encoding.UTF8.GetString(SafeFile.ReadAll(Path, MaxFileBytes)).TrimStart('\uFEFF');

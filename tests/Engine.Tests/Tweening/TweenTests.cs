@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Mathematics;
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;

@@ -1,6 +1,6 @@
-using Game.Tests.npc;
-using Game.Tests.missions;
 using Engine;
+using Game.Tests.missions;
+using Game.Tests.npc;
 using Korv;
 using static Game.Tests.missions.MissionCharactersTests;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Physics;
-using Korv;
 using Game.Tests.npc;
+using Korv;
 using static Game.Tests.missions.MissionCharactersTests;
 
 namespace Game.Tests.missions;

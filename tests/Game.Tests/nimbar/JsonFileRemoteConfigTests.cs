@@ -10,23 +10,24 @@ public sealed class JsonFileRemoteConfigTests : IDisposable
     public JsonFileRemoteConfigTests() => Directory.CreateDirectory(_directory);
 
     [Theory]
-    [InlineData("""{ "interstitial_interval": 45 }""", 45, 0)]
-    [InlineData("""{ "interstitial_interval": 0, "other": "x" }""", 0, 0)]
-    [InlineData(null, 30, 1)]
-    [InlineData("", 30, 1)]
-    [InlineData("""{ "interstitial_interval": 45""", 30, 1)]
-    [InlineData("""[45]""", 30, 1)]
-    [InlineData("""{ }""", 30, 1)]
-    [InlineData("""{ "interstitial_interval": "45" }""", 30, 1)]
-    [InlineData("""{ "interstitial_interval": 12.5 }""", 30, 1)]
-    [InlineData("""{ "interstitial_interval": 99999999999 }""", 30, 1)]
-    public void GetInt_GivesTheValueOrTheDefault_AndReportsAProblemOnce(string? contents, int expected, int problems)
+    [InlineData("""{ "interstitial_interval": 45 }""", 45, 0, 0)]
+    [InlineData("""{ "interstitial_interval": 0, "other": "x" }""", 0, 0, 0)]
+    [InlineData(null, 30, 0, 1)]
+    [InlineData("", 30, 1, 0)]
+    [InlineData("""{ "interstitial_interval": 45""", 30, 1, 0)]
+    [InlineData("""[45]""", 30, 1, 0)]
+    [InlineData("""{ }""", 30, 1, 0)]
+    [InlineData("""{ "interstitial_interval": "45" }""", 30, 1, 0)]
+    [InlineData("""{ "interstitial_interval": 12.5 }""", 30, 1, 0)]
+    [InlineData("""{ "interstitial_interval": 99999999999 }""", 30, 1, 0)]
+    public void GetInt_GivesTheValueOrTheDefault_AndReportsAProblemOnce(string? contents, int expected, int problems, int notices)
     {
         var path = Path.Combine(_directory, JsonFileRemoteConfig.FileName);
         if (contents is not null)
             File.WriteAllText(path, contents);
         var reported = new List<string>();
-        var config = new JsonFileRemoteConfig(path, reported.Add);
+        var noticed = new List<string>();
+        var config = new JsonFileRemoteConfig(path, reported.Add, noticed.Add);
 
         var first = config.GetInt(Key, 30);
         var second = config.GetInt(Key, 30);
@@ -34,6 +35,7 @@ public sealed class JsonFileRemoteConfigTests : IDisposable
         Assert.Equal(expected, first);
         Assert.Equal(expected, second);
         Assert.Equal(problems, reported.Count);
+        Assert.Equal(notices, noticed.Count);
         Assert.All(reported, line => Assert.DoesNotContain('\n', line));
     }
 

@@ -1,6 +1,6 @@
-using Game.Tests.missions;
 using Engine;
 using Engine.Physics;
+using Game.Tests.missions;
 using Korv;
 
 namespace Game.Tests.npc;

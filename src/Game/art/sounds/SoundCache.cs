@@ -9,9 +9,11 @@ using Engine.Storage;
 namespace Korv;
 
 /// Finished clips kept on disk between runs, one file per clip, named by a hash of everything that makes it: the
-/// clip, its seed and the version of the code that synthesizes it. Changed code gives new names, so a stale clip is
-/// never read; it is removed once the new set is complete. A file that does not read back whole is made again.
-/// Safe to use from several threads for different clips.
+/// clip, its seed and the version of the code that synthesizes it. The folder is shared by every copy and build of
+/// the game the user runs, at the same time too: each build keeps its clips in a subfolder of its own, every file is
+/// written under a name no other writer uses and renamed whole into place, and a build removes only its own leftovers
+/// and the subfolders of builds unused for <see cref="UnusedBuildsKeptFor"/>. A file that does not read back whole is
+/// made again. Safe to use from several threads and processes.
 public sealed class SoundCache
 {
     private const string Extension = ".clip";
@@ -22,6 +24,15 @@ public sealed class SoundCache
     private const long MaxFileBytes = 64L << 20;
     // The synthesizer stays within full scale; a sample past it is a damaged file, not a sound.
     private const float MaxSample = 1f;
+    // Touched by each start of a build that found or made its whole set: how long ago the build was last used.
+    private const string UsedStamp = ".used";
+
+    /// How long the clips of a build no start has used are kept for it.
+    public static readonly TimeSpan UnusedBuildsKeptFor = TimeSpan.FromDays(30);
+
+    // A temporary file this much older than the last use is what an interrupted write left; a younger one may be
+    // another process's write still under way.
+    private static readonly TimeSpan InterruptedWriteAge = TimeSpan.FromHours(1);
 
     private readonly string _recipeVersion;
     private int _writeFailed;
@@ -30,9 +41,15 @@ public sealed class SoundCache
     {
         Directory = directory;
         _recipeVersion = recipeVersion;
+        var build = SHA256.HashData(Encoding.UTF8.GetBytes(recipeVersion));
+        BuildDirectory = System.IO.Path.Combine(directory, Convert.ToHexStringLower(build.AsSpan(0, 8)));
     }
 
+    /// The folder shared by all builds.
     public string Directory { get; }
+
+    /// This build's clips.
+    public string BuildDirectory { get; }
 
     /// The version of the synthesizer's code: the builds of the assemblies the recipes live in. A rebuilt game with
     /// changed code has new ones; the same code built again keeps them (builds are deterministic).
@@ -93,10 +110,10 @@ public sealed class SoundCache
     public void Store(string clipName, int seed, AudioClip clip)
     {
         var path = PathOf(clipName, seed);
-        var temporary = $"{path}.{Environment.CurrentManagedThreadId}.tmp";
+        var temporary = Engine.Storage.CacheDirectory.TemporaryNameFor(path);
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            System.IO.Directory.CreateDirectory(BuildDirectory);
             using (var file = SafeFile.CreateTemporary(temporary))
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
@@ -119,17 +136,39 @@ public sealed class SoundCache
         }
     }
 
-    /// Removes every stored clip but these (the clips of the current code), and leftovers of interrupted writes.
+    /// Removes this build's clips but these (its current set) and what its interrupted writes left, then the clips of
+    /// builds unused for <see cref="UnusedBuildsKeptFor"/>; marks this build as used. Another build's clips stay.
     public void RemoveAllBut(IEnumerable<(string ClipName, int Seed)> keep)
     {
         var wanted = new HashSet<string>(keep.Select(k => PathOf(k.ClipName, k.Seed)), StringComparer.Ordinal);
         try
         {
-            if (!System.IO.Directory.Exists(Directory))
+            if (!System.IO.Directory.Exists(BuildDirectory))
                 return;
+            // The stamp's time is the file system's own now: every age below is measured against it.
+            var stamp = System.IO.Path.Combine(BuildDirectory, UsedStamp);
+            File.WriteAllBytes(stamp, []);
+            var now = File.GetLastWriteTimeUtc(stamp);
+            foreach (var file in System.IO.Directory.EnumerateFiles(BuildDirectory))
+            {
+                if ((file.EndsWith(Extension, StringComparison.Ordinal) && !wanted.Contains(file))
+                    || (file.EndsWith(".tmp", StringComparison.Ordinal) && now - File.GetLastWriteTimeUtc(file) > InterruptedWriteAge))
+                    TryDelete(file);
+            }
+            foreach (var build in System.IO.Directory.EnumerateDirectories(Directory))
+            {
+                if (build == BuildDirectory)
+                    continue;
+                var used = System.IO.Path.Combine(build, UsedStamp);
+                var lastUse = File.Exists(used) ? File.GetLastWriteTimeUtc(used) : System.IO.Directory.GetLastWriteTimeUtc(build);
+                if (now - lastUse > UnusedBuildsKeptFor)
+                    TryDeleteFolder(build);
+            }
+            // Clips of the single-folder layout (moved from an old data folder) are read by no build.
             foreach (var file in System.IO.Directory.EnumerateFiles(Directory))
             {
-                if ((file.EndsWith(Extension, StringComparison.Ordinal) && !wanted.Contains(file)) || file.EndsWith(".tmp", StringComparison.Ordinal))
+                if ((file.EndsWith(Extension, StringComparison.Ordinal) || file.EndsWith(".tmp", StringComparison.Ordinal))
+                    && now - File.GetLastWriteTimeUtc(file) > UnusedBuildsKeptFor)
                     TryDelete(file);
             }
         }
@@ -141,7 +180,7 @@ public sealed class SoundCache
     private string PathOf(string clipName, int seed)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{FormatVersion}|{clipName}|{seed}|{_recipeVersion}"));
-        return System.IO.Path.Combine(Directory, $"{clipName}-{Convert.ToHexStringLower(hash.AsSpan(0, 12))}{Extension}");
+        return System.IO.Path.Combine(BuildDirectory, $"{clipName}-{Convert.ToHexStringLower(hash.AsSpan(0, 12))}{Extension}");
     }
 
     private static (int Channels, int SampleRate, int Count)? ReadHeader(ReadOnlySpan<byte> header, long fileLength)
@@ -157,6 +196,17 @@ public sealed class SoundCache
             || count < 0 || (long)count * sizeof(float) != fileLength - HeaderBytes || count % channels != 0)
             return null;
         return (channels, sampleRate, count);
+    }
+
+    private static void TryDeleteFolder(string path)
+    {
+        try
+        {
+            System.IO.Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void TryDelete(string path)

@@ -44,7 +44,7 @@ public sealed class SoundCacheTests : IDisposable
         var cache = new SoundCache(_folder.FullName, "code 1");
         var made = Clip(0.25f);
         cache.Store(made.Name, 1, made);
-        var file = Assert.Single(_folder.GetFiles());
+        var file = Assert.Single(new DirectoryInfo(cache.BuildDirectory).GetFiles());
         var bytes = File.ReadAllBytes(file.FullName);
         switch (damage)
         {
@@ -78,7 +78,7 @@ public sealed class SoundCacheTests : IDisposable
         var cache = new SoundCache(_folder.FullName, "code 1");
         var made = Clip(0.25f);
         cache.Store(made.Name, 1, made);
-        var clip = Assert.Single(_folder.GetFiles()).FullName;
+        var clip = Assert.Single(new DirectoryInfo(cache.BuildDirectory).GetFiles("*.clip")).FullName;
         var victim = Path.Combine(_folder.FullName, "victim");
         File.WriteAllText(victim, "keep");
         File.Delete(clip);
@@ -86,8 +86,6 @@ public sealed class SoundCacheTests : IDisposable
             Assert.Equal(0, MakeFifo(clip, 0x180));
         else
             File.CreateSymbolicLink(clip, what == "a link" ? victim : what);
-        // The temporary file of this thread's next write, laid as a link too.
-        File.CreateSymbolicLink($"{clip}.{Environment.CurrentManagedThreadId}.tmp", victim);
         using var log = new LogCapture();
 
         var read = cache.TryLoad(made.Name, 1);
@@ -103,22 +101,71 @@ public sealed class SoundCacheTests : IDisposable
     private static extern int MakeFifo(string path, uint mode);
 
     [Fact]
-    public void RemoveAllBut_LeavesOnlyTheCurrentClips()
+    public void RemoveAllBut_DropsOnlyThisBuildsOtherClipsAndOldLeftovers()
     {
         var current = new SoundCache(_folder.FullName, "code 2");
+        var other = new SoundCache(_folder.FullName, "code 1");
         var kept = Clip(0.1f);
         var dropped = Clip(0.2f, "Dropped");
-        new SoundCache(_folder.FullName, "code 1").Store(kept.Name, 1, kept);
+        other.Store(kept.Name, 1, kept);
+        other.Store(dropped.Name, 1, dropped);
         current.Store(kept.Name, 1, kept);
         current.Store(dropped.Name, 1, dropped);
-        File.WriteAllText(Path.Combine(_folder.FullName, "Tone-1234.clip.5.tmp"), "half");
+        var writing = Path.Combine(current.BuildDirectory, "Tone-1234.clip.77-1-1.tmp");
+        var interrupted = Path.Combine(current.BuildDirectory, "Tone-1234.clip.5-1-1.tmp");
+        var othersWriting = Path.Combine(other.BuildDirectory, "Tone-1234.clip.5-1-2.tmp");
+        foreach (var leftover in new[] { writing, interrupted, othersWriting })
+            File.WriteAllText(leftover, "half");
+        File.SetLastWriteTimeUtc(interrupted, DateTime.UtcNow.AddHours(-2));
         File.WriteAllText(Path.Combine(_folder.FullName, "notes.txt"), "the player's own");
 
         current.RemoveAllBut([(kept.Name, 1)]);
 
-        Assert.Equal(2, _folder.GetFiles().Length);
         Assert.NotNull(current.TryLoad(kept.Name, 1));
+        Assert.Null(current.TryLoad(dropped.Name, 1));
+        Assert.True(File.Exists(writing));
+        Assert.False(File.Exists(interrupted));
+        Assert.NotNull(other.TryLoad(kept.Name, 1));
+        Assert.NotNull(other.TryLoad(dropped.Name, 1));
+        Assert.True(File.Exists(othersWriting));
         Assert.True(File.Exists(Path.Combine(_folder.FullName, "notes.txt")));
+    }
+
+    [Theory]
+    [InlineData(29, true)]
+    [InlineData(31, false)]
+    public void RemoveAllBut_KeepsAnotherBuildsClipsUntilItIsUnusedForAMonth(int daysUnused, bool kept)
+    {
+        var current = new SoundCache(_folder.FullName, "code 2");
+        var other = new SoundCache(_folder.FullName, "code 1");
+        var clip = Clip(0.1f);
+        other.Store(clip.Name, 1, clip);
+        other.RemoveAllBut([(clip.Name, 1)]);
+        File.SetLastWriteTimeUtc(Path.Combine(other.BuildDirectory, ".used"), DateTime.UtcNow.AddDays(-daysUnused));
+        current.Store(clip.Name, 1, clip);
+
+        current.RemoveAllBut([(clip.Name, 1)]);
+
+        Assert.Equal(kept, other.TryLoad(clip.Name, 1) is not null);
+        Assert.NotNull(current.TryLoad(clip.Name, 1));
+    }
+
+    [Fact]
+    public void Store_FromManyWritersAtOnce_AlwaysReadsBackWhole()
+    {
+        var clip = AudioClip.Create("Long", Enumerable.Range(0, 200_000).Select(i => 0.5f * MathF.Sin(i * 0.01f)).ToArray(), 1, Synth.SampleRate);
+        var caches = Enumerable.Range(0, 4).Select(_ => new SoundCache(_folder.FullName, "code 1")).ToArray();
+        var torn = 0;
+
+        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            caches[i % caches.Length].Store(clip.Name, 1, clip);
+            if (caches[(i + 1) % caches.Length].TryLoad(clip.Name, 1) is not { } read || !read.Data.SequenceEqual(clip.Data))
+                Interlocked.Increment(ref torn);
+        });
+
+        Assert.Equal(0, torn);
+        Assert.Single(Directory.GetFiles(caches[0].BuildDirectory));
     }
 
     [Fact]
