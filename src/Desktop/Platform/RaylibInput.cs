@@ -4,52 +4,121 @@ using Raylib_cs;
 
 namespace Desktop.Platform;
 
-/// Turns the mouse into finger 0 and the keyboard into engine keys, queued for the next frame.
+/// Turns the mouse into finger 0 (its right and middle buttons into mouse buttons) and the keyboard into engine
+/// keys, queued for the next frame in the order they came. With the event tap every press and release is kept, so a
+/// tap shorter than a frame is still a tap; without it the state is read once a frame.
 internal sealed class RaylibInput
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<int, Key> Keys = BuildKeyTable();
+    private readonly List<DeviceEvent> _polled = [];
+    private readonly GlfwEventTap? _tap;
     private Vector2 _lastMouse = new(float.NaN);
+
+    public RaylibInput(bool tapEvents = true)
+    {
+        _tap = tapEvents ? GlfwEventTap.TryInstall() : null;
+    }
+
+    /// Whether presses are heard one by one rather than read once a frame.
+    public bool HearsEveryEvent => _tap is not null;
 
     public void Poll(InputState input)
     {
-        var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            input.QueuePointerDown(0, mouse);
-        else if (mouse != _lastMouse)
-            input.QueuePointerMove(0, mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            input.QueuePointerUp(0, mouse);
-        _lastMouse = mouse;
-
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
-            input.QueueScroll(wheel);
-
-        foreach (var (key, raylibKey) in Keys)
+        if (_tap is not null)
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-                input.QueueKey(key, true);
-            else if (Raylib.IsKeyReleased(raylibKey))
-                input.QueueKey(key, false);
+            Apply(_tap.Events, input);
+            _tap.Clear();
+            return;
+        }
+        _polled.Clear();
+        PollState(_polled);
+        Apply(_polled, input);
+    }
+
+    /// Queues the events in order: a move only where the pointer really moved, each button's press and release, the
+    /// wheel and the keys the game reads.
+    public void Apply(IReadOnlyList<DeviceEvent> events, InputState input)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case DeviceEventKind.Move:
+                    if (e.Position != _lastMouse)
+                        input.QueuePointerMove(0, e.Position);
+                    _lastMouse = e.Position;
+                    break;
+                case DeviceEventKind.Button when e.Code == 0:
+                    if (e.Position != _lastMouse)
+                        input.QueuePointerMove(0, e.Position);
+                    _lastMouse = e.Position;
+                    if (e.Down)
+                        input.QueuePointerDown(0, e.Position);
+                    else
+                        input.QueuePointerUp(0, e.Position);
+                    break;
+                case DeviceEventKind.Button when e.Code is 1 or 2:
+                    input.QueueMouseButton(e.Code == 1 ? Engine.Input.MouseButton.Right : Engine.Input.MouseButton.Middle, e.Down);
+                    break;
+                case DeviceEventKind.Scroll:
+                    input.QueueScroll(e.Position.Y);
+                    break;
+                case DeviceEventKind.Key when Keys.TryGetValue(e.Code, out var key):
+                    input.QueueKey(key, e.Down);
+                    break;
+            }
         }
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyTable()
+    // Without the tap: what raylib's state shows this frame, plus the keys its queue kept of presses already let go.
+    private static void PollState(List<DeviceEvent> events)
     {
-        var table = new List<(Key, KeyboardKey)>();
+        var mouse = Raylib.GetMousePosition();
+        events.Add(DeviceEvent.Move(mouse));
+        for (var button = 0; button < 3; button++)
+        {
+            if (Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)button))
+                events.Add(DeviceEvent.Button(button, true, mouse));
+            if (Raylib.IsMouseButtonReleased((Raylib_cs.MouseButton)button))
+                events.Add(DeviceEvent.Button(button, false, mouse));
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+            events.Add(DeviceEvent.Scroll(wheel));
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            events.Add(DeviceEvent.Key(code, true));
+            if (!Raylib.IsKeyDown((KeyboardKey)code))
+                events.Add(DeviceEvent.Key(code, false));
+        }
+        foreach (var code in Keys.Keys)
+        {
+            if (Raylib.IsKeyReleased((KeyboardKey)code))
+                events.Add(DeviceEvent.Key(code, false));
+        }
+    }
+
+    private static Dictionary<int, Key> BuildKeyTable()
+    {
+        var table = new Dictionary<int, Key>();
         for (var i = 0; i < 26; i++)
-            table.Add((Key.A + i, KeyboardKey.A + i));
+            table[(int)KeyboardKey.A + i] = Key.A + i;
         for (var i = 0; i < 10; i++)
-            table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+            table[(int)KeyboardKey.Zero + i] = Key.Digit0 + i;
         for (var i = 0; i < 12; i++)
-            table.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        table.AddRange(
-        [
-            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
-            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
-            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
-        ]);
-        return [.. table];
+            table[(int)KeyboardKey.F1 + i] = Key.F1 + i;
+        table[(int)KeyboardKey.Space] = Key.Space;
+        table[(int)KeyboardKey.Enter] = Key.Enter;
+        table[(int)KeyboardKey.Escape] = Key.Escape;
+        table[(int)KeyboardKey.Tab] = Key.Tab;
+        table[(int)KeyboardKey.Backspace] = Key.Backspace;
+        table[(int)KeyboardKey.Left] = Key.Left;
+        table[(int)KeyboardKey.Right] = Key.Right;
+        table[(int)KeyboardKey.Up] = Key.Up;
+        table[(int)KeyboardKey.Down] = Key.Down;
+        table[(int)KeyboardKey.LeftShift] = Key.LeftShift;
+        table[(int)KeyboardKey.LeftControl] = Key.LeftControl;
+        return table;
     }
 }

@@ -7,11 +7,14 @@ public sealed class InputState
 {
     private readonly List<(int Id, PointerPhase Phase, Vector2 Position)> _queuedPointers = [];
     private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private readonly List<(MouseButton Button, bool Down)> _queuedButtons = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+    private readonly HashSet<MouseButton> _heldButtons = [];
+    private readonly HashSet<MouseButton> _pressedButtons = [];
     private float _queuedScroll;
 
     /// Raised for each pointer event as the frame applies it.
@@ -42,6 +45,14 @@ public sealed class InputState
 
     public void QueueScroll(float delta) => _queuedScroll += delta;
 
+    /// A secondary mouse button went down or up.
+    public void QueueMouseButton(MouseButton button, bool down) => _queuedButtons.Add((button, down));
+
+    public bool GetMouseButton(MouseButton button) => _heldButtons.Contains(button);
+
+    /// Pressed this frame; a press and release within one frame still counts.
+    public bool GetMouseButtonDown(MouseButton button) => _pressedButtons.Contains(button);
+
     public Touch GetTouch(int index) => _touches[index];
 
     public bool GetKey(Key key) => _held.Contains(key);
@@ -62,6 +73,15 @@ public sealed class InputState
                 _released.Add(key);
         }
         _queuedKeys.Clear();
+        _pressedButtons.Clear();
+        foreach (var (button, down) in _queuedButtons)
+        {
+            if (down && _heldButtons.Add(button))
+                _pressedButtons.Add(button);
+            else if (!down)
+                _heldButtons.Remove(button);
+        }
+        _queuedButtons.Clear();
         ScrollDelta = _queuedScroll;
         _queuedScroll = 0f;
 

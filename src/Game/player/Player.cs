@@ -115,6 +115,12 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     /// The sniper's last shot decides the fight; the enemies hold their fire through its flight.
     public bool IsCriticalShot => _playerBehaviorShooting?.IsCriticalShot == true;
 
+    /// The scope is up and a release would fire.
+    public bool IsRifleRaised => CurrentBehavior is Korv.PlayerBehaviorShooting shooting && shooting.IsRaised;
+
+    /// Takes a raised rifle down without a shot; false when it was not raised.
+    public bool LowerRifle() => CurrentBehavior is Korv.PlayerBehaviorShooting shooting && shooting.Lower();
+
     public void Init()
     {
         _run = GameRun.Current;

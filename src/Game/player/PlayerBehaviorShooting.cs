@@ -128,6 +128,9 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
 
     public void Tick()
     {
+        // The right mouse button takes the rifle down without a shot.
+        if (World.Input.GetMouseButtonDown(Engine.Input.MouseButton.Right) && Lower())
+            return;
         FPVCameraRotate();
         if (_fpvCamera is not null && _characterController?.AimIKPoint is { } point)
         {
@@ -202,6 +205,28 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
             return;
         Shot();
         UnscribeInput();
+    }
+
+    /// Whether a release would fire: the scope is up, or on its way up, and no shot has left.
+    public bool IsRaised => _input is not null && _fpvCamera is { IsMovingOut: false };
+
+    /// Takes the rifle down without a shot; false when it was not up. The finger still on the screen fires nothing
+    /// when it lifts.
+    public bool Lower()
+    {
+        if (!IsRaised || _fpvCamera is null)
+            return false;
+        Log.Info("Rifle lowered without a shot");
+        UnscribeInput();
+        if (_characterController is { } rig)
+        {
+            rig.IsAimingEnd = false;
+            rig.IsAimingToDownEnd = false;
+        }
+        _animator?.SetBool(PlayerAnimator.Aiming, false);
+        OnExitAimEvent?.Invoke();
+        _fpvCamera.MoveOut();
+        return true;
     }
 
     public void UnscribeInput()

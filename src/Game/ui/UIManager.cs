@@ -229,7 +229,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
             _respawns.OnRespawnEvent -= OnRespawn;
     }
 
-    /// Esc: close the topmost popup or page opened over the game, else pause a running mission.
+    /// Esc and the pad's B, one rule: close the topmost popup or page opened over the game, else skip a running
+    /// walkthrough, else lower a raised rifle without a shot, else pause a running mission.
     public void BackOut()
     {
         if (RateManager.Instance.Popup is { IsShown: true } rate)
@@ -244,7 +245,34 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
             pause.Resume();
         else if (SettingsButton is { IsShown: true } gear)
             gear.CloseIfOpen();
-        else if (_level is { IsLevelStarted: true, IsLevelFinished: false })
+        else if (UIStorePage is UIStorePage { IsShown: true } store)
+            store.OnClickBackButton();
+        else if (Walkthroughs.Current.SkipNewest())
+            return;
+        else if (Player.Current?.LowerRifle() == true)
+            return;
+        else if (UIPausePanel.IsMissionRunning)
             PausePanel?.Open();
+    }
+
+    // A player who switched to another window or minimised this one comes back to a paused mission.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+            PauseWhileAway();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            PauseWhileAway();
+    }
+
+    private void PauseWhileAway()
+    {
+        if (!UIPausePanel.IsMissionRunning || PausePanel is null or { IsShown: true })
+            return;
+        SettingsButton?.CloseIfOpen();
+        PausePanel.Open(withClick: false);
     }
 }

@@ -74,6 +74,36 @@ public sealed class PlayerTests
         Assert.True(backInIdle);
     }
 
+    [Theory]
+    [InlineData("right button")]
+    [InlineData("Esc")]
+    public void Lower_WhileScoped_TakesTheRifleDownWithoutAShot_AndTheReleaseFiresNothing(string how)
+    {
+        using var game = AtFirstSection(out var player);
+        var bullets = game.Level.BulletAmount;
+        var shots = 0;
+        player.PlayerBehaviorShooting.OnShotEvent += () => shots++;
+        RaiseScope(game, player);
+
+        if (how == "Esc")
+            game.World.Input.QueueKey(Engine.Input.Key.Escape, true);
+        else
+            game.World.Input.QueueMouseButton(Engine.Input.MouseButton.Right, true);
+        game.Host.Step();
+        game.World.Input.QueueKey(Engine.Input.Key.Escape, false);
+        game.World.Input.QueueMouseButton(Engine.Input.MouseButton.Right, false);
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.Step();
+        var backInIdle = game.Host.StepUntil(() => player.CurrentBehavior is PlayerBehaviorIdle && player.CharacterController.IsAimingToDownEnd, 240);
+        RaiseScope(game, player);
+
+        Assert.True(backInIdle);
+        Assert.Equal(0, shots);
+        Assert.Equal(bullets, game.Level.BulletAmount);
+        Assert.False(UIManager.Current!.PausePanel!.IsShown);
+        Assert.True(player.IsRifleRaised);
+    }
+
     [Fact]
     public void Shot_AtTheLastEnemysHead_RidesTheBulletInSlowMotion_ThenCutsToTheFall_AndWinsOnce()
     {

@@ -95,6 +95,64 @@ public sealed class UIManagerTests
         Assert.Equal(0f, banner.Alpha);
     }
 
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("minimised")]
+    [InlineData("drop-down")]
+    public void AwayFromTheMission_TheGameWaits_AndGoesOnWhenTheDropDownCloses(string how)
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(2));
+        var ui = UIManager.Current!;
+        ui.UIGamePage!.StartMission();
+        game.Host.StepSeconds(0.5f);
+
+        if (how == "focus lost")
+            game.World.SendApplicationFocus(false);
+        else if (how == "minimised")
+            game.World.SendApplicationPause(true);
+        else
+            Click(game, Engine.UI.RectTransform.Of(ui.SettingsButton!.GameObject));
+        var gameTime = Time.TimeSinceStart;
+        game.Host.StepSeconds(2f);
+        var stood = Time.TimeSinceStart - gameTime;
+        var panel = ui.PausePanel!.IsShown;
+        game.World.SendApplicationFocus(true);
+        game.World.SendApplicationPause(false);
+        PressEscape(game);
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Equal(0f, stood);
+        Assert.Equal(how != "drop-down", panel);
+        Assert.False(game.World.Clock.IsPaused);
+        Assert.False(ui.PausePanel.IsShown);
+    }
+
+    [Fact]
+    public void Escape_SkipsARunningWalkthrough_BeforeItPauses()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(2));
+        UIManager.Current!.UIGamePage!.StartMission();
+        var walkthrough = new Walkthrough();
+        Walkthroughs.Current.Add(walkthrough);
+
+        PressEscape(game);
+        var pausedWithWalkthrough = game.World.Clock.IsPaused;
+        PressEscape(game);
+
+        Assert.Equal(1, walkthrough.Skips);
+        Assert.False(pausedWithWalkthrough);
+        Assert.True(game.World.Clock.IsPaused);
+    }
+
+    private sealed class Walkthrough : IWalkthrough
+    {
+        public int Skips { get; private set; }
+
+        public bool IsRunning => Skips == 0;
+
+        public void Skip() => Skips++;
+    }
+
     private static void PressEscape(GameFixture game)
     {
         game.World.Input.QueueKey(Engine.Input.Key.Escape, true);

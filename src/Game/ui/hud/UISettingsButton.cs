@@ -76,6 +76,8 @@ public sealed class UISettingsButton : Behaviour
             Open(false);
         else
             Close(false);
+        // An open drop-down is time away from the mission: the game waits for the player.
+        UIManager.Current?.PausePanel?.HoldForDropDown(_isShown);
         var (clip, volume, pitch) = _isShown ? (_openClip, _openVolume, _openPitch) : (_closeClip, _closeVolume, _closePitch);
         if (clip is not null && volume > 0f)
             AudioStream.Play(clip, volume: volume, pitch: pitch);

@@ -12,6 +12,7 @@ public sealed class UIPausePanel : UIPopupBase
     [Field] private Button? _settingsButton;
     [Field] private Button? _mapButton;
     private readonly List<AudioStream> _pausedStreams = [];
+    private bool _heldByDropDown;
 
     public void Set(Button resume, Button settings, Button map)
     {
@@ -24,20 +25,54 @@ public sealed class UIPausePanel : UIPopupBase
 
     public bool IsPaused => World.Clock.IsPaused;
 
-    public void Open()
+    /// A mission is being played: started, not yet won or lost.
+    public static bool IsMissionRunning => Level.Current is { IsLevelStarted: true, IsLevelFinished: false };
+
+    public void Open() => Open(withClick: true);
+
+    /// Pauses and shows the panel; without the click when the game pauses itself (the window lost the player).
+    public void Open(bool withClick)
     {
         if (IsShown)
             return;
-        World.Clock.IsPaused = true;
-        PauseSounds();
-        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        if (_heldByDropDown)
+            _heldByDropDown = false;
+        else if (!World.Clock.IsPaused)
+        {
+            World.Clock.IsPaused = true;
+            PauseSounds();
+        }
+        if (withClick)
+            GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
         ShowPopup();
+    }
+
+    /// The settings drop-down holds a running mission still while it is open, without the panel over it.
+    public void HoldForDropDown(bool open)
+    {
+        if (open)
+        {
+            if (World.Clock.IsPaused || !IsMissionRunning)
+                return;
+            _heldByDropDown = true;
+            World.Clock.IsPaused = true;
+            PauseSounds();
+            return;
+        }
+        if (!_heldByDropDown)
+            return;
+        _heldByDropDown = false;
+        if (IsShown)
+            return;
+        World.Clock.IsPaused = false;
+        ResumeSounds();
     }
 
     public void Resume()
     {
         if (!IsShown && !World.Clock.IsPaused)
             return;
+        _heldByDropDown = false;
         HidePopup();
         World.Clock.IsPaused = false;
         ResumeSounds();
