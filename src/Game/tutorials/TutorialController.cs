@@ -89,6 +89,7 @@ public sealed class TutorialController : Behaviour, ITutorials
             _level.OnLevelLostEvent += _onLost;
             _level.OnLevelFinishedEvent += OnLevelFinished;
         }
+        PlaceMissionHints();
         _storePage = UIManager.Current?.UIStorePage as UIStorePage;
         if (_storePage is not null)
             _storePage.OnCloseStoreEvent += OnCloseStore;
@@ -170,6 +171,28 @@ public sealed class TutorialController : Behaviour, ITutorials
         }
         if (_storePage is not null)
             _storePage.OnCloseStoreEvent -= OnCloseStore;
+    }
+
+    // The level file's hints ride on the level, so they go with it.
+    private void PlaceMissionHints()
+    {
+        if (_level is null || UIManager.Current?.UIGamePage?.UIArrowTutorial?.GetComponent<UIArrowTutorial>() is not { } arrow)
+            return;
+        foreach (var hint in _level.MissionHints)
+        {
+            switch (hint.Subject)
+            {
+                case EnemySuitcaseRecipient recipient when hint.Kind == EMissionHint.Briefcase:
+                    _level.GameObject.AddComponent<BriefcaseTutorial>().Set(recipient, hint.Target, arrow);
+                    break;
+                case EnemyWithBombController planter when hint.Kind == EMissionHint.PlantBomb:
+                    _level.GameObject.AddComponent<PlantBombTutorial>().Set(planter, hint.Target, arrow);
+                    break;
+                case EnemyShootPoliceController shooter when hint.Kind == EMissionHint.FireSupport:
+                    _level.GameObject.AddComponent<FireSupportTutorial>().Set(shooter, arrow, _level);
+                    break;
+            }
+        }
     }
 
     private TutorialShotState State => new(AimAndShotTutorialCompleted, ShotBarrelTutorialCompleted, _shotSubscriptions,

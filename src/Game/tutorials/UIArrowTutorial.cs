@@ -57,10 +57,13 @@ public sealed class UIArrowTutorial : Behaviour
     }
 
     /// Points at a character's head until that character falls.
-    public void Show(NPCControllerBase npc, string message)
+    public void Show(NPCControllerBase npc, string message) => Show(npc.Head ?? npc.Transform, message, npc);
+
+    /// Points at a point until the character it belongs to falls.
+    public void Show(Transform target, string message, NPCControllerBase owner)
     {
-        Show(npc.Head ?? npc.Transform, message);
-        _targetNpc = npc;
+        Show(target, message);
+        _targetNpc = owner;
     }
 
     public void Show(Transform target, string message)
