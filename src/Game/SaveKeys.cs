@@ -80,6 +80,7 @@ public static class SaveKeys
         (PrefsKeys.ShotBarrelTutorialCompleted, PrefsKind.Bool, false),
         (PrefsKeys.DailyMissionsTutorialCompleted, PrefsKind.Bool, false),
         (PrefsKeys.ShopTutorialCompleted, PrefsKind.Bool, false),
+        (PrefsKeys.ScopeZoomTutorialCompleted, PrefsKind.Bool, false),
         (AudioSettingsManager.IsMasterMutedKey, PrefsKind.Bool, false),
         (AudioSettingsManager.IsMusicMutedKey, PrefsKind.Bool, false),
         (AudioSettingsManager.IsDefaultMutedKey, PrefsKind.Bool, false),

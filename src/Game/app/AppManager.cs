@@ -13,6 +13,7 @@ public sealed class AppManager : SingleInstance<AppManager>
     [Field] private GameObject? _playerPrefab;
     [Field] private DailyMissionData _dailyMissionsData = new();
     [Field] private IPages? _pages;
+    [Field] private ITutorials? _tutorials;
 
     private readonly GameRun _run = new();
     private readonly List<(Func<bool> IsHeld, Action Release)> _provided = [];
@@ -54,6 +55,17 @@ public sealed class AppManager : SingleInstance<AppManager>
     }
 
     public ScreenshotManager? ScreenshotManager { get; private set; }
+
+    /// The tutorials, set by the scene that builds them; started after the store.
+    public ITutorials? TutorialController
+    {
+        get => _tutorials;
+        set
+        {
+            _tutorials = value;
+            Provide(value);
+        }
+    }
 
     public ILoadingCover? LoadingScreen => World.Services.Get<ILoadingCover>();
 
@@ -190,10 +202,11 @@ public sealed class AppManager : SingleInstance<AppManager>
             yield return LevelsController.Init();
         if (LevelsController?.LevelFailed == true)
             yield break;
-        _pages?.Init();
         CamerasController?.Init();
+        _pages?.Init();
         // After the cameras and the pages, before the tutorials and the player, who carries the store's rifle.
         StoreManager?.Init();
+        _tutorials?.Init();
         SpawnAndInitPlayer();
         GamePhysics.SetRagdollSelfCollision(World, false);
         _run.MarkInitialized();

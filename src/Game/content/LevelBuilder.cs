@@ -85,7 +85,8 @@ public static class LevelBuilder
         level.Configure(
             waypoints.Transform, police, enemies, hostages, levelTraps,
             definition.Target is null ? null : byName[definition.Target],
-            definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
+            definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget],
+            definition.Hints.Select(h => new MissionHint(h.Kind, byName[h.Character], byName[h.Target].Head ?? byName[h.Target].Transform)));
         root.AddComponent<LevelLayout>().Set(definition, solids);
         root.AddComponent<LevelNavigation>();
         return root;

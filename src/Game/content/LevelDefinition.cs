@@ -23,5 +23,8 @@ public sealed record LevelDefinition(
 
     public IReadOnlyList<MoverDefinition> Movers { get; init; } = [];
 
+    /// The arrow hints on mission characters.
+    public IReadOnlyList<HintDefinition> Hints { get; init; } = [];
+
     public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
 }

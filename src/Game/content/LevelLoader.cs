@@ -81,7 +81,7 @@ public static class LevelLoader
         {
             Expect(root, JsonValueKind.Object, "(root)", "an object");
             Known(root, "(root)", "name", "environment", "missionType", "reward", "target", "tutorialArrowTarget", "sections",
-                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage", "vehicles", "movers");
+                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage", "vehicles", "movers", "hints");
             var name = OptionalString(root, "name", "name") ?? defaultName;
             var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
             var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
@@ -123,6 +123,9 @@ public static class LevelLoader
             if (arrow is not null && !_npcNames.Contains(arrow))
                 throw Fail("tutorialArrowTarget", $"names '{arrow}', which is not a character of this level");
 
+            var kinds = sections.SelectMany(s => s.Npcs).ToDictionary(n => n.Name, n => n.Kind, StringComparer.Ordinal);
+            var hints = OptionalArray(root, "hints", (e, at) => Hint(e, at, kinds), MaxCharacters);
+
             var routesByName = routes.ToDictionary(x => x.Name, StringComparer.Ordinal);
             return new LevelDefinition(
                 name, environment, mission, reward, target, arrow, sections, officers,
@@ -135,7 +138,31 @@ public static class LevelLoader
                 EnemyDamage = damage,
                 Vehicles = OptionalArray(root, "vehicles", (e, at) => Vehicle(e, at, routesByName), MaxVehicles),
                 Movers = OptionalArray(root, "movers", Mover, MaxMovers),
+                Hints = hints,
             };
+        }
+
+        // A hint watches a mission character of its own kind; the arrow points at it unless another character is named.
+        private HintDefinition Hint(JsonElement e, string at, IReadOnlyDictionary<string, NpcKind> kinds)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "kind", "character", "target");
+            var kind = Enum<EMissionHint>(Required(e, "kind", at + ".kind"), at + ".kind");
+            var character = String(Required(e, "character", at + ".character"), at + ".character");
+            var wanted = kind switch
+            {
+                EMissionHint.Briefcase => NpcKind.EnemySuitcaseRecipient,
+                EMissionHint.PlantBomb => NpcKind.EnemyWithBomb,
+                _ => NpcKind.EnemyShootPolice,
+            };
+            if (!kinds.TryGetValue(character, out var found))
+                throw Fail(at + ".character", $"names '{character}', which is not a character of this level");
+            if (found != wanted)
+                throw Fail(at + ".character", $"names '{character}', a {found}; a {kind} hint watches a character of kind {wanted}");
+            var target = OptionalString(e, "target", at + ".target") ?? character;
+            if (!kinds.ContainsKey(target))
+                throw Fail(at + ".target", $"names '{target}', which is not a character of this level");
+            return new HintDefinition(kind, character, target);
         }
 
         private SectionDefinition Section(JsonElement e, string at)

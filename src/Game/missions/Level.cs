@@ -25,6 +25,10 @@ public sealed class Level : Behaviour, ILevel
     [Field] private EMissionType _missionType;
     [Field] private int _rewardMoney = 1000;
     [Field] private GameObject? _policeOfficerContainer;
+    // Kept as three lists of fields so that the level's copy from its template keeps them.
+    [Field] private List<EMissionHint> _hintKinds = [];
+    [Field] private List<NPCControllerBase> _hintSubjects = [];
+    [Field] private List<Transform> _hintTargets = [];
     private LevelWaypoint[] _waypoints = [];
     private Transform[] _policeOfficers = [];
     private GameRun? _run;
@@ -71,6 +75,10 @@ public sealed class Level : Behaviour, ILevel
     public NPCControllerBase? TargetMission => _targetMission;
 
     public NPCControllerBase? TargetArrowTutorial => _targetArrowTutorial;
+
+    /// The arrow hints the level file places on its mission characters.
+    public IReadOnlyList<MissionHint> MissionHints =>
+        [.. _hintKinds.Select((kind, i) => new MissionHint(kind, _hintSubjects[i], _hintTargets[i]))];
 
     public LevelWaypoint[] Waypoints => _waypoints;
 
@@ -293,8 +301,12 @@ public sealed class Level : Behaviour, ILevel
     }
 
     internal void Configure(Transform waypoints, GameObject? police, IEnumerable<NPCControllerBase> enemies, IEnumerable<NPCControllerBase> hostages,
-        IEnumerable<ITrap> traps, NPCControllerBase? target, NPCControllerBase? arrowTarget)
+        IEnumerable<ITrap> traps, NPCControllerBase? target, NPCControllerBase? arrowTarget, IEnumerable<MissionHint>? hints = null)
     {
+        var list = hints?.ToList() ?? [];
+        _hintKinds = [.. list.Select(h => h.Kind)];
+        _hintSubjects = [.. list.Select(h => h.Subject)];
+        _hintTargets = [.. list.Select(h => h.Target)];
         _wayPointContainer = waypoints;
         _policeOfficerContainer = police;
         _enemies = [.. enemies];

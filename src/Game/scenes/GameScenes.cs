@@ -77,7 +77,9 @@ public static class GameScenes
         var app = GameObject.Instantiate(template).GetComponent<AppManager>()!;
         if (AutoQualitySettings.Instance is null)
             new GameObject("AutoQualitySettings").AddComponent<AutoQualitySettings>();
-        app.Pages = BuildBaseCanvas();
+        var pages = BuildBaseCanvas();
+        app.Pages = pages;
+        app.TutorialController = TutorialsBuilder.Build(pages);
     }
 
     /// The canvas the game's pages hang under, kept inside the safe area, with bars over the unsafe margins.

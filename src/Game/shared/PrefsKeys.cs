@@ -22,6 +22,7 @@ public static class PrefsKeys
     public const string ShotBarrelTutorialCompleted = "shot_barrel_tutorial_completed";
     public const string DailyMissionsTutorialCompleted = "is_daily_missions_tutorial_completed";
     public const string ShopTutorialCompleted = "is_shop_tutorial_completed";
+    public const string ScopeZoomTutorialCompleted = "scope_zoom_tutorial_completed";
     public const string QualityPresetIndex = "Quality.PresetIndex";
 
     /// The key of a value kept per object (a rifle, a level, a button), from its name.

@@ -6,11 +6,17 @@ namespace Game.Tests.ui;
 /// The game at a chosen level, with the result pages' helpers.
 internal static class ResultFixture
 {
-    public static GameFixture AtLevel(int level, int enemies = 1)
+    /// The walkthroughs are done unless asked: the pages as a player who has been through them sees them.
+    public static GameFixture AtLevel(int level, int enemies = 1, bool walkthroughsDone = true)
     {
         var prefs = PrefsStore.InMemory();
         if (level > 1)
             GameStart.JumpToLevel(prefs, level);
+        if (walkthroughsDone)
+        {
+            prefs.SetInt(PrefsKeys.ShopTutorialCompleted, 1);
+            prefs.SetInt(PrefsKeys.DailyMissionsTutorialCompleted, 1);
+        }
         var json = LevelJson.WithEnemies(enemies);
         return GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json }, prefs);
     }

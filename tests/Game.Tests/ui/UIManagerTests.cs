@@ -53,13 +53,16 @@ public sealed class UIManagerTests
     }
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(2, true, false)]
-    [InlineData(3, true, true)]
-    public void PreMissionButtons_FollowTheLevelNumber(int level, bool store, bool daily)
+    [InlineData(1, true, false, false)]
+    [InlineData(2, true, true, false)]
+    [InlineData(3, true, true, true)]
+    [InlineData(3, false, true, false)]
+    [InlineData(4, false, true, false)]
+    public void PreMissionButtons_FollowTheLevelNumber_AndTheDailyButtonTheStoreWalkthrough(int level, bool storeWalkthroughDone, bool store, bool daily)
     {
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
+        prefs.SetInt(PrefsKeys.ShopTutorialCompleted, storeWalkthroughDone ? 1 : 0);
         using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) }, prefs);
         var page = UIManager.Current!.UIGamePage!;
 

@@ -31,7 +31,7 @@ public sealed class UIGamePage : UIPageBase
     /// The store's badge, once the store exists.
     public GameObject? UIStoreNotificationCounter { get; set; }
 
-    /// The tutorial arrow, registered by the tutorials once they exist.
+    /// The tutorial arrow the mission hints use, registered by the tutorials once they exist.
     public GameObject? UIArrowTutorial { get; set; }
 
     public UIBulletCounter? UIBulletCounter => _uiBulletCounter;
@@ -162,8 +162,7 @@ public sealed class UIGamePage : UIPageBase
         _dailyMissionButton?.OnClick.RemoveListener(OpenDailyMissionPanel);
     }
 
-    // The store walkthrough comes later; until it exists this rule counts it as done.
-    private static bool StoreTutorialCompleted => true;
+    private static bool StoreTutorialCompleted => PrefsKeys.GetBool(PrefsKeys.ShopTutorialCompleted);
 
     private static Level? CurrentLevel => AppManager.Instance?.LevelsController?.CurrentLevel;
 

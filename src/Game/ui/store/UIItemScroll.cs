@@ -93,6 +93,42 @@ public abstract class UIItemScroll : Behaviour
             button.Inactive();
     }
 
+    /// The arrows stop answering while the store walkthrough points at one button of the list.
+    public void InactivatePrevAndNextButtons()
+    {
+        if (_prevButton is not null)
+            _prevButton.Interactable = false;
+        if (_nextButton is not null)
+            _nextButton.Interactable = false;
+    }
+
+    /// Every item button stops answering, for the walkthrough's step past the list.
+    public void InactivateUpgradeButtons()
+    {
+        foreach (var button in _uIScrollButtons)
+        {
+            if (button.Button is { } b)
+                b.Interactable = false;
+        }
+    }
+
+    /// The arrows and the item buttons answer again.
+    public void ActivateButtons()
+    {
+        if (_prevButton is not null)
+            _prevButton.Interactable = true;
+        if (_nextButton is not null)
+            _nextButton.Interactable = true;
+        foreach (var button in _uIScrollButtons)
+        {
+            if (button.Button is { } b)
+                b.Interactable = true;
+        }
+    }
+
+    /// The list's own scroll view, which the walkthrough stills while it points into it.
+    public ScrollRect? ScrollView => _scrollRect;
+
     public void ShowList()
     {
         if (_isShow)

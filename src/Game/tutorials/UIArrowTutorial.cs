@@ -1,0 +1,160 @@
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Pravik.Extensions;
+
+namespace Korv;
+
+/// An arrow with a label that follows a point of the scene on screen. The game page's arrow also points at the
+/// level's named target at every start of the mission, labelled by the mission kind.
+public sealed class UIArrowTutorial : Behaviour
+{
+    public const string KillText = "KILL";
+    public const string RescueText = "RESCUE";
+    public const string ProtectText = "PROTECT";
+    public const string SuitcaseText = "Suitcase";
+    private const float PulseHeight = 10f;
+    private const float PulseSeconds = 0.5f;
+    private static readonly Vector2 OffScreen = new(-1000f, -1000f);
+
+    [Field] private GameObject? _container;
+    [Field] private Text? _textTutorial;
+    [Field] private Vector2 _offset;
+    [Field] private bool _followsLevelTarget;
+    private Level? _currentLevel;
+    private NPCControllerBase? _targetNpc;
+    private GameRun.ReadyWait _ready;
+    private Tween? _pulsingAnim;
+    private RectTransform? _rt;
+
+    /// The point followed on screen; null leaves the arrow where it is.
+    public Transform? Target { get; set; }
+
+    public bool IsShown => _container?.ActiveSelf == true;
+
+    public string Label => _textTutorial?.Value ?? "";
+
+    internal void Set(GameObject container, Text label, Vector2 offset, bool followsLevelTarget)
+    {
+        (_container, _textTutorial, _offset, _followsLevelTarget) = (container, label, offset, followsLevelTarget);
+        container.SetActive(false);
+    }
+
+    /// The label the level's target arrow shows for a mission kind; null keeps the text it had.
+    public static string? LabelFor(EMissionType mission) => mission switch
+    {
+        EMissionType.OneTarget => KillText,
+        EMissionType.WithHostage => RescueText,
+        EMissionType.WithVIP => ProtectText,
+        EMissionType.Suitcase => SuitcaseText,
+        _ => null,
+    };
+
+    public void Show()
+    {
+        _container?.SetActive(true);
+        PulsingAnim();
+    }
+
+    /// Points at a character's head until that character falls.
+    public void Show(NPCControllerBase npc, string message) => Show(npc.Head ?? npc.Transform, message, npc);
+
+    /// Points at a point until the character it belongs to falls.
+    public void Show(Transform target, string message, NPCControllerBase owner)
+    {
+        Show(target, message);
+        _targetNpc = owner;
+    }
+
+    public void Show(Transform target, string message)
+    {
+        Target = target;
+        _targetNpc = null;
+        UpdateText(message);
+        Show();
+        UpdateUI();
+    }
+
+    public void Hide()
+    {
+        _pulsingAnim?.Kill();
+        _container?.SetActive(false);
+        Target = null;
+        _targetNpc = null;
+    }
+
+    public void UpdateText(string text)
+    {
+        if (_textTutorial is not null)
+            _textTutorial.Value = text;
+    }
+
+    public void PulsingAnim()
+    {
+        _pulsingAnim?.Kill();
+        if (_container is null)
+            return;
+        _container.Transform.LocalPosition = Vector3.Zero;
+        _pulsingAnim = _container.Transform.TweenLocalPositionY(PulseHeight, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
+    }
+
+    /// Places the arrow over the followed point, or off screen while the point is behind the camera.
+    public void UpdateUI()
+    {
+        if (Target is null || _rt is null || _rt.Canvas is not { } canvas)
+            return;
+        if (canvas.WorldToCanvasPoint(Target.Position + Vector3.UnitY, out var point))
+            _rt.CanvasPosition = point + _offset;
+        else
+            _rt.AnchoredPosition = OffScreen;
+    }
+
+    public void Move() => UpdateUI();
+
+    protected override void Awake()
+    {
+        _rt = RectTransform.Of(GameObject);
+        _container?.SetActive(false);
+        _ready = GameRun.WhenInitialized(OnAppInitialized);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_targetNpc is { IsDead: true } || _targetNpc is { IsDestroyed: true })
+        {
+            Hide();
+            return;
+        }
+        if (IsShown)
+            UpdateUI();
+    }
+
+    protected override void OnDisable() => _pulsingAnim?.Kill();
+
+    protected override void OnDestroy()
+    {
+        _ready.Cancel();
+        _pulsingAnim?.Kill();
+        if (_currentLevel is not null)
+        {
+            _currentLevel.OnLevelStartedEvent -= OnLevelStarted;
+            _currentLevel.OnLevelFinishedEvent -= Hide;
+        }
+    }
+
+    private void OnAppInitialized()
+    {
+        _currentLevel = Level.Current;
+        if (_currentLevel is null)
+            return;
+        _currentLevel.OnLevelStartedEvent += OnLevelStarted;
+        _currentLevel.OnLevelFinishedEvent += Hide;
+    }
+
+    private void OnLevelStarted()
+    {
+        if (!_followsLevelTarget || _currentLevel?.TargetArrowTutorial is not { IsDead: false } target)
+            return;
+        Show(target, LabelFor(_currentLevel.MissionType) ?? Label);
+    }
+}

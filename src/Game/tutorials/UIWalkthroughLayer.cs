@@ -1,0 +1,188 @@
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Pravik.Extensions;
+
+namespace Korv;
+
+/// The look of a walkthrough: a dimmed overlay with a hole cut around the current target, a frame on the hole, a
+/// pointing hand fixed at an offset from the frame, a caption and a Skip button. The overlay never catches the pointer,
+/// so the player presses the real control through the hole.
+public sealed class UIWalkthroughLayer : Behaviour
+{
+    public const float FadeSeconds = 0.5f;
+    public const float FollowRate = 4f;
+    private const float FramePadding = 18f;
+    private const float CaptionGap = 40f;
+
+    [Field] private Image? _cursor;
+    [Field] private Vector2 _cursorOffset;
+    [Field] private Image? _antiClickMask;
+    [Field] private CanvasGroup? _canvasGroup;
+    [Field] private CutoutMaskUI? _cutout;
+    [Field] private Text? _caption;
+    [Field] private RectTransform? _captionPlate;
+    [Field] private Button? _skipButton;
+    private Tween? _fade;
+    private Tween? _cursorRotateAnim;
+    private Tween? _cursorMoveAnim;
+    private RectTransform? _target;
+
+    /// Raised when the player presses Skip.
+    public event Action? OnSkipEvent;
+
+    public float Alpha => _canvasGroup?.Alpha ?? 0f;
+
+    /// Whether the player sees the walkthrough now.
+    public bool IsVisible => GameObject.ActiveInHierarchy && Alpha > 0.01f;
+
+    public Image? Cursor => _cursor;
+
+    public Image? Frame => _antiClickMask;
+
+    public Button? SkipButton => _skipButton;
+
+    public string Caption => _caption?.Value ?? "";
+
+    /// The control the frame is on, or moving to.
+    public RectTransform? Target => _target;
+
+    internal void Set(Image cursor, Vector2 cursorOffset, Image frame, CanvasGroup group, CutoutMaskUI cutout, Text caption, RectTransform captionPlate,
+        Button skip)
+    {
+        (_cursor, _cursorOffset, _antiClickMask, _canvasGroup, _cutout, _caption, _captionPlate, _skipButton) =
+            (cursor, cursorOffset, frame, group, cutout, caption, captionPlate, skip);
+        group.BlocksRaycasts = false;
+        group.Alpha = 0f;
+        skip.OnClick.AddListener(OnSkip);
+    }
+
+    public void SetAlpha(float alpha)
+    {
+        _fade?.Kill();
+        if (_canvasGroup is not null)
+            _canvasGroup.Alpha = alpha;
+        UpdateSkip();
+    }
+
+    public void FadeTo(float alpha, Action? then = null)
+    {
+        _fade?.Kill();
+        if (_canvasGroup is null)
+        {
+            then?.Invoke();
+            return;
+        }
+        _fade = Tween.To(_canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, alpha, FadeSeconds).OnUiClock();
+        if (then is not null)
+            _fade.OnComplete(then);
+    }
+
+    public void SetCaption(string text)
+    {
+        if (_caption is not null)
+            _caption.Value = text;
+    }
+
+    /// Puts the frame onto the control, at once or a share of the way that grows with the frame time.
+    public void MoveCursor(RectTransform target, bool smooth)
+    {
+        _target = target;
+        if (_antiClickMask is null)
+            return;
+        var frame = _antiClickMask.RectTransform;
+        var goal = target.CanvasRect;
+        var size = goal.Size + new Vector2(FramePadding * 2f);
+        var centre = goal.Center;
+        if (smooth)
+        {
+            var now = frame.CanvasPosition;
+            var t = Math.Clamp(Time.UnscaledDeltaTime * FollowRate, 0f, 1f);
+            centre = now + (centre - now) * t;
+            size = frame.SizeDelta + (size - frame.SizeDelta) * t;
+        }
+        frame.SizeDelta = size;
+        frame.CanvasPosition = centre;
+        PlaceAroundFrame(frame);
+    }
+
+    /// Moves the frame to a point of the canvas and keeps the hand and the hole on it.
+    public void MoveFrameTowards(Vector2 canvasCentre, Vector2 size, bool smooth)
+    {
+        if (_antiClickMask is null)
+            return;
+        var frame = _antiClickMask.RectTransform;
+        if (smooth)
+        {
+            var t = Math.Clamp(Time.UnscaledDeltaTime * FollowRate, 0f, 1f);
+            canvasCentre = frame.CanvasPosition + (canvasCentre - frame.CanvasPosition) * t;
+            size = frame.SizeDelta + (size - frame.SizeDelta) * t;
+        }
+        frame.SizeDelta = size;
+        frame.CanvasPosition = canvasCentre;
+        PlaceAroundFrame(frame);
+    }
+
+    /// The tapping hand: a rotation towards the end angle and back, for ever.
+    public void CursorAnim(float fromZ, float toZ)
+    {
+        KillCursorTweens();
+        if (_cursor is null)
+            return;
+        var hand = _cursor.Transform;
+        hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, fromZ * MathF.PI / 180f);
+        _cursorRotateAnim = hand.TweenLocalRotation(new Vector3(0f, 0f, toZ), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
+        hand.LocalScale = Vector3.One;
+        _cursorMoveAnim = hand.TweenLocalScale(0.88f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
+    }
+
+    public void KillCursorTweens()
+    {
+        _cursorRotateAnim?.Kill();
+        _cursorMoveAnim?.Kill();
+        _cursorRotateAnim = _cursorMoveAnim = null;
+    }
+
+    protected override void LateUpdate() => UpdateSkip();
+
+    protected override void OnDisable() => KillCursorTweens();
+
+    protected override void OnDestroy()
+    {
+        _fade?.Kill();
+        KillCursorTweens();
+        _skipButton?.OnClick.RemoveListener(OnSkip);
+    }
+
+    private void OnSkip()
+    {
+        GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);
+        OnSkipEvent?.Invoke();
+    }
+
+    // The hand's fingertip sits at its pivot, on the frame's lower edge; the caption goes where there is room.
+    private void PlaceAroundFrame(RectTransform frame)
+    {
+        var rect = frame.CanvasRect;
+        if (_cursor is not null)
+            _cursor.RectTransform.CanvasPosition = new Vector2(rect.Center.X, rect.Y) + _cursorOffset;
+        _cutout?.CutAround(rect);
+        if (_captionPlate is null || _captionPlate.Parent is not { } parent)
+            return;
+        var room = parent.CanvasRect;
+        var half = _captionPlate.SizeDelta.Y / 2f;
+        var below = rect.Y - CaptionGap - 190f - half;
+        var y = below - half > room.Y + 40f ? below : rect.YMax + CaptionGap + half;
+        var x = Math.Clamp(rect.Center.X, room.X + _captionPlate.SizeDelta.X / 2f + 20f, room.XMax - _captionPlate.SizeDelta.X / 2f - 20f);
+        _captionPlate.CanvasPosition = new Vector2(x, y);
+    }
+
+    private void UpdateSkip()
+    {
+        if (_skipButton is null)
+            return;
+        var shown = Alpha > 0.5f && GameObject.ActiveInHierarchy;
+        if (_skipButton.GameObject.ActiveSelf != shown)
+            _skipButton.GameObject.SetActive(shown);
+    }
+}
