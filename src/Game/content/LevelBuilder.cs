@@ -86,6 +86,13 @@ public static class LevelBuilder
             waypoints.Transform, police, enemies, hostages, levelTraps,
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
+        if (definition.Place is { } place)
+        {
+            var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
+            level.PlaceTemplate = EnvironmentBuilder.Build(plan);
+            // The sniper and the patrols walk round the place's solids as they do round the props.
+            solids.AddRange(plan.Solids);
+        }
         root.AddComponent<LevelLayout>().Set(definition, solids);
         root.AddComponent<LevelNavigation>();
         return root;

@@ -23,5 +23,8 @@ public sealed record LevelDefinition(
 
     public IReadOnlyList<MoverDefinition> Movers { get; init; } = [];
 
+    /// The level's own ground; without one it is played on its environment's street.
+    public PlaceDefinition? Place { get; init; }
+
     public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
 }
