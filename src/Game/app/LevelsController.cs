@@ -207,8 +207,8 @@ public sealed class LevelsController : Behaviour, ILevelProgression
         }
 
         var environmentPath = EnvironmentPath(levelOnTemplate.EnvironmentType);
-        GameObject? environmentTemplate = null;
-        if (environmentPath.Length > 0)
+        var environmentTemplate = levelOnTemplate.PlaceTemplate;
+        if (environmentTemplate is null && environmentPath.Length > 0)
         {
             var environmentRequest = Resources.LoadAsync(environmentPath);
             yield return environmentRequest;

@@ -26,5 +26,8 @@ public sealed record LevelDefinition(
     /// The arrow hints on mission characters.
     public IReadOnlyList<HintDefinition> Hints { get; init; } = [];
 
+    /// The level's own ground; without one it is played on its environment's street.
+    public PlaceDefinition? Place { get; init; }
+
     public IEnumerable<NpcDefinition> AllNpcs => Sections.SelectMany(s => s.Npcs);
 }

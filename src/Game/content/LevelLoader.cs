@@ -81,7 +81,7 @@ public static class LevelLoader
         {
             Expect(root, JsonValueKind.Object, "(root)", "an object");
             Known(root, "(root)", "name", "environment", "missionType", "reward", "target", "tutorialArrowTarget", "sections",
-                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage", "vehicles", "movers", "hints");
+                "officers", "props", "traps", "obstacles", "walkable", "routes", "enemyDamage", "vehicles", "movers", "hints", "place");
             var name = OptionalString(root, "name", "name") ?? defaultName;
             var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
             var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
@@ -139,6 +139,7 @@ public static class LevelLoader
                 Vehicles = OptionalArray(root, "vehicles", (e, at) => Vehicle(e, at, routesByName), MaxVehicles),
                 Movers = OptionalArray(root, "movers", Mover, MaxMovers),
                 Hints = hints,
+                Place = root.TryGetProperty("place", out var place) ? Place(place, environment) : null,
             };
         }
 
@@ -163,6 +164,48 @@ public static class LevelLoader
             if (!kinds.ContainsKey(target))
                 throw Fail(at + ".target", $"names '{target}', which is not a character of this level");
             return new HintDefinition(kind, character, target);
+        }
+
+        // The ground the level is played on; the kind must belong to the level's environment.
+        private PlaceDefinition Place(JsonElement e, EnvironmentType environment)
+        {
+            const string at = "place";
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "kind", "seed", "blocks");
+            var kind = Enum<PlaceKind>(Required(e, "kind", at + ".kind"), at + ".kind");
+            if (!PlaceKinds.Fits(kind, environment))
+                throw Fail(at + ".kind", $"{kind} is not a place of the {environment} environment (expected one of {string.Join(", ", PlaceKinds.For(environment))})");
+            var seed = e.TryGetProperty("seed", out var s) ? Int(s, at + ".seed", min: 0) : 0;
+            var blocks = e.TryGetProperty("blocks", out var b) ? Array(b, at + ".blocks", PlaceBlock, MaxProps) : [];
+            return new PlaceDefinition(kind, seed, blocks);
+        }
+
+        private PlaceBlock PlaceBlock(JsonElement e, string at)
+        {
+            Expect(e, JsonValueKind.Object, at, "an object");
+            Known(e, at, "kind", "position", "size", "yaw", "color");
+            var color = OptionalString(e, "color", at + ".color");
+            if (color is not null && !IsColour(color))
+                throw Fail(at + ".color", $"expected a colour like \"#A0B0C0\", found \"{color}\"");
+            return new PlaceBlock(
+                Enum<PlaceBlockKind>(Required(e, "kind", at + ".kind"), at + ".kind"),
+                Vector(Required(e, "position", at + ".position"), at + ".position"),
+                PositiveVector(Required(e, "size", at + ".size"), at + ".size"),
+                Yaw(e, at),
+                color);
+        }
+
+        private static bool IsColour(string hex)
+        {
+            try
+            {
+                Engine.Mathematics.Color.FromHex(hex);
+                return true;
+            }
+            catch (FormatException)
+            {
+                return false;
+            }
         }
 
         private SectionDefinition Section(JsonElement e, string at)

@@ -268,6 +268,9 @@ public sealed class Level : Behaviour, ILevel
     /// The progression that made this level; it moves the saved level on when the level is won.
     public ILevelProgression? Progression { get; set; }
 
+    /// The level's own place, built with the level; null plays it on its environment's street.
+    public GameObject? PlaceTemplate { get; set; }
+
     /// The level being played in the current world, if one is.
     public static Level? Current => World.Current?.Services.Get<Level>();
 

@@ -1,0 +1,48 @@
+using Engine.Mathematics;
+
+namespace Korv;
+
+/// Lays out a place from its kind, its seed and the environment's palette, then the blocks its file adds.
+public static class PlaceGenerator
+{
+    public static PlacePlan Plan(EnvironmentPalette palette, PlaceDefinition place)
+    {
+        var plan = new PlacePlan(palette, place.Seed);
+        Action<PlacePlan> lay = place.Kind switch
+        {
+            PlaceKind.Street => StreetPlace.Lay,
+            _ => throw new ArgumentOutOfRangeException(nameof(place), place.Kind, "No such place kind"),
+        };
+        lay(plan);
+        foreach (var block in place.Blocks)
+            Add(plan, block);
+        return plan;
+    }
+
+    private static void Add(PlacePlan plan, PlaceBlock block)
+    {
+        var centre = block.Position + new Vector3(0f, block.Size.Y / 2f, 0f);
+        plan.Clear(new SolidBox(centre, block.Size, block.Yaw));
+        var colour = block.Color is { } hex ? Color.FromHex(hex) : block.Kind switch
+        {
+            PlaceBlockKind.Building => plan.Palette.Walls[0],
+            PlaceBlockKind.Wall => plan.Palette.Walls[^1] * 0.85f,
+            PlaceBlockKind.Container => Color.FromHex("#B5462F"),
+            PlaceBlockKind.Rock => Color.FromHex("#A0704A"),
+            _ => Color.FromHex("#D8D4CC"),
+        };
+        switch (block.Kind)
+        {
+            case PlaceBlockKind.Building when block.Yaw == 0f:
+                // A building faces the lane it stands beside.
+                plan.Building(centre, block.Size, colour, block.Position.X > 0f ? -1f : 1f);
+                break;
+            case PlaceBlockKind.Tank:
+                plan.Cylinder(block.Position, MathF.Min(block.Size.X, block.Size.Z) / 2f, block.Size.Y, colour);
+                break;
+            default:
+                plan.Box(centre, block.Size, colour, solid: true, block.Yaw);
+                break;
+        }
+    }
+}
