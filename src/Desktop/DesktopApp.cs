@@ -64,7 +64,9 @@ public static class DesktopApp
         var profile = options.Headless ? "startup-headless.jit" : "startup.jit";
         // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
         var notPlainProfile = SafeFile.NotPlain(Path.Combine(dataDirectory, profile));
-        if (notPlainProfile is null)
+        // A list of methods is a cache, too: it is not written where it would take the space the save needs.
+        var roomForProfile = DiskSpace.LeavesMargin(dataDirectory, 0);
+        if (notPlainProfile is null && roomForProfile)
         {
             ProfileOptimization.SetProfileRoot(dataDirectory);
             ProfileOptimization.StartProfile(profile);
@@ -76,6 +78,8 @@ public static class DesktopApp
         Log.OpenFile(Path.Combine(dataDirectory, "vantage.log"));
         if (notPlainProfile is not null)
             Log.Warning($"{Title} -> Start -> {notPlainProfile}, so the start's compiled methods are not noted");
+        else if (!roomForProfile)
+            Log.Warning($"{Title} -> Start -> the disk of {dataDirectory} is nearly full, so the start's compiled methods are not noted");
         Log.Info($"{Title} -> Start -> saving progress in {dataDirectory}");
         using var store = PrefsStore.Open(dataDirectory);
         store.StartAutosave(AutosaveDelay);

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Corlith;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Storage;
 using Korv;
+using Nimbar.Ads;
 
 namespace Game.Tests.content;
 
@@ -44,19 +47,40 @@ public sealed class LevelMutantTests
 
         Assert.NotEmpty(numbers);
         foreach (var (path, json) in accepted)
-            PlaysToAnEnd(path, json);
+            PlaysToAnEnd(file, path, json);
     }
 
-    internal static void PlaysToAnEnd(string what, string json)
+    /// Plays the level file, changed to the text given, in its own place among the shipped levels.
+    internal static LevelOutcome PlaysToAnEnd(string file, string what, string json)
     {
-        using var log = new LogCapture();
-        using var game = GameFixture.Start(new Dictionary<string, string> { ["1_Level"] = json, ["1_Level_ForNewCircle"] = json }, PrefsStore.InMemory());
-        var run = new AutopilotRun(game.World, () => game.Host.Step(), new Autopilot(game.World));
+        var name = Path.GetFileNameWithoutExtension(file);
+        var folder = Directory.CreateTempSubdirectory("vantage-mutant-");
+        try
+        {
+            foreach (var shipped in Directory.EnumerateFiles(LevelContent.DefaultLevelDirectory, "*.json"))
+                File.Copy(shipped, Path.Combine(folder.FullName, Path.GetFileName(shipped)));
+            File.WriteAllText(Path.Combine(folder.FullName, file), json);
+            var prefs = PrefsStore.InMemory();
+            var index = int.Parse(name.Split('_')[0], CultureInfo.InvariantCulture);
+            GameStart.JumpToLevel(prefs, index);
+            prefs.SetInt(LevelsController.NewCircleKey, name.EndsWith("_ForNewCircle", StringComparison.Ordinal) ? 1 : 0);
+            using var log = new LogCapture();
+            using var host = new HeadlessHost(prefs: prefs);
+            ApplicationRun.Of(host.World).Services.Advertising = new ScriptedAdvertising();
+            GameSetup.Configure(host.World, folder.FullName);
+            host.World.Scenes.LoadScene(GameSetup.FirstScene);
+            var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World));
 
-        var outcome = run.PlayNext(1, 300f);
+            var outcome = run.PlayNext(index, 300f);
 
-        Assert.False(outcome.Reason.StartsWith(LevelOutcome.Stalled, StringComparison.Ordinal), $"{what}: {outcome}");
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.False(outcome.Reason.StartsWith(LevelOutcome.Stalled, StringComparison.Ordinal), $"{what}: {outcome}");
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+            return outcome;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     // The path of every number in the file, as the names and indexes that lead to it.
