@@ -79,6 +79,8 @@ public static class DesktopApp
         // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
         if (SafeFile.NotPlain(Path.Combine(cacheDirectory, profile)) is { } notPlainProfile)
             Log.Warning($"{Title} -> Start -> {notPlainProfile}, so the start's compiled methods are not noted");
+        else if (!DiskSpace.LeavesMargin(cacheDirectory, 0))
+            Log.Warning($"{Title} -> Start -> the disk of {cacheDirectory} is nearly full, so the start's compiled methods are not noted");
         else
         {
             ProfileOptimization.SetProfileRoot(cacheDirectory);

@@ -19,6 +19,22 @@ public static class LevelLoader
     public const int MaxVehicles = 100;
     public const int MaxMovers = 100;
     public const float MaxBlastRadius = 30f;
+    // Where a level may place anything: within this of the origin, and within the margin of its walkable areas when it
+    // has any; heights from just under the street to high roofs. Past them the physics, the navigation and the
+    // autopilot's aim run out of precision or of patience.
+    public const float MaxCoordinate = 1000f;
+    public const float WalkableMargin = 50f;
+    public const float MinHeight = -10f;
+    public const float MaxHeight = 100f;
+    public const float MaxSize = 100f;
+    public const float MaxYaw = 720f;
+    public const float MaxHealth = 100000f;
+    public const int MaxReward = 1_000_000;
+    public const int MaxEnemyDamage = 100000;
+    public const float MaxRunnerSpeed = 50f;
+    public const float MaxCarSpeed = 500f;
+    public const int MaxVehicleSpeed = 200;
+    public const float MaxSniperSeconds = 600f;
 
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -76,6 +92,16 @@ public static class LevelLoader
         private readonly HashSet<string> _routeNames = new(StringComparer.Ordinal);
         private readonly HashSet<string> _vehicleNames = new(StringComparer.Ordinal);
         private readonly HashSet<string> _standing = new(StringComparer.Ordinal);
+        private (Vector2 Min, Vector2 Max) _extent = (new(-MaxCoordinate), new(MaxCoordinate));
+
+        private static (Vector2 Min, Vector2 Max) Extent(List<AreaDefinition> walkable)
+        {
+            if (walkable.Count == 0)
+                return (new(-MaxCoordinate), new(MaxCoordinate));
+            var min = walkable.Select(a => a.Min).Aggregate(Vector2.Min) - new Vector2(WalkableMargin);
+            var max = walkable.Select(a => a.Max).Aggregate(Vector2.Max) + new Vector2(WalkableMargin);
+            return (Vector2.Max(min, new(-MaxCoordinate)), Vector2.Min(max, new(MaxCoordinate)));
+        }
 
         public LevelDefinition Level(JsonElement root, string defaultName)
         {
@@ -85,8 +111,11 @@ public static class LevelLoader
             var name = OptionalString(root, "name", "name") ?? defaultName;
             var environment = Enum<EnvironmentType>(Required(root, "environment", "environment"), "environment");
             var mission = Enum<EMissionType>(Required(root, "missionType", "missionType"), "missionType");
-            var reward = root.TryGetProperty("reward", out var r) ? Int(r, "reward", min: 0) : 1000;
-            int? damage = root.TryGetProperty("enemyDamage", out var d) ? Int(d, "enemyDamage", min: 0) : null;
+            var reward = root.TryGetProperty("reward", out var r) ? Int(r, "reward", min: 0, max: MaxReward) : 1000;
+            int? damage = root.TryGetProperty("enemyDamage", out var d) ? Int(d, "enemyDamage", min: 0, max: MaxEnemyDamage) : null;
+            // The walkable areas bound where everything else may stand, so they are read first.
+            var walkable = OptionalArray(root, "walkable", Area, MaxWalkableAreas);
+            _extent = Extent(walkable);
 
             var sectionsElement = Required(root, "sections", "sections");
             var sections = Array(sectionsElement, "sections", Section, MaxSections);
@@ -111,7 +140,6 @@ public static class LevelLoader
                 }
             }
 
-            var walkable = OptionalArray(root, "walkable", Area, MaxWalkableAreas);
             for (var si = 0; si < sections.Count; si++)
                 CheckFighters(sections[si], $"sections[{si}]", walkable);
             CheckMissionLinks(sections, officers, mission, walkable);
@@ -175,7 +203,7 @@ public static class LevelLoader
             var kind = Enum<PlaceKind>(Required(e, "kind", at + ".kind"), at + ".kind");
             if (!PlaceKinds.Fits(kind, environment))
                 throw Fail(at + ".kind", $"{kind} is not a place of the {environment} environment (expected one of {string.Join(", ", PlaceKinds.For(environment))})");
-            var seed = e.TryGetProperty("seed", out var s) ? Int(s, at + ".seed", min: 0) : 0;
+            var seed = e.TryGetProperty("seed", out var s) ? Int(s, at + ".seed", min: 0, max: int.MaxValue) : 0;
             var blocks = e.TryGetProperty("blocks", out var b) ? Array(b, at + ".blocks", PlaceBlock, MaxProps) : [];
             return new PlaceDefinition(kind, seed, blocks);
         }
@@ -234,7 +262,7 @@ public static class LevelLoader
                 }
             }
             var hasHealth = e.TryGetProperty("health", out var h);
-            var health = hasHealth ? Float(h, at + ".health") : 100f;
+            var health = hasHealth ? Between(h, at + ".health", -MaxHealth, MaxHealth) : 100f;
             if (hasHealth && !NpcKinds.LosesHealth(kind))
                 throw Fail(at + ".health", $"a {kind} takes no health from bullets (a hit either kills it or does nothing), so a health value would make it a character that cannot be killed; leave health out");
             if (NpcKinds.LosesHealth(kind) && health <= 0f)
@@ -268,12 +296,12 @@ public static class LevelLoader
                 NpcKind.PeopleRunner => npc with
                 {
                     Destination = Vector(Required(e, "destination", at + ".destination"), at + ".destination"),
-                    Speed = e.TryGetProperty("speed", out var rs) ? Positive(rs, at + ".speed") : 5f,
+                    Speed = e.TryGetProperty("speed", out var rs) ? Positive(rs, at + ".speed", MaxRunnerSpeed) : 5f,
                 },
                 NpcKind.President => npc with
                 {
                     Route = route ?? throw Fail(at + ".route", "is missing; the VIP's car needs a route to drive"),
-                    Speed = e.TryGetProperty("speed", out var cs) ? Positive(cs, at + ".speed") : 100f,
+                    Speed = e.TryGetProperty("speed", out var cs) ? Positive(cs, at + ".speed", MaxCarSpeed) : 100f,
                 },
                 NpcKind.PeopleDriver => npc with { Link = String(Required(e, "vip", at + ".vip"), at + ".vip") },
                 NpcKind.EnemyShootPolice => npc with { Prev = OptionalString(e, "prev", at + ".prev"), Next = OptionalString(e, "next", at + ".next") },
@@ -282,8 +310,8 @@ public static class LevelLoader
                     Link = OptionalString(e, "target", at + ".target"),
                     SpawnPoints = e.TryGetProperty("spawnPoints", out var sp) ? Array(sp, at + ".spawnPoints", Vector, MaxRoutePoints) : [],
                     InHelicopter = e.TryGetProperty("inHelicopter", out var ih) && Bool(ih, at + ".inHelicopter"),
-                    TimeToAim = e.TryGetProperty("timeToAim", out var ta) ? Positive(ta, at + ".timeToAim") : 3f,
-                    TimeToShot = e.TryGetProperty("timeToShot", out var ts) ? Positive(ts, at + ".timeToShot") : 7f,
+                    TimeToAim = e.TryGetProperty("timeToAim", out var ta) ? Positive(ta, at + ".timeToAim", MaxSniperSeconds) : 3f,
+                    TimeToShot = e.TryGetProperty("timeToShot", out var ts) ? Positive(ts, at + ".timeToShot", MaxSniperSeconds) : 7f,
                 },
                 _ => npc,
             };
@@ -546,8 +574,8 @@ public static class LevelLoader
                 position = routes[route].Points[0];
             else
                 throw Fail(at + ".position", "is missing; a police car without a route stands where its position says");
-            var speed = e.TryGetProperty("speed", out var sp) ? Int(sp, at + ".speed", min: 1) : 10;
-            var interval = e.TryGetProperty("speedInterval", out var si) ? Int(si, at + ".speedInterval", min: 0) : Math.Min(2, speed - 1);
+            var speed = e.TryGetProperty("speed", out var sp) ? Int(sp, at + ".speed", min: 1, max: MaxVehicleSpeed) : 10;
+            var interval = e.TryGetProperty("speedInterval", out var si) ? Int(si, at + ".speedInterval", min: 0, max: MaxVehicleSpeed) : Math.Min(2, speed - 1);
             if (interval >= speed)
                 throw Fail(at + ".speedInterval", $"expected less than the speed ({speed}), so that the car always moves; found {interval}");
             if (kind != VehicleKind.Police && e.TryGetProperty("delay", out _))
@@ -600,7 +628,7 @@ public static class LevelLoader
             var max = Vector2Of(Required(e, "max", at + ".max"), at + ".max");
             if (max.X <= min.X || max.Y <= min.Y)
                 throw Fail(at, "max must be greater than min on both axes");
-            var height = e.TryGetProperty("height", out var h) ? Float(h, at + ".height") : 0f;
+            var height = e.TryGetProperty("height", out var h) ? Between(h, at + ".height", MinHeight, MaxHeight) : 0f;
             return new AreaDefinition(min, max, height);
         }
 
@@ -634,9 +662,20 @@ public static class LevelLoader
             return result;
         }
 
-        private float Yaw(JsonElement e, string at) => e.TryGetProperty("yaw", out var y) ? Float(y, at + ".yaw") : 0f;
+        private float Yaw(JsonElement e, string at) => e.TryGetProperty("yaw", out var y) ? Between(y, at + ".yaw", -MaxYaw, MaxYaw) : 0f;
 
+        // A point where something stands or goes: within the level's extent and between the lowest and highest heights.
         private Vector3 Vector(JsonElement e, string at)
+        {
+            var v = Numbers(e, at);
+            var (min, max) = _extent;
+            if (v.X < min.X || v.X > max.X || v.Z < min.Y || v.Z > max.Y || v.Y < MinHeight || v.Y > MaxHeight)
+                throw Fail(at, string.Create(CultureInfo.InvariantCulture,
+                    $"expected a point within the level (x from {min.X} to {max.X}, y from {MinHeight} to {MaxHeight}, z from {min.Y} to {max.Y}), found [{v.X}, {v.Y}, {v.Z}]"));
+            return v;
+        }
+
+        private Vector3 Numbers(JsonElement e, string at)
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
                 throw Fail(at, $"expected [x, y, z] (three numbers), found {Describe(e)}");
@@ -649,9 +688,9 @@ public static class LevelLoader
 
         private Vector3 PositiveVector(JsonElement e, string at)
         {
-            var v = Vector(e, at);
-            if (v.X <= 0f || v.Y <= 0f || v.Z <= 0f)
-                throw Fail(at, "expected three sizes greater than 0");
+            var v = Numbers(e, at);
+            if (v.X <= 0f || v.Y <= 0f || v.Z <= 0f || v.X > MaxSize || v.Y > MaxSize || v.Z > MaxSize)
+                throw Fail(at, string.Create(CultureInfo.InvariantCulture, $"expected three sizes greater than 0 and at most {MaxSize}, found [{v.X}, {v.Y}, {v.Z}]"));
             return v;
         }
 
@@ -659,7 +698,7 @@ public static class LevelLoader
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
                 throw Fail(at, $"expected [x, z] (two numbers), found {Describe(e)}");
-            return new Vector2(Float(e[0], at + "[0]"), Float(e[1], at + "[1]"));
+            return new Vector2(Between(e[0], at + "[0]", -MaxCoordinate, MaxCoordinate), Between(e[1], at + "[1]", -MaxCoordinate, MaxCoordinate));
         }
 
         private float Float(JsonElement e, string at)
@@ -669,18 +708,18 @@ public static class LevelLoader
             return f;
         }
 
-        private float Positive(JsonElement e, string at)
+        private float Positive(JsonElement e, string at, float max)
         {
             var f = Float(e, at);
-            return f > 0f ? f : throw Fail(at, $"expected a number greater than 0, found {f}");
+            return f > 0f && f <= max ? f : throw Fail(at, string.Create(CultureInfo.InvariantCulture, $"expected a number greater than 0 and at most {max}, found {f}"));
         }
 
-        private int Int(JsonElement e, string at, int min)
+        private int Int(JsonElement e, string at, int min, int max)
         {
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var i))
                 throw Fail(at, $"expected a whole number, found {Describe(e)}");
-            if (i < min)
-                throw Fail(at, $"expected a whole number of at least {min}, found {i}");
+            if (i < min || i > max)
+                throw Fail(at, $"expected a whole number from {min} to {max}, found {i}");
             return i;
         }
 

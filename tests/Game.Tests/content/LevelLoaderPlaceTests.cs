@@ -42,7 +42,7 @@ public sealed class LevelLoaderPlaceTests
     [InlineData("\"kind\": \"Street\"", "\"kind\": \"Moon\"", "place.kind", "expected one of Street, Crossroads")]
     [InlineData("\"kind\": \"Street\"", "\"kind\": \"Canyon\"", "place.kind", "Canyon is not a place of the City2 environment")]
     [InlineData("\"seed\": 7", "\"seed\": 7, \"weather\": 1", "place.weather", "is not a field of the level format")]
-    [InlineData("\"seed\": 7", "\"seed\": -2", "place.seed", "at least 0")]
+    [InlineData("\"seed\": 7", "\"seed\": -2", "place.seed", "from 0 to")]
     [InlineData("\"kind\": \"Container\"", "\"kind\": \"Castle\"", "place.blocks[0].kind", "expected one of Building, Wall")]
     [InlineData("\"size\": [2.4, 2.6, 6]", "\"size\": [2.4, 0, 6]", "place.blocks[0].size", "greater than 0")]
     [InlineData("\"yaw\": 90", "\"yaw\": 90, \"color\": \"red\"", "place.blocks[0].color", "expected a colour")]

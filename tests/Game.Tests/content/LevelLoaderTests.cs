@@ -126,7 +126,7 @@ public sealed class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData("\"enemyDamage\": 8", "\"enemyDamage\": -1", "enemyDamage", "at least 0")]
+    [InlineData("\"enemyDamage\": 8", "\"enemyDamage\": -1", "enemyDamage", "from 0 to 100000")]
     [InlineData("\"state\": \"Patrol\"", "\"state\": \"Sleep\"", "sections[1].npcs[0].state", "expected one of Hostage, Idle, Patrol")]
     [InlineData(", \"patrol\": [[2, 0, 56], [-2, 0, 52]]", "", "sections[1].npcs[0].patrol", "at least one patrol point")]
     [InlineData("[-2, 0, 52]", "[-20, 0, 52]", "sections[1].npcs[0].patrol[1]", "off every walkable area")]

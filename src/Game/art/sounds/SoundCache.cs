@@ -35,14 +35,18 @@ public sealed class SoundCache
     private static readonly TimeSpan InterruptedWriteAge = TimeSpan.FromHours(1);
 
     private readonly string _recipeVersion;
+    private readonly Func<string, long?>? _freeBytes;
     private int _writeFailed;
+    private int _spaceShort;
 
-    public SoundCache(string directory, string recipeVersion)
+    /// <paramref name="freeBytes"/> tells the free space of a folder's disk (the real one unless a test gives its own).
+    public SoundCache(string directory, string recipeVersion, Func<string, long?>? freeBytes = null)
     {
         Directory = directory;
         _recipeVersion = recipeVersion;
         var build = SHA256.HashData(Encoding.UTF8.GetBytes(recipeVersion));
         BuildDirectory = System.IO.Path.Combine(directory, Convert.ToHexStringLower(build.AsSpan(0, 8)));
+        _freeBytes = freeBytes;
     }
 
     /// The folder shared by all builds.
@@ -111,6 +115,13 @@ public sealed class SoundCache
     {
         var path = PathOf(clipName, seed);
         var temporary = Engine.Storage.CacheDirectory.TemporaryNameFor(path);
+        // The clips only speed up the start: the space is kept for the saves.
+        if (!DiskSpace.LeavesMargin(Directory, HeaderBytes + (long)clip.Data.Length * sizeof(float), _freeBytes))
+        {
+            if (Interlocked.Exchange(ref _spaceShort, 1) == 0)
+                Log.Warning($"SoundCache -> Store -> the disk of {Directory} is nearly full; sounds are not kept, so that progress can still be saved");
+            return;
+        }
         try
         {
             System.IO.Directory.CreateDirectory(BuildDirectory);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Korv;
 
 namespace Game.Tests.art.sounds;
@@ -166,6 +167,25 @@ public sealed class SoundCacheTests : IDisposable
 
         Assert.Equal(0, torn);
         Assert.Single(Directory.GetFiles(caches[0].BuildDirectory));
+    }
+
+    [Fact]
+    public void NearlyFullDisk_KeepsNoClip_SaysSoOnce_AndKeepsThemAgainOnceThereIsRoom()
+    {
+        long free = DiskSpace.CacheMargin + 100;
+        var cache = new SoundCache(_folder.FullName, "code 1", _ => free);
+        var made = Clip(0.1f);
+        using var log = new LogCapture();
+
+        cache.Store(made.Name, 1, made);
+        cache.Store(made.Name, 2, made);
+        var keptWhileFull = _folder.GetFiles().Length;
+        free = DiskSpace.CacheMargin + (1L << 20);
+        cache.Store(made.Name, 3, made);
+
+        Assert.Equal(0, keptWhileFull);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("nearly full", StringComparison.Ordinal));
+        Assert.NotNull(cache.TryLoad(made.Name, 3));
     }
 
     [Fact]
