@@ -151,6 +151,7 @@ public static class DesktopApp
         world.Audio.Backend = audio;
         try
         {
+            WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
             var platform = new DesktopPlatform();
             world.Platform = platform;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -8,7 +9,7 @@ internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
-    private BehaviourTypeInfo(Type type)
+    private BehaviourTypeInfo([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
@@ -21,9 +22,10 @@ internal sealed class BehaviourTypeInfo
 
     public bool HasFixedUpdate { get; }
 
-    public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
+    public static BehaviourTypeInfo Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        Cache.TryGetValue(type, out var info) ? info : Cache.GetOrAdd(type, new BehaviourTypeInfo(type));
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);

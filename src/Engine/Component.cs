@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// A piece of behaviour or data attached to a game object.
+// Clones make components by their type and copy their fields, and the frame looks for the callbacks a behaviour
+// overrides: a trimmed build keeps those members of every component type.
+[DynamicallyAccessedMembers(TemplateCloner.ComponentMembers)]
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -9,6 +10,16 @@ namespace Engine;
 /// classes are copied deeply; other references (meshes, materials, clips) are shared, as assets are.
 internal static class TemplateCloner
 {
+    /// What a clone reads of a component's type: its constructors and fields, and the frame its overridden callbacks.
+    public const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    // The trimmed build keeps the game's own assemblies whole (TrimmerRootAssembly in the desktop project): the plain
+    // [Serializable] classes a clone copies are the game's, and it makes lists and dictionaries with the constructors
+    // the framework itself uses.
+    private const string KeptWhole = "The game's assemblies are trimmer roots; see the desktop project.";
+
     private const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ComponentFields = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
@@ -58,11 +69,16 @@ internal static class TemplateCloner
 
     private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var field in ComponentFields.GetOrAdd(from.GetType(), CollectComponentFields))
+        var type = from.GetType();
+        if (!ComponentFields.TryGetValue(type, out var fields))
+            fields = ComponentFields.GetOrAdd(type, CollectComponentFields(type));
+        foreach (var field in fields)
             field.SetValue(to, CloneValue(field.GetValue(from), map));
     }
 
-    private static FieldInfo[] CollectComponentFields(Type type)
+    // The base types walked are components too (the walk stops at Component), so their fields are kept as well.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked derives from Component.")]
+    private static FieldInfo[] CollectComponentFields([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
@@ -78,6 +94,8 @@ internal static class TemplateCloner
         return [.. fields];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
     private static FieldInfo[] CollectPlainFields(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -92,6 +110,7 @@ internal static class TemplateCloner
         return [.. fields];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
     private static object? CloneValue(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)

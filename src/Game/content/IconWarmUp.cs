@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.UI;
 
@@ -8,14 +9,14 @@ namespace Korv;
 /// buttons. Each is still painted once: a page that asks for one being painted waits for it.
 public static class IconWarmUp
 {
-    private static readonly Type[] Libraries = [typeof(Icons), typeof(HudIcons), typeof(ScopeSprites), typeof(MapBackgrounds)];
-
     public static Task Start() => Task.Run(() =>
     {
-        var pictures = Libraries.SelectMany(library => library.GetProperties(BindingFlags.Public | BindingFlags.Static))
-            .Where(property => property.PropertyType == typeof(Sprite) || property.PropertyType == typeof(Sprite[]))
-            .ToArray();
+        PropertyInfo[] pictures = [.. Pictures(typeof(Icons)), .. Pictures(typeof(HudIcons)), .. Pictures(typeof(ScopeSprites)), .. Pictures(typeof(MapBackgrounds))];
         Parallel.ForEach(pictures, property => property.GetValue(null));
         Parallel.ForEach(RifleCatalogue.Entries, rifle => _ = rifle.Data.Icon);
     });
+
+    private static IEnumerable<PropertyInfo> Pictures([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type library) =>
+        library.GetProperties(BindingFlags.Public | BindingFlags.Static)
+            .Where(property => property.PropertyType == typeof(Sprite) || property.PropertyType == typeof(Sprite[]));
 }
