@@ -92,6 +92,7 @@ public static class SaveKeys
         (GameSettings.InvertAimYKey, PrefsKind.Bool, false),
         (GameSettings.FullscreenKey, PrefsKind.Bool, false),
         (GameSettings.QualityModeKey, PrefsKind.Int, GameSettings.AutomaticQuality),
+        (GameSettings.AimFollowsZoomKey, PrefsKind.Bool, true),
         (RateManager.RatedKeyName, PrefsKind.Bool, false),
     ];
 }
