@@ -60,6 +60,7 @@ public static class Program
                 DataDirectory = parsed.GetValue(dataDir),
                 Width = size.Item1,
                 Height = size.Item2,
+                SizeGiven = parsed.GetValue(window) is not null,
                 Fullscreen = parsed.GetValue(fullscreen),
                 Level = parsed.GetValue(level),
                 Cheats = parsed.GetValue(cheats),

@@ -11,6 +11,11 @@ public static class GameSettings
     public const string FullscreenKey = "settings.fullscreen";
     public const string QualityModeKey = "settings.quality_mode";
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
+    /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
+    public const string WindowWidthKey = "window.width";
+    public const string WindowHeightKey = "window.height";
+    public const string WindowXKey = "window.x";
+    public const string WindowYKey = "window.y";
 
     /// The quality mode that lets the frame rate choose the preset.
     public const int AutomaticQuality = -1;
