@@ -139,7 +139,9 @@ public static class DesktopApp
         // device that is not there takes a while, and nothing plays before the first frame.
         var audioOpening = Task.Run(() => new RaylibAudioBackend());
         Raylib.SetConfigFlags(options.Vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var placement = new WindowPlacement(store);
+        var (width, height) = options.SizeGiven ? (options.Width, options.Height) : placement.Size ?? (options.Width, options.Height);
+        Raylib.InitWindow(width, height, Title);
         var audio = audioOpening.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
@@ -153,11 +155,13 @@ public static class DesktopApp
         {
             WindowIcon.Apply();
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (placement.Position is { } corner && WindowPlacement.IsOnAMonitor(corner, Monitors()))
+                Raylib.SetWindowPosition(corner.X, corner.Y);
             var platform = new DesktopPlatform();
             world.Platform = platform;
             if (options.Fullscreen)
                 GameSettings.Fullscreen = true;
-            var code = Loop(world, options, quitSignals, platform);
+            var code = Loop(world, options, quitSignals, platform, placement);
             if (quitSignals?.Requested == true)
             {
                 Log.Info($"{Title} -> Quit -> stopped by a signal; progress saved");
@@ -176,7 +180,16 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals, DesktopPlatform platform)
+    private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
+
+    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals, DesktopPlatform platform, WindowPlacement placement)
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
@@ -210,6 +223,8 @@ public static class DesktopApp
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var corner = Raylib.GetWindowPosition();
+            placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;

@@ -16,6 +16,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
+    /// The size came from --window; otherwise the window opens as it was left.
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int? Level { get; init; }

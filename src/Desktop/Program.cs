@@ -65,6 +65,7 @@ public static class Program
                 CacheDirectory = parsed.GetValue(cacheDir),
                 Width = size.Item1,
                 Height = size.Item2,
+                SizeGiven = parsed.GetValue(window) is not null,
                 Fullscreen = parsed.GetValue(fullscreen),
                 Level = parsed.GetValue(level),
                 Cheats = parsed.GetValue(cheats),

@@ -93,6 +93,11 @@ public static class SaveKeys
         (GameSettings.InvertAimYKey, PrefsKind.Bool, false),
         (GameSettings.FullscreenKey, PrefsKind.Bool, false),
         (GameSettings.QualityModeKey, PrefsKind.Int, GameSettings.AutomaticQuality),
+        (GameSettings.AimFollowsZoomKey, PrefsKind.Bool, true),
+        (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
+        (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
+        (GameSettings.WindowXKey, PrefsKind.Int, 0),
+        (GameSettings.WindowYKey, PrefsKind.Int, 0),
         (RateManager.RatedKeyName, PrefsKind.Bool, false),
     ];
 }

@@ -17,6 +17,7 @@ public sealed class FPVCamera : Behaviour
     private ICameraSubject? _player;
     private bool _waitingIn;
     private bool _waitingOut;
+    private float _zoom = 1f;
 
     /// True when the view has arrived in the scope, false when it starts to leave it.
     public event Action<bool>? OnAimEvent;
@@ -30,20 +31,46 @@ public sealed class FPVCamera : Behaviour
         Transform.SetParent(fpvCameraFollowPoint, false);
         Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         VCamera.Follow = fpvCameraFollowPoint;
-        var minFov = _run?.LevelsData.MinFOV ?? 10.5f;
-        VCamera.Lens.FieldOfView = minFov;
+        SetZoom(_zoom);
     }
 
-    /// The zoom: the slider sets the field of view within the level's limits.
+    /// How far the zoom is in: 0 at the scope's widest view, 1 at its narrowest.
+    public float Zoom => _zoom;
+
+    /// The fields of view the zoom moves between, in degrees: the equipped scope's, so each scope looks different;
+    /// the level's on a rifle without a scope.
+    public (float Narrowest, float Widest) ZoomRange
+    {
+        get
+        {
+            if (ICameraSubject.Current?.Scope is { MinZoom: > 0f } scope && scope.MaxZoom >= scope.MinZoom)
+                return (scope.MinZoom, scope.MaxZoom);
+            var data = _run?.LevelsData;
+            return (data?.MinFOV ?? 10.5f, data?.MaxFOV ?? 60f);
+        }
+    }
+
+    /// The zoom slider's value (0 widest, 1 narrowest) turned into the scope's field of view.
+    public void SetZoom(float zoom)
+    {
+        _zoom = Math.Clamp(zoom, 0f, 1f);
+        var (narrowest, widest) = ZoomRange;
+        VCamera.Lens.FieldOfView = widest + (narrowest - widest) * _zoom;
+    }
+
+    /// Sets the field of view directly, kept within the scope's limits.
     public void SetFieldOfView(float fieldOfView)
     {
-        var data = _run?.LevelsData;
-        VCamera.Lens.FieldOfView = data is null ? fieldOfView : Math.Clamp(fieldOfView, data.MinFOV, data.MaxFOV);
+        var (narrowest, widest) = ZoomRange;
+        VCamera.Lens.FieldOfView = Math.Clamp(fieldOfView, narrowest, widest);
+        _zoom = widest > narrowest ? (widest - VCamera.Lens.FieldOfView) / (widest - narrowest) : 1f;
     }
 
     public void MoveIn(Transform? fpvCameraFollowPoint)
     {
         StopListening();
+        // The scope may have changed in the store since the last look through it.
+        SetZoom(_zoom);
         CamerasController.Current?.EnableCamera(ECameraType.FPVCamera);
         _waitingIn = true;
         VCamera.BlendFinished += OnBlendedIn;

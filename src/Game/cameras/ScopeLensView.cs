@@ -28,14 +28,11 @@ public sealed class ScopeLensView : Behaviour
     private Tween? _lensTween;
     private Tween? _overlayTween;
     private bool _inScope;
-    private GameRun? _run;
     private GameRun.ReadyWait _ready;
 
     public bool InScope => _inScope;
 
     public Slider? ZoomSlider => _slider;
-
-    protected override void Awake() => _run = GameRun.Current;
 
     protected override void Start()
     {
@@ -85,11 +82,11 @@ public sealed class ScopeLensView : Behaviour
             _brain.CameraActivated += OnCameraActivated;
         if (_fpv is not null)
             _fpv.OnAimEvent += OnAim;
-        if (_slider is not null && _fpv is not null && _run?.LevelsData is { } data)
+        if (_slider is not null && _fpv is not null)
         {
             var fpv = _fpv;
-            _slider.SetValueWithoutNotify(Math.Clamp((data.MaxFOV - fpv.VCamera.Lens.FieldOfView) / (data.MaxFOV - data.MinFOV), 0f, 1f));
-            _slider.OnValueChanged.AddListener(v => fpv.SetFieldOfView(data.MaxFOV + (data.MinFOV - data.MaxFOV) * v));
+            _slider.SetValueWithoutNotify(fpv.Zoom);
+            _slider.OnValueChanged.AddListener(fpv.SetZoom);
         }
     }
 

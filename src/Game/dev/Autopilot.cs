@@ -121,7 +121,11 @@ public sealed class Autopilot
                 if (player.CurrentBehavior is not PlayerBehaviorShooting)
                     Enter(State.Ready);
                 else if (player.CharacterController.IsAimingEnd)
+                {
+                    // Up in the scope the zoom is known, and with it how far a drag turns the aim.
+                    _gain = _initialGain = InitialGain(player);
                     Enter(State.Aiming);
+                }
                 break;
             case State.Aiming:
                 Aim(level, player, dt);
@@ -242,14 +246,15 @@ public sealed class Autopilot
         Enter(State.Raising);
     }
 
-    // The sensitivity the rifle is tuned to; a player's own setting, once the game applies it, is learnt from the
-    // view, and an inverted vertical aim is known from the settings as a player knows their own.
+    // The sensitivity the rifle is tuned to at the present zoom; a player's own setting, once the game applies it, is
+    // learnt from the view, and an inverted vertical aim is known from the settings as a player knows their own.
     private Vector2 InitialGain(Player player)
     {
         var s = player.PlayerSettings;
         var screen = _world.Screen;
         var vertical = GameSettings.InvertAimY ? -1f : 1f;
-        return new Vector2(s.FPVCameraSensivityX / screen.Width, vertical * s.FPVCameraSensivityY / screen.Height);
+        var zoom = player.PlayerBehaviorShooting.DragScale;
+        return new Vector2(s.FPVCameraSensivityX / screen.Width, vertical * s.FPVCameraSensivityY / screen.Height) * zoom;
     }
 
     private void Aim(Level level, Player player, float dt)

@@ -17,6 +17,15 @@ public static class AimMapping
         return new Vector3(pitch, yaw, 0f);
     }
 
+    /// The share of a drag that reaches the aim at a zoomed field of view (degrees, vertical), so that a pixel moves
+    /// the reticle the same share of the picture at every zoom: 1 at the widest view, less as the view narrows.
+    public static float ZoomFactor(float fieldOfView, float widestFieldOfView)
+    {
+        if (!(fieldOfView > 0f) || !(widestFieldOfView > 0f) || fieldOfView >= widestFieldOfView)
+            return 1f;
+        return MathF.Tan(fieldOfView * MathF.PI / 360f) / MathF.Tan(widestFieldOfView * MathF.PI / 360f);
+    }
+
     /// An angle in degrees brought into 0..360.
     public static float Wrap360(float degrees)
     {

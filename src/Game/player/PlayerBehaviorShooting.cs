@@ -161,7 +161,12 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         _zeroAimDirection = _currentRotation = new Vector3(AimMapping.Wrap360(euler.X), AimMapping.Wrap360(euler.Y), 0f);
     }
 
-    public void OnDrag(PointerEventData data) => GetInput(data.Delta);
+    public void OnDrag(PointerEventData data) => GetInput(data.Delta * DragScale);
+
+    /// What share of a drag reaches the aim: less as the scope zooms in while aim follows the zoom, else all of it.
+    public float DragScale => GameSettings.AimFollowsZoom && _fpvCamera is not null
+        ? AimMapping.ZoomFactor(_fpvCamera.VCamera.Lens.FieldOfView, _run?.LevelsData.MaxFOV ?? 60f)
+        : 1f;
 
     public void GetInput(Vector2 delta)
     {
@@ -173,7 +178,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     }
 
     /// The drag, in screen pixels, that turns the scope's crosshair onto a point (before the limits), as a finger
-    /// would have to make it with the player's sensitivity.
+    /// would have to make it with the player's sensitivity at the present zoom.
     public Vector2 DragToward(Vector3 point)
     {
         if (_player?.EquipRifle?.Scope is not { } scope)
@@ -184,8 +189,9 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         var yaw = AimMapping.Wrap360(wanted.Y - _currentRotation.Y + 180f) - 180f;
         var s = _player.PlayerSettings;
         var screen = World.Screen;
-        return new Vector2(yaw / (s.FPVCameraSensivityX * GameSettings.AimSensitivity) * screen.Width,
-            pitch / (s.FPVCameraSensivityY * GameSettings.VerticalAimFactor) * screen.Height);
+        var scale = DragScale;
+        return new Vector2(yaw / (s.FPVCameraSensivityX * GameSettings.AimSensitivity * scale) * screen.Width,
+            pitch / (s.FPVCameraSensivityY * GameSettings.VerticalAimFactor * scale) * screen.Height);
     }
 
     /// Eases the scope camera towards the dragged aim.

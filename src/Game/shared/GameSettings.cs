@@ -10,6 +10,12 @@ public static class GameSettings
     public const string InvertAimYKey = "settings.invert_aim_y";
     public const string FullscreenKey = "settings.fullscreen";
     public const string QualityModeKey = "settings.quality_mode";
+    public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
+    /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
+    public const string WindowWidthKey = "window.width";
+    public const string WindowHeightKey = "window.height";
+    public const string WindowXKey = "window.x";
+    public const string WindowYKey = "window.y";
 
     /// The quality mode that lets the frame rate choose the preset.
     public const int AutomaticQuality = -1;
@@ -36,6 +42,14 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(InvertAimYKey);
         set => Store(() => PrefsKeys.SetBool(InvertAimYKey, value));
+    }
+
+    /// A drag turns the aim less as the scope zooms in, so a pixel moves the reticle the same share of the picture at
+    /// every zoom; off, a drag turns it the same at every zoom.
+    public static bool AimFollowsZoom
+    {
+        get => PrefsKeys.GetBool(AimFollowsZoomKey, true);
+        set => Store(() => PrefsKeys.SetBool(AimFollowsZoomKey, value));
     }
 
     public static bool Fullscreen

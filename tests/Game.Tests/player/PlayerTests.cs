@@ -75,6 +75,34 @@ public sealed class PlayerTests
     }
 
     [Theory]
+    [InlineData(60f, true)]
+    [InlineData(20f, true)]
+    [InlineData(10f, true)]
+    [InlineData(20f, false)]
+    [InlineData(10f, false)]
+    public void Drag_WhileScoped_TurnsTheAimByTheZoomedShareOfTheView_UnlessTheSettingIsOff(float fieldOfView, bool followsZoom)
+    {
+        using var game = AtFirstSection(out var player);
+        GameSettings.AimFollowsZoom = followsZoom;
+        RaiseScope(game, player);
+        var shooting = player.PlayerBehaviorShooting;
+        game.App.CamerasController!.FPV!.VCamera.Lens.FieldOfView = fieldOfView;
+        var before = shooting.CurrentRotation.Y;
+
+        // The first 20 px only start the drag; the next 30 px turn the aim.
+        game.World.Input.QueuePointerMove(0, Middle + new Vector2(20f, 0f));
+        game.Host.Step();
+        var started = shooting.CurrentRotation.Y;
+        game.World.Input.QueuePointerMove(0, Middle + new Vector2(50f, 0f));
+        game.Host.Step();
+
+        var share = followsZoom ? MathF.Tan(fieldOfView * MathF.PI / 360f) / MathF.Tan(30f * MathF.PI / 180f) : 1f;
+        var perPixel = player.PlayerSettings.FPVCameraSensivityX / game.World.Screen.Width;
+        Assert.Equal(20f * perPixel * share, started - before, 3);
+        Assert.Equal(30f * perPixel * share, shooting.CurrentRotation.Y - started, 3);
+    }
+
+    [Theory]
     [InlineData("right button")]
     [InlineData("Esc")]
     public void Lower_WhileScoped_TakesTheRifleDownWithoutAShot_AndTheReleaseFiresNothing(string how)
@@ -222,7 +250,7 @@ public sealed class PlayerTests
         // The crosshair rides the rifle, which turns with the aim: correct a few times, as a finger would.
         for (var i = 0; i < 4; i++)
         {
-            shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)));
+            shooting.GetInput(shooting.DragToward(enemy.Head!.Position + new Vector3(0f, 0.13f, 0f)) * shooting.DragScale);
             game.Host.StepSeconds(0.5f);
         }
     }
@@ -261,9 +289,10 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void Drag_TurnsTheScopeByTheScreenShare_RightAndUp()
+    public void Drag_WithAimNotFollowingTheZoom_TurnsTheScopeByTheScreenShare_RightAndUp()
     {
         using var game = AtFirstSection(out var player);
+        GameSettings.AimFollowsZoom = false;
         var shooting = player.PlayerBehaviorShooting;
         RaiseScope(game, player);
         game.World.Input.QueuePointerMove(0, Middle + new Vector2(20f, 0f));
@@ -346,7 +375,7 @@ public sealed class PlayerTests
         for (var i = 0; i < 4; i++)
         {
             var (min, max) = trader.GetComponent<Engine.Physics.Collider>()!.Bounds;
-            shooting.GetInput(shooting.DragToward((min + max) / 2f));
+            shooting.GetInput(shooting.DragToward((min + max) / 2f) * shooting.DragScale);
             game.Host.StepSeconds(0.5f);
         }
 

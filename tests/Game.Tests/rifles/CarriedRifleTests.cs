@@ -58,5 +58,38 @@ public sealed class CarriedRifleTests
         Assert.True(Vector3Distance(scope.ScopeCrosshair.Position, player.WeaponHolder.Position) < 1f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ZoomSlider_MovesBetweenTheEquippedScopesLimits(int index)
+    {
+        using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3, money: 100_000, tutorialDone: true);
+        var player = game.App.Player!;
+        var store = game.Store();
+        var rifle = store.CurrentEquipRifle!;
+        var scope = rifle.SniperRifleStats!.SniperScopeUpgrade!.Scopes[index];
+        if (!scope.IsBought)
+            store.BuyUpgrade(scope);
+        scope.EquipItem();
+        player.EquipWeapon(rifle);
+        game.Host.Step();
+        var fpv = game.App.CamerasController!.FPV!;
+        var slider = game.World.FindAll<ScopeLensView>().Single().ZoomSlider!;
+        fpv.MoveIn(null);
+
+        slider.Value = 0f;
+        var widest = fpv.VCamera.Lens.FieldOfView;
+        slider.Value = 1f;
+        var narrowest = fpv.VCamera.Lens.FieldOfView;
+        slider.Value = 0.5f;
+        var middle = fpv.VCamera.Lens.FieldOfView;
+
+        Assert.Equal(scope.MaxZoom, widest, 3);
+        Assert.Equal(scope.MinZoom, narrowest, 3);
+        Assert.Equal((scope.MinZoom + scope.MaxZoom) / 2f, middle, 3);
+    }
+
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }

@@ -26,6 +26,7 @@ public sealed class PrefsKeysTests
         Assert.Equal(defaults[PrefsKeys.QualityPresetIndex], AutoQualitySettings.Instance!.CurrentQualityPresetIndex);
         Assert.Equal(defaults[GameSettings.AimSensitivityKey], GameSettings.AimSensitivity);
         Assert.Equal(defaults[GameSettings.QualityModeKey], GameSettings.QualityMode);
+        Assert.Equal(defaults[GameSettings.AimFollowsZoomKey], GameSettings.AimFollowsZoom);
         Assert.Equal(defaults[RateManager.RatedKeyName], RateManager.Instance.IsRated);
         // A first start writes only the first-launch mark and the day's missions with their date.
         Assert.Equal([SaveKeys.AppFirstLaunch, SaveKeys.LastRunTime, SaveKeys.MissionList], SaveKeys.Fixed.Select(r => r.Key).Where(prefs.HasKey));

@@ -64,7 +64,7 @@ internal static class OverlayBuilder
 
     public static UISettingsPanel BuildSettings(Transform parent)
     {
-        var (root, panel) = Popup(parent, "SettingsPanel", new Vector2(900f, 1560f), "SETTINGS");
+        var (root, panel) = Popup(parent, "SettingsPanel", new Vector2(900f, 1720f), "SETTINGS");
         var y = -190f;
         SwitchRow<SoundToggle>(panel.Transform, "Sound", HudIcons.Speaker, ref y);
         SwitchRow<MusicToggle>(panel.Transform, "Music", HudIcons.Music, ref y);
@@ -76,6 +76,7 @@ internal static class OverlayBuilder
         y -= 100f;
 
         var invert = SwitchRow<UIClickSound>(panel.Transform, "Invert vertical aim", HudIcons.Sliders, ref y);
+        var followZoom = SwitchRow<UIClickSound>(panel.Transform, "Aim follows zoom", HudIcons.Crosshair, ref y);
         var fullscreen = SwitchRow<UIClickSound>(panel.Transform, "Full screen", HudIcons.Map, ref y);
         var qualityRow = Row(panel.Transform, "Quality", Icons.Star, ref y);
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
@@ -84,6 +85,7 @@ internal static class OverlayBuilder
         var settings = root.GameObject.AddComponent<UISettingsPanel>();
         settings.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
+        settings.SetAimFollowsZoom(followZoom);
         return settings;
     }
 

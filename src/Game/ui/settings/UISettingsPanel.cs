@@ -14,6 +14,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Text? _sensitivityValue;
     [Field] private Toggle? _invert;
     [Field] private Toggle? _fullscreen;
+    [Field] private Toggle? _aimFollowsZoom;
     [Field] private Button? _quality;
     [Field] private Text? _qualityValue;
     [Field] private Button? _close;
@@ -48,6 +49,18 @@ public sealed class UISettingsPanel : UIPopupBase
         });
         Refresh();
         HideImmediate();
+    }
+
+    /// The switch that lets the aim follow the zoom.
+    public void SetAimFollowsZoom(Toggle toggle)
+    {
+        _aimFollowsZoom = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.AimFollowsZoom = v;
+            Click();
+        });
+        Refresh();
     }
 
     public void Open()
@@ -87,6 +100,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _sensitivityValue?.SetFormat("{0:0.00}x", sensitivity);
         _invert?.SetIsOnWithoutNotify(GameSettings.InvertAimY);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
+        _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         if (_qualityValue is null)
             return;
         var mode = GameSettings.QualityMode;

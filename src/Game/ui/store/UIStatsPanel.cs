@@ -11,6 +11,11 @@ public sealed class UIStatsPanel : Behaviour
 {
     public const string ImproveText = "+{0}";
     public const string WorseText = "{0}";
+    public const string MagnificationText = "{0:0.#}x";
+    public const string ImproveMagnificationText = "+{0:0.#}x";
+
+    /// The view the zoom stat's magnification is counted against: the unzoomed field of view, in degrees.
+    public const float UnzoomedFieldOfView = 60f;
     public static readonly Color Better = new(0f, 1f, 0f, 1f);
     public static readonly Color Worse = new(1f, 0f, 0f, 1f);
 
@@ -78,7 +83,7 @@ public sealed class UIStatsPanel : Behaviour
         if (rifle.SniperRifleStats is not { } stats)
             return;
         SetText(_currentDamageText, stats.Damage.ToString(CultureInfo.InvariantCulture));
-        SetText(_currentZoomText, stats.Zoom.ToString(CultureInfo.InvariantCulture));
+        SetText(_currentZoomText, string.Format(CultureInfo.InvariantCulture, MagnificationText, Magnification(stats.Zoom)));
         SetText(_currentMagazineSizeText, stats.MagazineSize.ToString(CultureInfo.InvariantCulture));
         SetText(_currentReloadText, stats.Reload.ToString(CultureInfo.InvariantCulture));
     }
@@ -136,7 +141,7 @@ public sealed class UIStatsPanel : Behaviour
             ShowChange(_currentDamageBar, _improveDamageBar, _improveDamageText, (float)current / data.MaxDamage, (float)previewed / data.MaxDamage, Better, ImproveText, d);
     }
 
-    /// Compares the scope on show with the equipped one; a smaller zoom value is the better scope.
+    /// Compares the scope on show with the equipped one as magnifications: a scope with a narrower view reads higher.
     public void OnShowScopeUpgrade()
     {
         DisableImproveStats();
@@ -144,15 +149,18 @@ public sealed class UIStatsPanel : Behaviour
             return;
         var previewed = slot.CurrentActive?.MaxZoom ?? 0f;
         var equipped = slot.CurrentEquipScope?.MaxZoom ?? 0f;
-        var d = equipped - previewed;
+        var d = Magnification(previewed) - Magnification(equipped);
         _improveZoomText?.GameObject.SetActive(true);
         if (d < 0)
-            ShowChange(_currentZoomBar, _improveZoomBar, _improveZoomText, CalculateRation(data.MaxZoom, previewed), CalculateRation(data.MaxZoom, equipped), Worse, WorseText, d);
+            ShowChange(_currentZoomBar, _improveZoomBar, _improveZoomText, CalculateRation(data.MaxZoom, previewed), CalculateRation(data.MaxZoom, equipped), Worse, MagnificationText, d);
         else
-            ShowChange(_currentZoomBar, _improveZoomBar, _improveZoomText, CalculateRation(data.MaxZoom, equipped), CalculateRation(data.MaxZoom, previewed), Better, ImproveText, d);
+            ShowChange(_currentZoomBar, _improveZoomBar, _improveZoomText, CalculateRation(data.MaxZoom, equipped), CalculateRation(data.MaxZoom, previewed), Better, ImproveMagnificationText, d);
     }
 
     public static float CalculateRation(float current, float max) => max == 0f ? 0f : current / max;
+
+    /// How many times the scope enlarges the unzoomed view at its widest field of view (the rifle's zoom stat).
+    public static float Magnification(float fieldOfView) => fieldOfView > 0f ? UnzoomedFieldOfView / fieldOfView : 0f;
 
     protected override void OnDestroy()
     {

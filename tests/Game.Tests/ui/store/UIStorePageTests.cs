@@ -100,6 +100,32 @@ public sealed class UIStorePageTests
     }
 
     [Fact]
+    public void ScopePreview_ShowsMagnification_SoTheBetterScopeReadsHigher()
+    {
+        using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3, money: 5000, tutorialDone: true);
+        var page = OpenStore(game);
+        var panel = page.UIRifleUpgrade!;
+        var stats = page.StatsPanel!;
+        var scopes = page.ShownRifle!.SniperRifleStats!.SniperScopeUpgrade!.Scopes;
+        var before = stats.ZoomText;
+
+        panel.ShowScopeUpgrade();
+        page.UIScrollUpgrades!.OnClickNextButton();
+        var change = stats.ImproveZoom!;
+        var (text, colour) = (change.Value, change.Color);
+        panel.BuyUpgrade();
+        panel.EquipUpgrade();
+        game.Host.Step();
+
+        string Times(float fieldOfView) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.#}x", UIStatsPanel.UnzoomedFieldOfView / fieldOfView);
+        Assert.Equal(Times(scopes[0].MaxZoom), before);
+        Assert.Equal("+" + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.#}x", UIStatsPanel.UnzoomedFieldOfView / scopes[1].MaxZoom - UIStatsPanel.UnzoomedFieldOfView / scopes[0].MaxZoom), text);
+        Assert.Equal(UIStatsPanel.Better, colour);
+        Assert.Equal(Times(scopes[1].MaxZoom), stats.ZoomText);
+        Assert.True(UIStatsPanel.Magnification(scopes[1].MaxZoom) > UIStatsPanel.Magnification(scopes[0].MaxZoom));
+    }
+
+    [Fact]
     public void MuzzlePreview_ShowsTheDamageChange_AndEquippingItUpdatesTheStats()
     {
         using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3, money: 5000, tutorialDone: true);
