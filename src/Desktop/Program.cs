@@ -23,6 +23,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
         var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
+        var gallery = new Option<string?>("--gallery") { Description = "Write N.png (from the first vantage point) and N-top.png (from above) for every shipped level to DIR, then exit" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -47,6 +48,7 @@ public static class Program
         root.Options.Add(to);
         root.Options.Add(trace);
         root.Options.Add(checkLevels);
+        root.Options.Add(gallery);
 
         root.SetAction(parsed =>
         {
@@ -57,6 +59,7 @@ public static class Program
             {
                 Frames = parsed.GetValue(frames),
                 ScreenshotPath = parsed.GetValue(screenshot),
+                GalleryDirectory = parsed.GetValue(gallery),
                 DataDirectory = parsed.GetValue(dataDir),
                 Width = size.Item1,
                 Height = size.Item2,
@@ -78,7 +81,8 @@ public static class Program
 
         var parsed = root.Parse(args);
         var error = parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : Check(parsed, frames, screenshot, level, window, fpsCap)
-            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot) ?? CheckTrace(parsed, headless, trace);
+            ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot) ?? CheckTrace(parsed, headless, trace)
+            ?? CheckGallery(parsed, headless, gallery);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -113,6 +117,18 @@ public static class Program
                 return "--screenshot needs --frames N to know which frame to write";
             return ScreenshotPathProblem(parsed.GetValue(screenshot));
         }
+        return null;
+    }
+
+    // The gallery draws its pictures in the window and goes from level to level itself.
+    private static string? CheckGallery(ParseResult parsed, Option<bool> headless, Option<string?> gallery)
+    {
+        if (parsed.GetResult(gallery) is null)
+            return null;
+        if (parsed.GetValue(headless))
+            return "--gallery needs a window; it cannot be used with --headless";
+        if (File.Exists(parsed.GetValue(gallery)))
+            return $"--gallery needs a folder; {parsed.GetValue(gallery)} is a file";
         return null;
     }
 

@@ -31,6 +31,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --autoplay --level 4 --to 3", "--to must be from 4 to 10000")]
     [InlineData("--headless --frames 1 --screenshot shot.png", "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData("--trace trace.txt", "--trace needs --headless: only fixed frames repeat")]
+    [InlineData("--headless --gallery DIR", "--gallery needs a window; it cannot be used with --headless")]
+    [InlineData("--gallery", "Required argument missing for option: '--gallery'")]
     [InlineData("--headless --trace DIR/missing/trace.txt", "/missing does not exist")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {
