@@ -50,19 +50,20 @@ internal static class OverpassPlace
             {
                 if (plan.Chance(0.25))
                     continue;
-                // Jersey barriers: a wide foot and a narrow top.
+                // Jersey barriers: a wide foot and a narrow top, the top left out where the fog takes the detail.
                 plan.Stand(new Vector3(s * 10f, 0f, z), new Vector3(0.7f, 0.45f, 3.9f), Concrete);
-                plan.Stand(new Vector3(s * 10f, 0.45f, z), new Vector3(0.3f, 0.45f, 3.9f), Concrete * 0.95f);
+                if (z < PlaceParts.LowDetailFrom)
+                    plan.Stand(new Vector3(s * 10f, 0.45f, z), new Vector3(0.3f, 0.45f, 3.9f), Concrete * 0.95f);
             }
             for (var z = PlaceParts.LaneStart + 14f; z < PlaceParts.LaneEnd; z += 36f)
                 plan.Lamp(new Vector3(s * 9.2f, 0.16f, z), s);
         }
         for (var z = PlaceParts.LaneStart + 8f; z < PlaceParts.LaneEnd; z += plan.Range(9f, 16f))
         {
-            if (plan.Chance(0.6))
+            if (plan.Chance(0.4))
                 plan.Car(new Vector3(deckX + plan.Range(-4f, 4f), 0f, z), 90f * plan.Random.Next(2));
         }
         plan.Row(-side, PlaceParts.PavementOuter + 1.5f, 1f, PlaceParts.LaneStart, PlaceParts.LaneEnd, (a, b) => b > crossZ - 10f && a < crossZ + 10f ? crossZ + 10f : null);
-        plan.Row(side, 30f, 1.3f, PlaceParts.LaneStart, PlaceParts.LaneEnd, (a, b) => b > crossZ - 10f && a < crossZ + 10f ? crossZ + 10f : null, windowsAbove: 10f);
+        plan.Row(side, 30f, 1.1f, PlaceParts.LaneStart, PlaceParts.LaneEnd, (a, b) => b > crossZ - 10f && a < crossZ + 10f ? crossZ + 10f : null, windowsAbove: 16f);
     }
 }
