@@ -194,6 +194,9 @@ public static class DesktopApp
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
         world.Renderer = renderer;
+        // The gallery shows the places alone, without the pages over them.
+        if (options.GalleryDirectory is { } gallery)
+            return Gallery.Run(world, renderer, gallery);
         renderer.AddPass(new UiRenderPass(fonts));
         var input = new RaylibInput();
         var autopilot = options.Autoplay ? new Autopilot(world) : null;

@@ -7,6 +7,9 @@ public sealed record DesktopOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// Writes the pictures of every shipped level's place to this folder, then exits.
+    public string? GalleryDirectory { get; init; }
+
     public string? DataDirectory { get; init; }
 
     /// Where caches go; null takes the XDG cache folder, whatever the data folder is.

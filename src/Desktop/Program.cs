@@ -24,6 +24,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
         var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
+        var gallery = new Option<string?>("--gallery") { Description = "Write N.png (from the first vantage point) and N-top.png (from above) for every shipped level to DIR, then exit" };
         var checkLevels = new Option<string?>("--check-levels")
         {
             Description = "Check every level file of DIR (default: the shipped levels), print one line per file and exit",
@@ -51,6 +52,7 @@ public static class Program
         root.Options.Add(checkLevels);
         // The parser's own version option reads the entry assembly, which under a test host is the host's.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
+        root.Options.Add(gallery);
 
         root.SetAction(parsed =>
         {
@@ -61,6 +63,7 @@ public static class Program
             {
                 Frames = parsed.GetValue(frames),
                 ScreenshotPath = parsed.GetValue(screenshot),
+                GalleryDirectory = parsed.GetValue(gallery),
                 DataDirectory = parsed.GetValue(dataDir),
                 CacheDirectory = parsed.GetValue(cacheDir),
                 Width = size.Item1,
@@ -85,7 +88,7 @@ public static class Program
         var parsed = root.Parse(args);
         var error = MissingValue(args, root) ?? (parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : null) ?? Check(parsed, frames, screenshot, level, window, fpsCap)
             ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot, frames) ?? CheckTrace(parsed, headless, trace)
-            ?? CheckDataDirectory(parsed, dataDir);
+            ?? CheckDataDirectory(parsed, dataDir) ?? CheckGallery(parsed, headless, gallery);
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -129,6 +132,18 @@ public static class Program
                 return "--screenshot needs --frames N to know which frame to write";
             return ScreenshotPathProblem(parsed.GetValue(screenshot));
         }
+        return null;
+    }
+
+    // The gallery draws its pictures in the window and goes from level to level itself.
+    private static string? CheckGallery(ParseResult parsed, Option<bool> headless, Option<string?> gallery)
+    {
+        if (parsed.GetResult(gallery) is null)
+            return null;
+        if (parsed.GetValue(headless))
+            return "--gallery needs a window; it cannot be used with --headless";
+        if (File.Exists(parsed.GetValue(gallery)))
+            return $"--gallery needs a folder; {parsed.GetValue(gallery)} is a file";
         return null;
     }
 

@@ -34,6 +34,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames --data-dir DIR", "Required argument missing for option: '--frames'")]
     [InlineData("--headless --data-dir", "Required argument missing for option: '--data-dir'")]
     [InlineData("--trace trace.txt", "--trace needs --headless: only fixed frames repeat")]
+    [InlineData("--headless --gallery DIR", "--gallery needs a window; it cannot be used with --headless")]
+    [InlineData("--gallery", "Required argument missing for option: '--gallery'")]
     [InlineData("--headless --trace DIR/missing/trace.txt", "/missing does not exist")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {

@@ -46,7 +46,7 @@ public static class LevelContent
         {
             try
             {
-                LevelLoader.LoadFile(file);
+                PlaceChecker.Check(LevelLoader.LoadFile(file), System.IO.Path.GetFileName(file));
                 output.WriteLine($"{System.IO.Path.GetFileName(file)}: ok");
                 good++;
             }

@@ -11,6 +11,16 @@ public static class PlaceGenerator
         Action<PlacePlan> lay = place.Kind switch
         {
             PlaceKind.Street => StreetPlace.Lay,
+            PlaceKind.Crossroads => CrossroadsPlace.Lay,
+            PlaceKind.Plaza => PlazaPlace.Lay,
+            PlaceKind.Harbour => HarbourPlace.Lay,
+            PlaceKind.ConstructionSite => ConstructionSitePlace.Lay,
+            PlaceKind.Overpass => OverpassPlace.Lay,
+            PlaceKind.Village => VillagePlace.Lay,
+            PlaceKind.Camp => CampPlace.Lay,
+            PlaceKind.Canyon => CanyonPlace.Lay,
+            PlaceKind.OilField => OilFieldPlace.Lay,
+            PlaceKind.Checkpoint => CheckpointPlace.Lay,
             _ => throw new ArgumentOutOfRangeException(nameof(place), place.Kind, "No such place kind"),
         };
         lay(plan);

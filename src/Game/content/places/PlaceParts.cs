@@ -13,6 +13,9 @@ public static class PlaceParts
     public const float LaneCentreZ = (LaneStart + LaneEnd) / 2f;
     public const float LaneLength = LaneEnd - LaneStart;
 
+    /// Past this far down the lane the fog thickens; windows there are left out and the walls stand bare.
+    public const float LowDetailFrom = 160f;
+
     private static readonly Color[] Paints =
         [Color.FromHex("#C0392B"), Color.FromHex("#2C6FB0"), Color.FromHex("#E3E3DE"), Color.FromHex("#2D2D2D"), Color.FromHex("#E0A82E")];
 
@@ -46,7 +49,7 @@ public static class PlaceParts
 
     /// A block of a building with a parapet round its flat roof, a few roof units and windows (or a doorway) on the
     /// face towards the lane; <paramref name="facing"/> is the x direction that face looks along.
-    public static void Building(this PlacePlan plan, Vector3 centre, Vector3 size, Color wall, float facing, bool windows = true)
+    public static void Building(this PlacePlan plan, Vector3 centre, Vector3 size, Color wall, float facing, bool windows = true, float windowsAbove = 0f)
     {
         var p = plan.Palette;
         plan.Box(centre, size, wall, solid: true);
@@ -68,12 +71,13 @@ public static class PlaceParts
         }
         var facadeX = centre.X + facing * size.X / 2f;
         if (windows && p.Windows)
-            plan.Windows(facadeX, facing, centre, size);
+            plan.Windows(facadeX, facing, centre, size, windowsAbove);
         else
             plan.Doorway(facadeX, facing, centre.Z, centre.Y - size.Y / 2f);
     }
 
-    public static void Windows(this PlacePlan plan, float facadeX, float facing, Vector3 centre, Vector3 size)
+    /// Windows on a facade; those below <paramref name="above"/> are hidden behind a nearer row and left out.
+    public static void Windows(this PlacePlan plan, float facadeX, float facing, Vector3 centre, Vector3 size, float above = 0f)
     {
         var p = plan.Palette;
         var bottom = centre.Y - size.Y / 2f + 2.2f;
@@ -85,6 +89,8 @@ public static class PlaceParts
             for (var z = centre.Z - size.Z / 2f + 1.4f; z < centre.Z + size.Z / 2f - 1.2f; z += 2.6f)
             {
                 var on = !lit || plan.Chance(0.55);
+                if (y < above || z > LowDetailFrom)
+                    continue;
                 plan.Quad(new Vector3(x, y, z), new Vector3(x, y, z + 1.4f), new Vector3(x, y + 1.7f, z + 1.4f), new Vector3(x, y + 1.7f, z),
                     new Vector3(facing, 0f, 0f), on ? p.Window : p.Walls[0] * 0.35f, glow: lit && on);
             }
@@ -103,7 +109,8 @@ public static class PlaceParts
 
     /// A row of buildings along one side of the lane from <paramref name="fromZ"/> to <paramref name="toZ"/>; where a
     /// building would cover an opening, <paramref name="skipTo"/> gives the z the row carries on from.
-    public static void Row(this PlacePlan plan, float side, float inner, float heightScale, float fromZ, float toZ, Func<float, float, float?>? skipTo = null)
+    public static void Row(this PlacePlan plan, float side, float inner, float heightScale, float fromZ, float toZ, Func<float, float, float?>? skipTo = null,
+        float windowsAbove = 0f)
     {
         var p = plan.Palette;
         var z = fromZ;
@@ -118,7 +125,7 @@ public static class PlaceParts
             var depth = plan.Range(10f, 18f);
             var height = plan.Range(p.MinHeight, p.MaxHeight) * heightScale;
             var wall = p.Walls[plan.Random.Next(p.Walls.Length)];
-            plan.Building(new Vector3(side * (inner + depth / 2f), height / 2f, z + width / 2f), new Vector3(depth, height, width), wall, -side);
+            plan.Building(new Vector3(side * (inner + depth / 2f), height / 2f, z + width / 2f), new Vector3(depth, height, width), wall, -side, windowsAbove: windowsAbove);
             z += width + plan.Range(0.6f, 3.1f);
         }
     }

@@ -22,7 +22,7 @@ internal static class StreetPlace
         foreach (var side in new[] { -1f, 1f })
         {
             plan.Row(side, PlaceParts.PavementOuter + 0.5f, 1f, PlaceParts.LaneStart, PlaceParts.LaneEnd, Gap);
-            plan.Row(side, PlaceParts.PavementOuter + 22f, 1.35f, PlaceParts.LaneStart, PlaceParts.LaneEnd, Gap);
+            plan.Row(side, PlaceParts.PavementOuter + 22f, 1.35f, PlaceParts.LaneStart, PlaceParts.LaneEnd, Gap, windowsAbove: p.MaxHeight);
         }
         Furniture(plan);
     }
