@@ -104,7 +104,15 @@ public static class DesktopApp
         // The run of this window: its publisher services and switches belong to the world, not to the process.
         var services = ApplicationRun.Of(world).Services;
         var analytics = new JsonLinesAnalytics(Path.Combine(dataDirectory, "analytics.jsonl"));
-        analytics.WriteFailed += message => Log.Warning($"Analytics -> Write -> {message}");
+        // Every event of a run would fail alike (a link in the file's place, a full disk): one warning says it.
+        var analyticsWarned = false;
+        analytics.WriteFailed += message =>
+        {
+            if (analyticsWarned)
+                return;
+            analyticsWarned = true;
+            Log.Warning($"Analytics -> Write -> {message}; later failures are not reported");
+        };
         services.Analytics = analytics;
         var reminders = new FileLocalNotifications(Path.Combine(dataDirectory, "notifications.json"));
         reminders.Logged += message => Log.Info($"Notifications -> {message}");

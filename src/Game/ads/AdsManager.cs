@@ -19,6 +19,7 @@ public sealed class AdsManager : SingleInstance<AdsManager>
     [Field] private float _interstitialAfterStart = 90f;
     [Field] private bool _hideBannerOnStart = true;
     [Field] private int _defaultInterstitialInterval = 30;
+    private bool _badIntervalReported;
     private IAdvertising _ads = new NullAdvertising();
     private Action? _onRewardSuccess;
     private Action? _onRewardClosed;
@@ -62,8 +63,23 @@ public sealed class AdsManager : SingleInstance<AdsManager>
         set => _defaultInterstitialInterval = value;
     }
 
-    /// The minimum pause between interstitials, read from the remote configuration each time it is needed.
-    public int InterstitialInterval => ApplicationRun.Of(World).Services.RemoteConfig.GetInt(InterstitialIntervalKey, _defaultInterstitialInterval);
+    /// The minimum pause between interstitials, read from the remote configuration each time it is needed. A remote
+    /// pause of no seconds or less would put an advert after every level, so it gives way to the default, said once.
+    public int InterstitialInterval
+    {
+        get
+        {
+            var interval = ApplicationRun.Of(World).Services.RemoteConfig.GetInt(InterstitialIntervalKey, _defaultInterstitialInterval);
+            if (interval >= 1 || interval == _defaultInterstitialInterval)
+                return interval;
+            if (!_badIntervalReported)
+            {
+                _badIntervalReported = true;
+                Log.Warning($"AdsManager -> Interstitial -> the remote \"{InterstitialIntervalKey}\" of {interval} s is not a pause; using {_defaultInterstitialInterval} s");
+            }
+            return _defaultInterstitialInterval;
+        }
+    }
 
     protected override bool SurvivesSceneLoads => true;
 

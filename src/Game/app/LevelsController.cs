@@ -103,6 +103,12 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     {
         _ready = GameRun.WhenInitialized(OnAppInitialized);
         LevelNumber = CurrentLevelNumber;
+        // A number stored out of range is put right in the save too, not only read as the nearest one.
+        if (PlayerPrefs.GetInt(CurrentLevelKey, 1) is var stored && stored != LevelNumber && PlayerPrefs.HasKey(CurrentLevelKey))
+        {
+            Log.Warning($"LevelsController -> Init -> the saved level number {stored} is out of range; it is saved as {LevelNumber}");
+            CurrentLevelNumber = LevelNumber;
+        }
         if (GameRun.Current is { } run)
         {
             run.LevelNumber = LevelNumber;

@@ -170,6 +170,8 @@ public sealed class DailyMissionObserver
         }
         var lastRun = ReadLastRunTime(stored, now);
         // A saved moment later than now (the clock was set back) keeps its set: no second set on one day.
+        if (lastRun > now.AddDays(1))
+            Log.Warning($"DailyMissionObserver -> UpdateDailyMissionsOnceADay -> the saved date {lastRun:yyyy-MM-dd HH:mm} is more than a day ahead of the clock ({now:yyyy-MM-dd HH:mm}); the day's set is kept until then");
         if (lastRun < now.Date)
         {
             ResetMissions();

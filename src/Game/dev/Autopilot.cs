@@ -19,6 +19,10 @@ public sealed class Autopilot
     private const int MaxSettleWait = 45;
     private const float ReadyPause = 0.35f;
     private const float AimTimeout = 6f;
+    // Aiming this long at a section with nobody falling means nothing there can be hit from here (out of the view's
+    // reach, under the ground): the autopilot fires where the scope points, as a player would, until a shot tells or
+    // the bullets run out, instead of aiming for ever.
+    private const float FruitlessAimSeconds = 45f;
     private const float RetapInterval = 0.5f;
     private const float MissHeight = 2.5f;
     private const float MissTolerance = 0.5f;
@@ -28,6 +32,9 @@ public sealed class Autopilot
     private readonly List<AutopilotAim> _aims = [];
     private readonly List<RaycastHit> _hits = [];
     private readonly List<AutopilotAim> _unreachable = [];
+    private float _fruitlessAim;
+    private object? _fruitlessSection;
+    private int _fruitlessAlive;
     private readonly List<NPCControllerBase> _bystanders = [];
     private readonly Dictionary<AutopilotAim, Collider?> _zones = [];
     private State _state;
@@ -145,6 +152,7 @@ public sealed class Autopilot
         _aim = null;
         // Nothing of a replaced level may be kept alive from here.
         _unreachable.Clear();
+        _fruitlessSection = null;
         _bystanders.Clear();
         _zones.Clear();
         _aims.Clear();
@@ -268,6 +276,11 @@ public sealed class Autopilot
             return;
         }
         _aimTime += dt;
+        if (Fruitless(level, dt))
+        {
+            Release();
+            return;
+        }
         if (_aim is not { } aim || aim.Npc.IsDead || _aimTime > AimTimeout)
         {
             if (_aim is { } stale && _aimTime > AimTimeout)
@@ -344,6 +357,20 @@ public sealed class Autopilot
         if (Mode == AutopilotMode.Miss)
             return error.Length() < MissTolerance && LineReaches(origin, direction, default) is LineResult.Clear or LineResult.Solid;
         return LineReaches(origin, direction, aim) == LineResult.Target;
+    }
+
+    // The time spent aiming at this section since someone last fell there.
+    private bool Fruitless(Level level, float dt)
+    {
+        var alive = level.GetAliveEnemies();
+        if (level.CurrentWaypoint != _fruitlessSection || alive != _fruitlessAlive)
+        {
+            _fruitlessSection = level.CurrentWaypoint;
+            _fruitlessAlive = alive;
+            _fruitlessAim = 0f;
+        }
+        _fruitlessAim += dt;
+        return _fruitlessAim > FruitlessAimSeconds;
     }
 
     private AutopilotAim? ChooseAim(Level level, Player player)

@@ -21,6 +21,11 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
     private bool _isHurding;
     private bool _isMove;
     private float _initialSpeed;
+    private float _stuckFor;
+
+    // How long the sniper may stand at the end of a path that does not reach his vantage point before he takes it up
+    // from there.
+    private const float StuckSeconds = 2f;
 
     public event Action? OnCameWaypointEvent;
 
@@ -121,7 +126,7 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
     {
         if (!_isMove || _agent is null || _agent.IsStopped || _agent.PathPending)
             return;
-        if (_agent.RemainingDistance > _agent.StoppingDistance)
+        if (_agent.RemainingDistance > _agent.StoppingDistance && !GaveUpWalking(_agent))
             return;
         var level = Level.Current;
         level?.SetCurrentWaypoint();
@@ -138,6 +143,18 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
         _isHurding = false;
         OnCameWaypointEvent?.Invoke();
         VibroManager.Instance.Call(VibroType.ImpactLight);
+    }
+
+    // A vantage point the walkable ground does not reach (above it, below it) would keep him walking for ever; once
+    // the path has brought him as near as it can, he arrives there.
+    private bool GaveUpWalking(NavMeshAgent agent)
+    {
+        var blocked = !agent.HasPath || agent.PathStatus != NavMeshPathStatus.Complete;
+        _stuckFor = blocked && agent.Velocity.LengthSquared() < 0.01f ? _stuckFor + Time.DeltaTime : 0f;
+        if (_stuckFor < StuckSeconds)
+            return false;
+        _stuckFor = 0f;
+        return true;
     }
 
     private IEnumerator Turn(Quaternion to)

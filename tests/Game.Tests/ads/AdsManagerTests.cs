@@ -60,6 +60,24 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(2, _analytics.Count(ProgressionStatus.Start, "interstitial_close"));
     }
 
+    [Theory]
+    [InlineData(45, 45)]
+    [InlineData(1, 1)]
+    [InlineData(0, 30)]
+    [InlineData(-5, 30)]
+    [InlineData(int.MinValue, 30)]
+    public void InterstitialInterval_OfNoSecondsOrLess_GivesWayToTheDefault(int remote, int expected)
+    {
+        ApplicationRun.Of(_host.World).Services.RemoteConfig = new Remote(AdsManager.InterstitialIntervalKey, remote);
+        using var log = new LogCapture();
+
+        var first = _ads.InterstitialInterval;
+        var second = _ads.InterstitialInterval;
+
+        Assert.Equal((expected, expected), (first, second));
+        Assert.Equal(remote < 1 ? 1 : 0, log.Lines.Count(l => l.Level == Engine.Diagnostics.LogLevel.Warning));
+    }
+
     [Fact]
     public void ShowInterstitialAdd_WithNoneReady_ShowsAndReportsNothingAndKeepsThePause()
     {

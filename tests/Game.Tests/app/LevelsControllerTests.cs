@@ -17,6 +17,23 @@ public sealed class LevelsControllerTests
     }
 
     [Theory]
+    [InlineData(-3, 1)]
+    [InlineData(0, 1)]
+    [InlineData(999999, GameStart.LastLevel)]
+    public void Init_LevelNumberStoredOutOfRange_IsSavedAsTheNearestOne(int stored, int expected)
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(LevelsController.CurrentLevelKey, stored);
+        using var log = new LogCapture();
+
+        using var game = GameFixture.Start(Levels(3), prefs);
+
+        Assert.Equal(expected, prefs.GetInt(LevelsController.CurrentLevelKey));
+        Assert.Equal(expected, game.Progression.LevelNumber);
+        Assert.Single(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.Contains($"{stored} is out of range", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(false, "3_Level.json: environment:")]
     [InlineData(true, "1_Level_ForNewCircle.json: environment:")]
     public void Init_DamagedLevelFile_ShowsTheErrorAndKeepsTheStoredProgress(bool currentIsMissing, string logged)

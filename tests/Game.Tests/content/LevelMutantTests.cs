@@ -50,6 +50,24 @@ public sealed class LevelMutantTests
             PlaysToAnEnd(file, path, json);
     }
 
+    [Theory]
+    [InlineData("1_Level.json", "/sections/1/position/1", 100)] // a vantage point over the walkable ground
+    [InlineData("1_Level.json", "/sections/0/position/1", -10)] // the spawn point under it
+    [InlineData("1_Level.json", "/sections/1/yaw", 100)] // the view turned away from the target
+    [InlineData("1_Level.json", "/sections/1/npcs/0/position/1", -10)] // the target under the street
+    [InlineData("5_Level.json", "/sections/2/yaw", 100)]
+    [InlineData("9_Level.json", "/sections/1/position/1", -10)]
+    public void NumbersAtTheEdgeOfTheirRange_AreAcceptedAndPlayedToAnEnd(string file, string path, double value)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelContent.DefaultLevelDirectory, file)), documentOptions: Comments)!;
+        var json = Mutate(root, path, value);
+        LevelLoader.Parse(json, file, "Mutant");
+
+        var outcome = PlaysToAnEnd(file, $"{path} = {value}", json);
+
+        Assert.True(outcome.Seconds < 300f, outcome.ToString());
+    }
+
     /// Plays the level file, changed to the text given, in its own place among the shipped levels.
     internal static LevelOutcome PlaysToAnEnd(string file, string what, string json)
     {

@@ -83,8 +83,10 @@ public sealed class DailyMissionObserverTests
     [InlineData("2026-03-01 10:00:00", "2026-03-04 09:00:00", true)]
     [InlineData("2026-03-02 10:00:00", "2026-03-01 12:00:00", false)]
     [InlineData("2026-03-02 10:00:00", "2026-03-02 08:00:00", false)]
+    [InlineData("2027-03-02 10:00:00", "2026-03-02 08:00:00", false)]
     public void NextLoad_MakesANewSetOnlyOnALaterLocalDay(string madeAt, string loadedAt, bool newSet)
     {
+        using var log = new LogCapture();
         using var day = new DailyFixture(DateTime.Parse(madeAt, CultureInfo.InvariantCulture));
         var first = day.Load();
         first.AddKilledEnemy();
@@ -104,6 +106,9 @@ public sealed class DailyMissionObserverTests
             day.Prefs.GetString(SaveKeys.LastRunTime));
         // The welcome mission, once taken, stays in its own day's list and leaves every later one.
         Assert.Equal(newSet ? 5 : 6, next.DailyMissions.Count);
+        // Only a date more than a day ahead is worth a warning: a clock put back by an hour is not.
+        var aheadBy = DateTime.Parse(madeAt, CultureInfo.InvariantCulture) - day.Clock.Now;
+        Assert.Equal(aheadBy > TimeSpan.FromDays(1) ? 1 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("more than a day ahead", StringComparison.Ordinal)));
     }
 
     [Fact]
