@@ -52,13 +52,15 @@ internal static class OverlayBuilder
 
     public static UIPausePanel BuildPause(Transform parent)
     {
-        var (root, panel) = Popup(parent, "PausePanel", new Vector2(720f, 820f), "PAUSED");
+        var (root, panel) = Popup(parent, "PausePanel", new Vector2(720f, 1010f), "PAUSED");
         var resume = Button(panel.Transform, "Resume", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(580f, 160f), UITheme.Go, "RESUME", HudIcons.Play);
         var settings = Button(panel.Transform, "Settings", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(580f, 160f), UITheme.Sky, "SETTINGS", Icons.Gear);
         var map = Button(panel.Transform, "LevelMap", new Vector2(0.5f, 1f), new Vector2(0f, -580f), new Vector2(580f, 160f), UITheme.Amber, "LEVEL MAP", HudIcons.Map);
+        var quit = Button(panel.Transform, "Quit", new Vector2(0.5f, 1f), new Vector2(0f, -770f), new Vector2(580f, 160f), UITheme.PlateLight, "QUIT", Icons.Cross);
         var pause = root.GameObject.AddComponent<UIPausePanel>();
         pause.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
         pause.Set(resume, settings, map);
+        pause.SetQuit(quit);
         return pause;
     }
 
@@ -86,7 +88,26 @@ internal static class OverlayBuilder
         settings.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
         settings.SetAimFollowsZoom(followZoom);
+        BuildResetAndVersion(panel, settings, ref y);
         return settings;
+    }
+
+    // Reset progress asks first, on a question over the settings; the version sits above the done button.
+    private static void BuildResetAndVersion(RectTransform panel, UISettingsPanel settings, ref float y)
+    {
+        var row = Row(panel.Transform, "Reset progress", HudIcons.Restart, ref y);
+        var reset = Button(row.Transform, "ResetButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(210f, 104f), UITheme.Danger, "RESET", null, UITheme.Small);
+        var version = Label(panel.Transform, "Version", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(700f, 60f), " ", UITheme.Small, UITheme.Muted);
+        var ask = Stretched(panel.Transform, "ResetAsk");
+        Dimmer(ask.Transform);
+        var question = Element(ask.Transform, "Question", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 600f));
+        Plate(question, UITheme.PlateSolid, raycastTarget: true);
+        var message = Label(question.Transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(720f, 320f),
+            "Start again from the first level? Money, rifles, skins and daily missions are lost; the settings stay.", UITheme.Body, UITheme.Ink);
+        message.BestFit = false;
+        var yes = Button(question.Transform, "Yes", new Vector2(0.5f, 0f), new Vector2(-190f, 60f), new Vector2(340f, 150f), UITheme.Danger, "RESET", null, UITheme.Body);
+        var no = Button(question.Transform, "No", new Vector2(0.5f, 0f), new Vector2(190f, 60f), new Vector2(340f, 150f), UITheme.PlateLight, "CANCEL", null, UITheme.Body);
+        settings.SetReset(reset, ask.GameObject, yes, no, version);
     }
 
     public static UIDownloadPopup BuildDownload(Transform parent)

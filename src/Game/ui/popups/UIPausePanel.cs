@@ -5,12 +5,13 @@ using Engine.UI;
 namespace Korv;
 
 /// The pause over a running mission: game time, the mission's real-time timers and the sound stand still until
-/// the player resumes. Offers resume, the settings and the level map.
+/// the player resumes. Offers resume, the settings, the level map and quitting the game (progress is saved on quit).
 public sealed class UIPausePanel : UIPopupBase
 {
     [Field] private Button? _resumeButton;
     [Field] private Button? _settingsButton;
     [Field] private Button? _mapButton;
+    [Field] private Button? _quitButton;
     private readonly List<AudioStream> _pausedStreams = [];
     private bool _heldByDropDown;
 
@@ -21,6 +22,13 @@ public sealed class UIPausePanel : UIPopupBase
         settings.OnClick.AddListener(OpenSettings);
         map.OnClick.AddListener(OpenMap);
         HideImmediate();
+    }
+
+    /// Esc never quits, so the pause offers it.
+    public void SetQuit(Button quit)
+    {
+        _quitButton = quit;
+        quit.OnClick.AddListener(QuitClicked);
     }
 
     public bool IsPaused => World.Clock.IsPaused;
@@ -88,6 +96,12 @@ public sealed class UIPausePanel : UIPopupBase
     {
         Resume();
         GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+    }
+
+    private void QuitClicked()
+    {
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        World.Platform.Quit();
     }
 
     private void OpenSettings()

@@ -5,7 +5,8 @@ using Engine.UI;
 namespace Korv;
 
 /// The settings panel: the sound, music and vibration switches, and the desktop's aim sensitivity, inverted
-/// vertical aim, full screen and quality preset. Every change is stored at once.
+/// vertical aim, full screen and quality preset; resetting progress, after a question; the game's version. Every
+/// change is stored at once.
 public sealed class UISettingsPanel : UIPopupBase
 {
     public const string AutomaticQualityText = "Auto";
@@ -18,6 +19,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Button? _quality;
     [Field] private Text? _qualityValue;
     [Field] private Button? _close;
+    [Field] private GameObject? _resetQuestion;
     private Action? _onSettings;
 
     public string QualityText => _qualityValue?.Value ?? "";
@@ -63,8 +65,36 @@ public sealed class UISettingsPanel : UIPopupBase
         Refresh();
     }
 
+    /// The reset button asks its question; only its yes resets.
+    public void SetReset(Button reset, GameObject question, Button yes, Button no, Text version)
+    {
+        _resetQuestion = question;
+        version.Value = $"Version {GameVersion.Text}";
+        reset.OnClick.AddListener(() =>
+        {
+            Click();
+            question.SetActive(true);
+        });
+        no.OnClick.AddListener(() =>
+        {
+            Click();
+            question.SetActive(false);
+        });
+        yes.OnClick.AddListener(() =>
+        {
+            Click();
+            question.SetActive(false);
+            Close();
+            ProgressReset.Run(World);
+        });
+        question.SetActive(false);
+    }
+
+    public bool IsAskingToReset => _resetQuestion is { ActiveSelf: true };
+
     public void Open()
     {
+        _resetQuestion?.SetActive(false);
         Refresh();
         ShowPopup();
     }
