@@ -47,6 +47,9 @@ internal sealed class RaylibInput
             var e = events[i];
             switch (e.Kind)
             {
+                // A fast mouse reports many moves a frame; only the last before the next press or release matters.
+                case DeviceEventKind.Move when i + 1 < events.Count && events[i + 1].Kind == DeviceEventKind.Move:
+                    break;
                 case DeviceEventKind.Move:
                     if (e.Position != _lastMouse)
                         input.QueuePointerMove(0, e.Position);
