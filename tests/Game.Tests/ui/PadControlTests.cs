@@ -176,7 +176,7 @@ public sealed class PadControlTests
     };
 
     [Fact]
-    public void Vibration_BecomesRumble_WhileAPadIsPluggedIn_AndTheFocusShowsOnlyAfterPadInput()
+    public void Vibration_BecomesRumble_WhileAPadIsPluggedIn_AndTheFocusAndGlyphsShowOnlyAfterPadInput()
     {
         using var game = WithPad();
         var platform = (Engine.Devices.RecordingPlatformDevice)game.World.Platform;
@@ -184,10 +184,13 @@ public sealed class PadControlTests
 
         Corlith.VibroManager.Instance.Call(Corlith.VibroType.ImpactHeavy);
         Tap(game, GamepadButton.DPadDown);
+        var glyphs = game.World.FindAll<Pravik.UI.PadGlyph>().Where(g => g.IsActiveAndEnabled).ToList();
         var frameAfterPad = Pad(game).IsFrameShown;
+        var glyphsAfterPad = glyphs.Count(g => g.IsShown);
         game.World.Input.QueuePointerMove(0, new Vector2(10f, 10f));
         game.Host.Step(2);
         var frameAfterMouse = Pad(game).IsFrameShown;
+        var glyphsAfterMouse = glyphs.Count(g => g.IsShown);
         game.World.Input.SetGamepadConnected(false);
         game.Host.Step();
         Corlith.VibroManager.Instance.Call(Corlith.VibroType.ImpactLight);
@@ -196,6 +199,9 @@ public sealed class PadControlTests
         Assert.Equal([Corlith.VibroType.ImpactLight], game.Haptics.Played.Skip(felt));
         Assert.True(frameAfterPad);
         Assert.False(frameAfterMouse);
+        Assert.True(glyphs.Count >= 2);
+        Assert.Equal(glyphs.Count, glyphsAfterPad);
+        Assert.Equal(0, glyphsAfterMouse);
     }
 
     [Fact]

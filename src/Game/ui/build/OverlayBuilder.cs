@@ -36,6 +36,7 @@ internal static class OverlayBuilder
     {
         var button = RoundButton(parent, "PauseButton", new Vector2(1f, 1f), new Vector2(-40f, -190f), 130f, HudIcons.Pause, UITheme.PlateLight);
         button.OnClick.AddListener(() => manager.PausePanel?.Open());
+        Pravik.UI.PadGlyph.Attach(button.RectTransform, "START", new Vector2(0f, 0f));
         return button;
     }
 
