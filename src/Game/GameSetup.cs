@@ -33,7 +33,7 @@ public static class GameSetup
         {
             SceneManagement = { FirstScene = GameScenes.Game },
             Initialization = { AppInitializer = loadingScreenWaitsForSounds ? sounds : null },
-            Vibro = { Client = new HapticsVibroClient(haptics ?? new LogHapticsDevice()) },
+            Vibro = { Client = new HapticsVibroClient(new PadRumbleHaptics(haptics ?? new LogHapticsDevice())) },
         });
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);

@@ -35,6 +35,17 @@ internal sealed class DesktopPlatform : IPlatformDevice
 
     public void Quit() => QuitRequested = true;
 
+    private bool _rumbleNoted;
+
+    // The window library has no way to drive a pad's motors on the desktop; the request is noted once.
+    public void Rumble(float low, float high, float seconds)
+    {
+        if (_rumbleNoted)
+            return;
+        _rumbleNoted = true;
+        Log.Info("DesktopPlatform -> Rumble -> this window library cannot drive a pad's motors; vibration stays in the log");
+    }
+
     public void SetFullscreen(bool fullscreen)
     {
         if (Raylib.IsWindowFullscreen() != fullscreen)

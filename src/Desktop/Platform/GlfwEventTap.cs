@@ -34,6 +34,9 @@ internal sealed unsafe class GlfwEventTap
     {
         if (!OperatingSystem.IsLinux() || !Raylib.IsWindowReady())
             return null;
+        // Installed twice, the tap would pass every event on to itself.
+        if (s_active is not null)
+            return s_active;
         try
         {
             var path = LoadedLibraryPath("libraylib");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
+using GamepadAxis = Engine.Input.GamepadAxis;
+using GamepadButton = Engine.Input.GamepadButton;
 
 namespace Desktop.Platform;
 
@@ -24,6 +26,7 @@ internal sealed class RaylibInput
 
     public void Poll(InputState input)
     {
+        PollPad(input);
         if (_tap is not null)
         {
             Apply(_tap.Events, input);
@@ -44,6 +47,9 @@ internal sealed class RaylibInput
             var e = events[i];
             switch (e.Kind)
             {
+                // A fast mouse reports many moves a frame; only the last before the next press or release matters.
+                case DeviceEventKind.Move when i + 1 < events.Count && events[i + 1].Kind == DeviceEventKind.Move:
+                    break;
                 case DeviceEventKind.Move:
                     if (e.Position != _lastMouse)
                         input.QueuePointerMove(0, e.Position);
@@ -99,6 +105,51 @@ internal sealed class RaylibInput
         }
     }
 
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
+    private const int MaxPads = 4;
+    private int _pad = -1;
+
+    // The first pad plugged in plays; pads may come and go while the game runs.
+    private void PollPad(InputState input)
+    {
+        if (_pad < 0 || !Raylib.IsGamepadAvailable(_pad))
+        {
+            _pad = -1;
+            for (var i = 0; i < MaxPads && _pad < 0; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i))
+                    _pad = i;
+            }
+        }
+        input.SetGamepadConnected(_pad >= 0);
+        if (_pad < 0)
+            return;
+        foreach (var (button, raylib) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(_pad, raylib))
+                input.QueueGamepadButton(button, true);
+            if (Raylib.IsGamepadButtonReleased(_pad, raylib))
+                input.QueueGamepadButton(button, false);
+        }
+        input.SetGamepadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX.Raylib()));
+        input.SetGamepadAxis(GamepadAxis.LeftY, Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY.Raylib()));
+        input.SetGamepadAxis(GamepadAxis.RightX, Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightX.Raylib()));
+        input.SetGamepadAxis(GamepadAxis.RightY, Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightY.Raylib()));
+        // The window library's triggers rest at -1.
+        input.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger.Raylib()) + 1f) / 2f);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger.Raylib()) + 1f) / 2f);
+    }
+
     private static Dictionary<int, Key> BuildKeyTable()
     {
         var table = new Dictionary<int, Key>();
@@ -121,4 +172,9 @@ internal sealed class RaylibInput
         table[(int)KeyboardKey.LeftControl] = Key.LeftControl;
         return table;
     }
+}
+
+internal static class GamepadAxisExtensions
+{
+    public static Raylib_cs.GamepadAxis Raylib(this GamepadAxis axis) => (Raylib_cs.GamepadAxis)(int)axis;
 }

@@ -13,4 +13,7 @@ public interface IPlatformDevice
     bool IsFullscreen { get; }
 
     void SetFullscreen(bool fullscreen);
+
+    /// Shakes the pad's motors (0..1 each) for a while; nothing without a pad that can.
+    void Rumble(float low, float high, float seconds);
 }

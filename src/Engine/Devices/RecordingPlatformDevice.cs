@@ -21,4 +21,9 @@ public sealed class RecordingPlatformDevice : IPlatformDevice
     public void Quit() => QuitRequested = true;
 
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
+
+    /// Every rumble asked for, oldest first.
+    public List<(float Low, float High, float Seconds)> Rumbles { get; } = [];
+
+    public void Rumble(float low, float high, float seconds) => Rumbles.Add((low, high, seconds));
 }

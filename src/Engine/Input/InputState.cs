@@ -16,6 +16,16 @@ public sealed class InputState
     private readonly HashSet<MouseButton> _heldButtons = [];
     private readonly HashSet<MouseButton> _pressedButtons = [];
     private float _queuedScroll;
+    private readonly List<(GamepadButton Button, bool Down)> _queuedPad = [];
+    private readonly HashSet<GamepadButton> _padHeld = [];
+    private readonly HashSet<GamepadButton> _padPressed = [];
+    private readonly HashSet<GamepadButton> _padReleased = [];
+    private readonly float[] _queuedAxes = new float[6];
+    private readonly float[] _axes = new float[6];
+    private bool _queuedPadConnected;
+
+    /// How far a stick or trigger must move before it counts as the player using the pad.
+    public const float PadDeadZone = 0.25f;
 
     /// Raised for each pointer event as the frame applies it.
     public event Action<Touch>? PointerEvent;
@@ -43,6 +53,29 @@ public sealed class InputState
 
     public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
 
+    /// A pad button went down or up.
+    public void QueueGamepadButton(GamepadButton button, bool down) => _queuedPad.Add((button, down));
+
+    /// Where a pad's stick or trigger stands now; the next frame reads it.
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _queuedAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// A pad is plugged in (or not); unplugging lets go of everything it held.
+    public void SetGamepadConnected(bool connected) => _queuedPadConnected = connected;
+
+    public bool IsGamepadConnected { get; private set; }
+
+    /// The device the player last pressed, moved or pushed.
+    public InputDevice LastDevice { get; private set; }
+
+    public bool GetGamepadButton(GamepadButton button) => _padHeld.Contains(button);
+
+    /// Pressed this frame; a press and release within one frame still counts.
+    public bool GetGamepadButtonDown(GamepadButton button) => _padPressed.Contains(button);
+
+    public bool GetGamepadButtonUp(GamepadButton button) => _padReleased.Contains(button);
+
+    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+
     public void QueueScroll(float delta) => _queuedScroll += delta;
 
     /// A secondary mouse button went down or up.
@@ -65,6 +98,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _released.Clear();
+        var keysOrButtons = _queuedKeys.Count > 0 || _queuedButtons.Count > 0 || _queuedScroll != 0f;
         foreach (var (key, down) in _queuedKeys)
         {
             if (down && _held.Add(key))
@@ -82,6 +116,9 @@ public sealed class InputState
                 _heldButtons.Remove(button);
         }
         _queuedButtons.Clear();
+        ApplyPad();
+        if (keysOrButtons)
+            LastDevice = InputDevice.Pointer;
         ScrollDelta = _queuedScroll;
         _queuedScroll = 0f;
 
@@ -96,6 +133,36 @@ public sealed class InputState
         {
             if (!HasTouch(id))
                 _touches.Add(new Touch(id, position, Vector2.Zero, PointerPhase.Stationary));
+        }
+    }
+
+    private void ApplyPad()
+    {
+        _padPressed.Clear();
+        _padReleased.Clear();
+        if (!_queuedPadConnected)
+        {
+            _queuedPad.Clear();
+            Array.Clear(_queuedAxes);
+            foreach (var held in _padHeld)
+                _padReleased.Add(held);
+            _padHeld.Clear();
+        }
+        IsGamepadConnected = _queuedPadConnected;
+        foreach (var (button, down) in _queuedPad)
+        {
+            LastDevice = InputDevice.Gamepad;
+            if (down && _padHeld.Add(button))
+                _padPressed.Add(button);
+            else if (!down && _padHeld.Remove(button))
+                _padReleased.Add(button);
+        }
+        _queuedPad.Clear();
+        for (var i = 0; i < _axes.Length; i++)
+        {
+            _axes[i] = _queuedAxes[i];
+            if (MathF.Abs(_axes[i]) > PadDeadZone)
+                LastDevice = InputDevice.Gamepad;
         }
     }
 
@@ -115,7 +182,10 @@ public sealed class InputState
                 if (!known)
                 {
                     if (id == 0)
+                    {
                         PointerPosition = position;
+                        LastDevice = InputDevice.Pointer;
+                    }
                     return;
                 }
                 _fingers[id] = position;
@@ -132,6 +202,7 @@ public sealed class InputState
         }
         if (id == 0)
             PointerPosition = position;
+        LastDevice = InputDevice.Pointer;
         Replace(touch);
         PointerEvent?.Invoke(touch);
     }

@@ -58,6 +58,27 @@ public sealed class EventSystem : IFrameSystem
         return _canvases.Raycast(screen)?.GameObject;
     }
 
+    /// Presses and releases a control as a tap on its centre would, for a pad that has moved its focus there: the
+    /// same down, up and click handlers run, and no pointer moves.
+    public void Submit(GameObject target)
+    {
+        if (target.IsDestroyed)
+            return;
+        if (!_pointers.TryGetValue(SubmitPointer, out var data))
+        {
+            data = new PointerEventData(SubmitPointer);
+            _pointers[SubmitPointer] = data;
+        }
+        data.Position = RectTransform.Of(target).ScreenRect.Center;
+        data.Delta = Vector2.Zero;
+        data.CurrentTarget = target;
+        Press(data, target);
+        Release(data, target, allowClick: true);
+    }
+
+    /// The pointer id of presses made by <see cref="Submit"/>.
+    public const int SubmitPointer = -1;
+
     public void Tick(World world)
     {
         if (_queue.Count == 0)

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Pravik;
+using Pravik.UI;
 
 namespace Korv;
 
@@ -211,6 +212,7 @@ public sealed class ScopeLensView : Behaviour
         UiBuilder.Image(button, Color.FromHex("#FFC83C"), ScopeSprites.Disc, raycastTarget: true);
         UiBuilder.Text(UiBuilder.Stretched(button.Transform, "Label"), label, 60f, Color.FromHex("#2A2220"));
         button.GameObject.AddComponent<ZoomButton>().Bind(zoom, plus);
+        PadGlyph.Attach(button, plus ? "RB" : "LB", new Vector2(0f, 1f));
     }
 
     private static void Line(RectTransform reticle, string name, Vector2 anchor, Vector2 relativeSize)

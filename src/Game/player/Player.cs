@@ -118,6 +118,15 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
     /// The scope is up and a release would fire.
     public bool IsRifleRaised => CurrentBehavior is Korv.PlayerBehaviorShooting shooting && shooting.IsRaised;
 
+    /// Raises the scope as a touch on the view would, when the rifle is down and ready; false otherwise.
+    public bool RaiseRifle()
+    {
+        if (CurrentBehavior is not PlayerBehaviorIdle || IsDie || _characterController is not { IsAimingToDownEnd: true })
+            return false;
+        SetBehaviorShooting();
+        return true;
+    }
+
     /// Takes a raised rifle down without a shot; false when it was not raised.
     public bool LowerRifle() => CurrentBehavior is Korv.PlayerBehaviorShooting shooting && shooting.Lower();
 

@@ -205,9 +205,12 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, _limitedRotation, t);
     }
 
-    public void OnPointerUp(PointerEventData data)
+    public void OnPointerUp(PointerEventData data) => Fire();
+
+    /// The finger or the trigger let go: fires once the rifle is all the way up, else nothing (the next release does).
+    public void Fire()
     {
-        if (_characterController is not { IsAimingEnd: true })
+        if (_input is null || _characterController is not { IsAimingEnd: true })
             return;
         Shot();
         UnscribeInput();

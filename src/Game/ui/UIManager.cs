@@ -87,6 +87,9 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
 
     public UISettingsButton? SettingsButton { get; private set; }
 
+    /// The sheet of mouse, key and pad controls.
+    public UIControlsSheet? ControlsSheet { get; set; }
+
     public bool IsInitialized { get; private set; }
 
     internal void Set(UIGamePage game, UIMenuPage menu, UIDamageOverlay damage, UILevelCounter levelCounter, UIHitTargetIndicator banner,
@@ -212,6 +215,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
     {
         if (Input.GetKeyDown(Key.Escape))
             BackOut();
+        if (Input.GetKeyDown(Key.F1))
+            ControlsSheet?.Toggle();
         if (Input.GetKeyDown(Key.F11))
             GameSettings.Fullscreen = !World.Platform.IsFullscreen;
     }
@@ -233,7 +238,9 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
     /// walkthrough, else lower a raised rifle without a shot, else pause a running mission.
     public void BackOut()
     {
-        if (RateManager.Instance.Popup is { IsShown: true } rate)
+        if (ControlsSheet is { IsShown: true } controls)
+            controls.Close();
+        else if (RateManager.Instance.Popup is { IsShown: true } rate)
             rate.Later();
         else if (SettingsPanel is { IsShown: true } settings)
             settings.Close();

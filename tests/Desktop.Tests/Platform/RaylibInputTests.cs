@@ -41,7 +41,7 @@ public sealed class RaylibInputTests
     }
 
     [Fact]
-    public void Apply_ADragOverSeveralFrames_MovesThePointerByEachStep()
+    public void Apply_ADragOverSeveralFrames_MovesThePointerOncePerFrame()
     {
         using var host = new HeadlessHost();
         var input = new RaylibInput(tapEvents: false);
@@ -55,7 +55,7 @@ public sealed class RaylibInputTests
         input.Apply([DeviceEvent.Button(0, false, new(110f, 96f))], host.World.Input);
         host.Step();
 
-        Assert.Equal([Vector2.Zero, new(7f, 0f), new(3f, -4f), Vector2.Zero], deltas);
+        Assert.Equal([Vector2.Zero, new(10f, -4f), Vector2.Zero], deltas);
         Assert.False(host.World.Input.IsPointerDown);
     }
 

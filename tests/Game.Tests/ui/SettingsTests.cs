@@ -16,7 +16,7 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Full screen" })
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen" })
                 UIManagerTests.Click(game, ui.SettingsPanel.Transform.FindDeep(name)!.Find("Switch")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
             UIManagerTests.Click(game, ui.SettingsPanel.Transform.FindDeep("QualityButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
             GameSettings.AimSensitivity = 1.75f;
@@ -28,6 +28,7 @@ public sealed class SettingsTests
         Assert.True(AudioGroupManager.Instance.MusicGroup.Settings.Mute);
         Assert.False(VibroManager.Instance.Enabled);
         Assert.True(GameSettings.InvertAimY);
+        Assert.False(GameSettings.AimFollowsZoom);
         Assert.True(GameSettings.Fullscreen);
         Assert.True(again.World.Platform.IsFullscreen);
         Assert.Equal(0, GameSettings.QualityMode);

@@ -47,6 +47,13 @@ public static class GameUi
         var pause = OverlayBuilder.BuildPause(popups.Transform);
         var settings = OverlayBuilder.BuildSettings(popups.Transform);
         OverlayBuilder.BuildDownload(popups.Transform);
+        var controls = OverlayBuilder.BuildControls(popups.Transform);
+        settings.Transform.FindDeep("ControlsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);
+            controls.Open();
+        });
+        canvas.GameObject.AddComponent<PadControl>();
         openSettings.OnClick.AddListener(() =>
         {
             GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);
@@ -55,6 +62,7 @@ public static class GameUi
 
         manager.Set(game, menu, damage, level, banner, armor, money, safe, popups.Transform);
         manager.SetOverlays(toast, pause, settings, gear);
+        manager.ControlsSheet = controls;
         manager.UIWinPage = win;
         manager.UILosePage = lose;
         manager.SetLoseType = type => lose.LoseType = type;

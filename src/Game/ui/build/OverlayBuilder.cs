@@ -36,6 +36,7 @@ internal static class OverlayBuilder
     {
         var button = RoundButton(parent, "PauseButton", new Vector2(1f, 1f), new Vector2(-40f, -190f), 130f, HudIcons.Pause, UITheme.PlateLight);
         button.OnClick.AddListener(() => manager.PausePanel?.Open());
+        Pravik.UI.PadGlyph.Attach(button.RectTransform, "START", new Vector2(0f, 0f));
         return button;
     }
 
@@ -66,7 +67,7 @@ internal static class OverlayBuilder
 
     public static UISettingsPanel BuildSettings(Transform parent)
     {
-        var (root, panel) = Popup(parent, "SettingsPanel", new Vector2(900f, 1720f), "SETTINGS");
+        var (root, panel) = Popup(parent, "SettingsPanel", new Vector2(900f, 1840f), "SETTINGS");
         var y = -190f;
         SwitchRow<SoundToggle>(panel.Transform, "Sound", HudIcons.Speaker, ref y);
         SwitchRow<MusicToggle>(panel.Transform, "Music", HudIcons.Music, ref y);
@@ -82,6 +83,8 @@ internal static class OverlayBuilder
         var fullscreen = SwitchRow<UIClickSound>(panel.Transform, "Full screen", HudIcons.Map, ref y);
         var qualityRow = Row(panel.Transform, "Quality", Icons.Star, ref y);
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
+        var controlsRow = Row(panel.Transform, "Controls", HudIcons.Sliders, ref y);
+        Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var close = Button(panel.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 150f), UITheme.Go, "DONE", Icons.Check);
         var settings = root.GameObject.AddComponent<UISettingsPanel>();
@@ -108,6 +111,29 @@ internal static class OverlayBuilder
         var yes = Button(question.Transform, "Yes", new Vector2(0.5f, 0f), new Vector2(-190f, 60f), new Vector2(340f, 150f), UITheme.Danger, "RESET", null, UITheme.Body);
         var no = Button(question.Transform, "No", new Vector2(0.5f, 0f), new Vector2(190f, 60f), new Vector2(340f, 150f), UITheme.PlateLight, "CANCEL", null, UITheme.Body);
         settings.SetReset(reset, ask.GameObject, yes, no, version);
+    }
+
+    public static UIControlsSheet BuildControls(Transform parent)
+    {
+        var (root, panel) = Popup(parent, "ControlsSheet", new Vector2(940f, 1680f), "CONTROLS");
+        var y = -175f;
+        foreach (var (title, lines) in UIControlsSheet.Sections)
+        {
+            Label(panel.Transform, title, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(840f, 70f), title, UITheme.Body, UITheme.Amber, Alignment.MiddleLeft);
+            y -= 72f;
+            foreach (var (control, action) in lines)
+            {
+                Label(panel.Transform, control, new Vector2(0.5f, 1f), new Vector2(-230f, y), new Vector2(380f, 60f), control, UITheme.Small, UITheme.Ink, Alignment.MiddleLeft);
+                Label(panel.Transform, control + " does", new Vector2(0.5f, 1f), new Vector2(190f, y), new Vector2(460f, 60f), action, UITheme.Small, UITheme.Muted, Alignment.MiddleLeft);
+                y -= 60f;
+            }
+            y -= 20f;
+        }
+        var close = Button(panel.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 130f), UITheme.Go, "GOT IT", Icons.Check);
+        var sheet = root.GameObject.AddComponent<UIControlsSheet>();
+        sheet.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
+        sheet.Set(close);
+        return sheet;
     }
 
     public static UIDownloadPopup BuildDownload(Transform parent)
