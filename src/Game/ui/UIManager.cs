@@ -232,13 +232,16 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
             _respawns.OnRespawnEvent -= OnRespawn;
     }
 
-    /// Esc: close the topmost popup or page opened over the game, else pause a running mission.
+    /// Esc: close the topmost popup or page opened over the game, else skip a running walkthrough, else pause a running
+    /// mission.
     public void BackOut()
     {
         if (RateManager.Instance.Popup is { IsShown: true } rate)
             rate.Later();
         else if (SettingsPanel is { IsShown: true } settings)
             settings.Close();
+        else if (ITutorials.Current?.TrySkip() == true)
+            return;
         else if (UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
             daily.OnCliclCloseButton();
         else if (_uiMenuPage is { IsShown: true } menu)

@@ -203,4 +203,34 @@ public sealed class WalkthroughTests
             PrefsKeys.DailyMissionsTutorialCompleted }, key => Assert.Equal(0, game.Prefs.GetInt(key, 0)));
         Assert.True(Shop(game).IsRunning);
     }
+
+    [Fact]
+    public void Escape_SkipsTheWalkthroughOnScreen_BeforeItWouldPause()
+    {
+        using var game = AtLevel(2);
+        game.Host.Step();
+
+        PressEscape(game);
+        game.Host.StepSeconds(1f);
+
+        Assert.True(UIShopTutorial.IsTutorialCompleted);
+        Assert.False(Shop(game).IsRunning);
+        Assert.False(UIManager.Current!.PausePanel!.IsShown);
+    }
+
+    [Fact]
+    public void SettingsButton_ShowTutorialsAgain_ClearsTheFlags()
+    {
+        using var game = AtLevel(3, storeDone: true, dailyDone: true);
+        var settings = UIManager.Current!.SettingsPanel!;
+        settings.Open();
+        game.Host.StepSeconds(1f);
+        var button = settings.Transform.Find("Panel")!.Find("ShowTutorialsAgain")!;
+
+        Click(game, RectTransform.Of(button.GameObject));
+
+        Assert.Equal(0, game.Prefs.GetInt(PrefsKeys.ShopTutorialCompleted, 0));
+        Assert.Equal(0, game.Prefs.GetInt(PrefsKeys.DailyMissionsTutorialCompleted, 0));
+        Assert.Equal(TutorialsBuilder.ShownAgainText, button.Find("Caption")!.GameObject.GetComponent<Text>()!.Value);
+    }
 }

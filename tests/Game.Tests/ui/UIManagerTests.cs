@@ -98,7 +98,7 @@ public sealed class UIManagerTests
         Assert.Equal(0f, banner.Alpha);
     }
 
-    private static void PressEscape(GameFixture game)
+    internal static void PressEscape(GameFixture game)
     {
         game.World.Input.QueueKey(Engine.Input.Key.Escape, true);
         game.Host.Step();
