@@ -28,6 +28,18 @@ public sealed class ScreenshotManager : Behaviour
         set => _screenshotTargetCamera = value;
     }
 
+    // Hostages, the VIP, the police and passers-by: nobody the player must spare may sit under the card's crosshair.
+    private static List<Vector3> SparedHeads(Level level)
+    {
+        var heads = new List<Vector3>();
+        foreach (var npc in level.GetComponentsInChildren<NPCControllerBase>())
+        {
+            if (npc.NPCType != NPCType.Enemy && !npc.IsDead)
+                heads.Add((npc.Head ?? npc.Transform).Position);
+        }
+        return heads;
+    }
+
     /// A picture of the current level's target, or null (and the camera left off) when the level has none.
     public Sprite? TakeScreenshot()
     {
@@ -42,7 +54,7 @@ public sealed class ScreenshotManager : Behaviour
         }
         camera.GameObject.SetActive(true);
         var head = target.Head ?? target.Transform;
-        camera.Transform.Position = head.Position + head.Forward * _offsetFromTarget.Length();
+        camera.Transform.Position = TargetFraming.CameraPosition(head.Position, head.Forward, _offsetFromTarget.Length(), _rotateOffset, SparedHeads(level));
         camera.Transform.LookAt(head.Position + _rotateOffset);
 
         Log.Info("Take Screenshot");

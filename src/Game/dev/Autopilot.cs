@@ -27,6 +27,7 @@ public sealed class Autopilot
     private const float MissHeight = 2.5f;
     private const float MissTolerance = 0.5f;
     private const int HoldFrames = 2;
+    private const float WalkthroughPatience = 10f;
 
     private readonly World _world;
     private readonly List<AutopilotAim> _aims = [];
@@ -46,6 +47,7 @@ public sealed class Autopilot
     private bool _dragStarted;
     private float _sinceTap = float.MaxValue;
     private float _stateTime;
+    private float _walkthroughWait;
     private float _aimTime;
     private AutopilotAim? _aim;
     private Vector2 _lastError;
@@ -119,6 +121,7 @@ public sealed class Autopilot
                 TapStart(app);
             return;
         }
+        _walkthroughWait = 0f;
         switch (_state)
         {
             case State.Ready:
@@ -166,8 +169,9 @@ public sealed class Autopilot
         _stateTime = 0f;
     }
 
-    // An advert is closed as soon as it lets itself be, the daily missions are closed unread and a popup asking for
-    // a rating is put off, as most players do. They are looked for only while no mission is being fought.
+    // An advert is closed as soon as it lets itself be, a popup asking for a rating is put off, a walkthrough is
+    // followed and the daily missions are otherwise closed unread, as most players do. They are looked for only while
+    // no mission is being fought.
     private bool DismissPopup()
     {
         _advert = _advert is { IsDestroyed: false } ? _advert : _world.FindFirst<AdvertOverlay>();
@@ -176,14 +180,52 @@ public sealed class Autopilot
             TapIfReady(advert.IsContinueShown ? advert.ContinueButton : advert.IsCloseShown ? advert.CloseButton : null);
             return true;
         }
+        if (RateManager.Instance.Popup is { IsShown: true } rate)
+        {
+            TapIfReady(rate.LaterButton);
+            return true;
+        }
+        if (FollowWalkthrough())
+            return true;
         if (UIManager.Current?.UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
         {
             _ = TapIfPressable(daily.CloseButton) || TapIfPressable(daily.CloseButton2);
             return true;
         }
-        if (RateManager.Instance.Popup is not { IsShown: true } rate)
+        return false;
+    }
+
+    // A walkthrough on screen is followed as a new player follows it: the control the hand points at is pressed
+    // once the frame has settled on it. One that points at nothing pressable for long is skipped.
+    private bool FollowWalkthrough()
+    {
+        var tutorials = TutorialController.Current;
+        var (layer, pointed) = tutorials?.UIShopTutorial is { IsRunning: true, Layer.IsVisible: true } shop
+            ? (shop.Layer, shop.PointedButton)
+            : tutorials?.UIDailyMissionTutorial is { IsRunning: true, Layer.IsVisible: true } daily
+                ? (daily.Layer, daily.PointedButton)
+                : (null, null);
+        if (layer is null)
+        {
+            _walkthroughWait = 0f;
+            // The store with no walkthrough leading through it (done, skipped, or faded out over another view) is left
+            // by the back button.
+            if (UIManager.Current?.UIStorePage is UIStorePage { IsShown: true } store)
+            {
+                TapIfReady(store.CloseStoreScreenButton);
+                return true;
+            }
             return false;
-        TapIfReady(rate.LaterButton);
+        }
+        _walkthroughWait += _world.Clock.UnscaledDeltaTime;
+        if (_walkthroughWait > WalkthroughPatience)
+        {
+            if (TapIfPressable(layer.SkipButton))
+                _walkthroughWait = 0f;
+            return true;
+        }
+        if (_sinceTap >= RetapInterval && layer.IsSettled && TapIfPressable(pointed))
+            _walkthroughWait = 0f;
         return true;
     }
 
@@ -281,7 +323,7 @@ public sealed class Autopilot
             Release();
             return;
         }
-        if (_aim is not { } aim || aim.Npc.IsDead || _aimTime > AimTimeout)
+        if (_aim is not { } aim || IsSpent(aim) || _aimTime > AimTimeout)
         {
             if (_aim is { } stale && _aimTime > AimTimeout)
                 _unreachable.Add(stale);
@@ -384,6 +426,8 @@ public sealed class Autopilot
         StrategyFor(level).Choose(level, section, _aims);
         if (_aims.Count == 0)
             return null;
+        if (Mode == AutopilotMode.Play && ArrowedBarrel(player, _aims[0].Npc) is { } barrel)
+            return barrel;
         if (Mode == AutopilotMode.Miss)
             return _aims[0];
         var origin = player.EquipRifle?.Scope?.ScopeCrosshair.Position ?? player.Transform.Position + new Vector3(0f, 1.5f, 0f);
@@ -432,8 +476,25 @@ public sealed class Autopilot
         }
     }
 
+    private static bool IsSpent(AutopilotAim aim) => aim.Explosive is { } item ? item.IsExplode : aim.Npc.IsDead;
+
+    // The tutorial's arrow asks for the barrel to be shot, and a new player does as asked when the line to it is clear.
+    private AutopilotAim? ArrowedBarrel(Player player, NPCControllerBase near)
+    {
+        if (TutorialController.Current?.BarrelArrow is not { IsShown: true, Target: { } point } || point.GetComponentInParent<ExplosiveItem>() is not { IsExplode: false } item)
+            return null;
+        var aim = new AutopilotAim(near, CollisionType.ExplosiveItems, item);
+        if (_unreachable.Contains(aim))
+            return null;
+        var origin = player.EquipRifle?.Scope?.ScopeCrosshair.Position ?? player.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        var towards = AimPoint(aim) - origin;
+        return towards.LengthSquared() > 1e-6f && LineReaches(origin, Vector3.Normalize(towards), aim) == LineResult.Target ? aim : null;
+    }
+
     private Vector3 AimPoint(AutopilotAim aim)
     {
+        if (aim.Explosive is { } item)
+            return item.GetComponent<Collider>() is { } body ? Centre(body) : item.Transform.Position;
         if (!_zones.TryGetValue(aim, out var zone))
             _zones[aim] = zone = Zone(aim.Npc, aim.Zone);
         var point = zone is not null ? Centre(zone) : (aim.Npc.Head ?? aim.Npc.Transform).Position;
@@ -496,6 +557,8 @@ public sealed class Autopilot
         foreach (var hit in _hits)
         {
             var shot = PlayerBehaviorShooting.Classify(hit);
+            if (aim.Explosive is { } wanted && ReferenceEquals(shot.Explodable, wanted))
+                return LineResult.Target;
             if (shot.Victim is { } victim && victim.Owner is NPCControllerBase npc)
             {
                 if (npc == aim.Npc && shot.Zone == aim.Zone)

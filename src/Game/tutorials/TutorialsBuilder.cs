@@ -10,6 +10,9 @@ namespace Korv;
 public static class TutorialsBuilder
 {
     public const string SkipCaption = "SKIP";
+    public const string ShowAgainCaption = "Show tutorials again";
+    public const string ShownAgainText = "The tutorials will show again";
+    private const float ShowAgainRowHeight = 150f;
     public const string AimHintTitle = "TAKE THE SHOT";
     public static readonly string[] AimHintSteps = ["HOLD to raise the scope", "DRAG to aim at the target", "LET GO to fire"];
     private static readonly Color DimColour = new(0.02f, 0.03f, 0.06f, 0.62f);
@@ -46,7 +49,29 @@ public static class TutorialsBuilder
         var controller = new GameObject("TutorialController").AddComponent<TutorialController>();
         controller.Transform.SetParent(safe, false);
         controller.Set(aim, barrelArrow, shop, daily);
+        if (ui.SettingsPanel is { } settings)
+            BuildShowAgain(settings, controller);
         return controller;
+    }
+
+    // A row at the foot of the settings panel, which grows to hold it.
+    private static void BuildShowAgain(UISettingsPanel settings, TutorialController controller)
+    {
+        if (settings.Transform.Find("Panel")?.GameObject is not { } panelObject)
+            return;
+        var panel = RectTransform.Of(panelObject);
+        panel.SizeDelta += new Vector2(0f, ShowAgainRowHeight);
+        var button = Button(panel.Transform, "ShowTutorialsAgain", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(800f, 120f), UITheme.PlateLight,
+            ShowAgainCaption, Icons.PointingHand, UITheme.Body);
+        var caption = button.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
+        // The answer is on the button itself: the toast lies under the settings panel.
+        button.OnClick.AddListener(() =>
+        {
+            GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);
+            controller.ShowAgain();
+            if (caption is not null)
+                caption.Value = ShownAgainText;
+        });
     }
 
     private static UIArrowTutorial BuildArrow(Transform parent, string name, bool followsLevelTarget)

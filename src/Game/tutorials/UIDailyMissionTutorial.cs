@@ -133,6 +133,20 @@ public sealed class UIDailyMissionTutorial : Behaviour
     {
         if (!_running)
             return;
+        // The screen closed without a claim: the hand goes back to the daily button.
+        if (_dailyMissionsView && _screen is { IsShown: false })
+        {
+            _dailyMissionsView = false;
+            _claim?.OnClick.RemoveListener(DisableTutorial);
+            _claim = null;
+            if (_screen is not null)
+            {
+                _screen.OnFillEvent -= OnFill;
+                _screen.OnFillEvent += OnFill;
+            }
+            _gamePage?.DailyMissionsButton?.OnClick.RemoveListener(OnDailyMissionsButtonClick);
+            _gamePage?.DailyMissionsButton?.OnClick.AddListener(OnDailyMissionsButtonClick);
+        }
         if (_dailyMissionsView)
             FollowCard(smooth: true);
         else if (_gamePage?.DailyMissionsButton is { } daily && _layer is { IsVisible: true })

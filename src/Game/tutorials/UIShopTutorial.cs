@@ -12,6 +12,7 @@ public sealed class UIShopTutorial : Behaviour
     public const string ScopeCaption = "Tap the SCOPE";
     public const string SecondScopeCaption = "Pick this scope";
     public const string EquipCaption = "EQUIP it";
+    public const string BuyCaption = "BUY it, then EQUIP it";
     public const string BackCaption = "Go BACK to the mission";
 
     [Field] private UIWalkthroughLayer? _layer;
@@ -213,8 +214,8 @@ public sealed class UIShopTutorial : Behaviour
             Point(scope, IsTutorialCompleted ? BackCaption : ScopeCaption, smooth: false, IsTutorialCompleted ? _storePage?.CloseStoreScreenButton : null);
         else if (_upgradeView && _list?.ButtonForTutorial?.Button is { } second)
             Point(second, SecondScopeCaption, smooth: true);
-        else if (_selectView && _panel?.EquipButton is { } equip)
-            Point(equip, EquipCaption, smooth: true);
+        else if (_selectView)
+            PointAtEquip();
         else if (_backButtonView && _storePage?.CloseStoreScreenButton is { } back)
             Point(back, BackCaption, smooth: true);
     }
@@ -255,6 +256,18 @@ public sealed class UIShopTutorial : Behaviour
         _tutorialButton?.OnClick.RemoveListener(SelectUpgrade);
         if (_panel is not null && _onShowUpgrade is not null)
             _panel.OnShowEvent -= _onShowUpgrade;
+    }
+
+    // The equip button shows only for an owned scope: one not owned is bought first when the money is there; one
+    // already fitted, or out of reach, leaves nothing to do here, so the walkthrough goes on to the back button.
+    private void PointAtEquip()
+    {
+        if (_panel?.EquipButton is { } equip && equip.GameObject.ActiveInHierarchy)
+            Point(equip, EquipCaption, smooth: true);
+        else if (_panel?.BuyButton is { IsNotEnough: false, Button: { } buy } && buy.GameObject.ActiveInHierarchy)
+            Point(buy, BuyCaption, smooth: true);
+        else
+            OnClickSelectButton();
     }
 
     private void ReleaseList()

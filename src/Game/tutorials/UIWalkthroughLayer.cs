@@ -14,6 +14,8 @@ public sealed class UIWalkthroughLayer : Behaviour
     public const float FollowRate = 4f;
     private const float FramePadding = 18f;
     private const float CaptionGap = 40f;
+    private const float SettleDistance = 6f;
+    private const int StillFrames = 12;
 
     [Field] private Image? _cursor;
     [Field] private Vector2 _cursorOffset;
@@ -27,6 +29,8 @@ public sealed class UIWalkthroughLayer : Behaviour
     private Tween? _cursorRotateAnim;
     private Tween? _cursorMoveAnim;
     private RectTransform? _target;
+    private Vector2 _lastTargetCentre;
+    private int _stillFrames;
 
     /// Raised when the player presses Skip.
     public event Action? OnSkipEvent;
@@ -43,6 +47,17 @@ public sealed class UIWalkthroughLayer : Behaviour
     public Button? SkipButton => _skipButton;
 
     public string Caption => _caption?.Value ?? "";
+
+    /// The frame has reached the control it moves to.
+    public bool IsSettled => _target is not null && _antiClickMask is not null && _target.GameObject.ActiveInHierarchy && _stillFrames >= StillFrames &&
+        Vector2.Distance(_antiClickMask.RectTransform.CanvasPosition, _target.CanvasRect.Center) < SettleDistance && IsOnScreen(_target.ScreenRect);
+
+    // A control not yet placed (a pinned button before the store's camera has come round) is not one to press.
+    private bool IsOnScreen(Rect rect)
+    {
+        var screen = World.Screen;
+        return rect.Width > 0f && rect.X >= 0f && rect.Y >= 0f && rect.XMax <= screen.Width && rect.YMax <= screen.Height;
+    }
 
     /// The control the frame is on, or moving to.
     public RectTransform? Target => _target;
@@ -143,7 +158,16 @@ public sealed class UIWalkthroughLayer : Behaviour
         _cursorRotateAnim = _cursorMoveAnim = null;
     }
 
-    protected override void LateUpdate() => UpdateSkip();
+    protected override void LateUpdate()
+    {
+        UpdateSkip();
+        // A control still moving (a camera blend carries the pinned buttons) is not yet one to press.
+        if (_target is null)
+            return;
+        var centre = _target.CanvasRect.Center;
+        _stillFrames = Vector2.Distance(centre, _lastTargetCentre) < 1f ? _stillFrames + 1 : 0;
+        _lastTargetCentre = centre;
+    }
 
     protected override void OnDisable() => KillCursorTweens();
 

@@ -244,6 +244,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
             rate.Later();
         else if (SettingsPanel is { IsShown: true } settings)
             settings.Close();
+        else if (ITutorials.Current?.TrySkip() == true)
+            return;
         else if (UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)
             daily.OnCliclCloseButton();
         else if (_uiMenuPage is { IsShown: true } menu)

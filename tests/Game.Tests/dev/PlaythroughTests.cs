@@ -73,6 +73,20 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void TheFirstLevels_OnAFreshSave_FollowEveryTutorial_AsTheHandPoints()
+    {
+        var prefs = PrefsStore.InMemory();
+        var outcomes = Playthrough.PlayInARow(1, 3, AutopilotMode.Play, prefs: prefs);
+
+        Assert.Equal([(1, true), (2, true), (3, true)], outcomes.Select(o => (o.Level, o.Won)));
+        Assert.All(new[] { PrefsKeys.AimAndShotTutorialCompleted, PrefsKeys.ShotBarrelTutorialCompleted, PrefsKeys.ShopTutorialCompleted,
+            PrefsKeys.DailyMissionsTutorialCompleted }, key => Assert.Equal(1, prefs.GetInt(key, 0)));
+        // The walkthrough's second scope was equipped, and the welcome mission claimed.
+        Assert.Equal(1, prefs.GetInt("One_equip_scope_index", 0));
+        Assert.Equal(1, prefs.GetInt(DailyMissionObserver.FreeRewardReceivedKey, 0));
+    }
+
+    [Fact]
     public void ALostLevel_IsRetriedFromTheLosePage_AndTheRunGoesOnToTheNext()
     {
         var outcomes = Playthrough.PlayInARow(1, 2, AutopilotMode.Miss, autopilot => autopilot.Mode = AutopilotMode.Play);

@@ -156,7 +156,7 @@ public sealed class UIManagerTests
         public void Skip() => Skips++;
     }
 
-    private static void PressEscape(GameFixture game)
+    internal static void PressEscape(GameFixture game)
     {
         game.World.Input.QueueKey(Engine.Input.Key.Escape, true);
         game.Host.Step();

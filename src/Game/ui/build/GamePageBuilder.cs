@@ -27,6 +27,7 @@ internal static class GamePageBuilder
         var store = Button(before.Transform, "StoreButton", new Vector2(1f, 0.5f), new Vector2(-40f, -140f), new Vector2(340f, 160f), UITheme.Sky, "STORE", HudIcons.Cart, UITheme.Body);
         var daily = Button(before.Transform, "DailyButton", new Vector2(1f, 0.5f), new Vector2(-40f, 60f), new Vector2(340f, 160f), UITheme.Amber, "DAILY", HudIcons.Calendar, UITheme.Body);
         var dot = Icon(daily.Transform, "Notification", new Vector2(1f, 1f), new Vector2(18f, 18f), 64f, Icons.Dot, UITheme.Danger);
+        page.Briefing = BuildBriefing(before.Transform);
 
         var after = Stretched(root.Transform, "AfterMission");
         // The card stays through the mission, moved to the corner, so it lives on the page itself.
@@ -90,6 +91,19 @@ internal static class GamePageBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    // Under the level plate: the mission's objective, with the crosshair the target card wears.
+    private static UIMissionBriefing BuildBriefing(Transform parent)
+    {
+        var rt = Element(parent, "MissionBriefing", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(1000f, 110f));
+        Plate(rt, UITheme.PlateSolid);
+        Icon(rt.Transform, "Sight", new Vector2(0f, 0.5f), new Vector2(18f, 0f), 80f, HudIcons.Crosshair, UITheme.Danger);
+        var text = Label(rt.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(112f, 3f), new Vector2(860f, 96f), "", UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
+        text.Wrap = false;
+        var briefing = rt.GameObject.AddComponent<UIMissionBriefing>();
+        briefing.Set(text);
+        return briefing;
     }
 
     private static Button BuildStart(Transform parent)

@@ -28,6 +28,9 @@ public sealed class UIGamePage : UIPageBase
 
     public UITargetScreenshot? TargetScreenshot { get; set; }
 
+    /// The mission's objective under the level plate.
+    public UIMissionBriefing? Briefing { get; set; }
+
     /// The store's badge, once the store exists.
     public GameObject? UIStoreNotificationCounter { get; set; }
 
