@@ -86,14 +86,16 @@ public static class LevelBuilder
             waypoints.Transform, police, enemies, hostages, levelTraps,
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
+        IReadOnlyList<RampDefinition> ramps = [];
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
             level.PlaceTemplate = EnvironmentBuilder.Build(plan);
-            // The sniper and the patrols walk round the place's solids as they do round the props.
+            // The sniper and the patrols walk round the place's solids as they do round the props, and up its stairs.
             solids.AddRange(plan.Solids);
+            ramps = plan.Ramps;
         }
-        root.AddComponent<LevelLayout>().Set(definition, solids);
+        root.AddComponent<LevelLayout>().Set(definition, solids, ramps);
         root.AddComponent<LevelNavigation>();
         return root;
     }
