@@ -6,6 +6,7 @@ internal sealed class NavCorridor
     private readonly List<int> _polygons = [];
     private readonly List<int> _links = [];
     private readonly List<Vector3> _corners = [];
+    private readonly List<int> _climbs = [];
     private int _start;
     private Vector3 _end;
     private Vector3 _goal;
@@ -44,7 +45,7 @@ internal sealed class NavCorridor
             at = 0;
         }
         _start = Furthest(mesh, at, position);
-        mesh.Search.StraightPath(position, _polygons, _links, _start, _end, _corners);
+        mesh.Search.StraightPath(position, _polygons, _links, _start, _end, _corners, _climbs);
         var remaining = 0f;
         for (var i = 1; i < _corners.Count; i++)
             remaining += Vector3.Distance(_corners[i - 1], _corners[i]);
@@ -52,13 +53,32 @@ internal sealed class NavCorridor
         return _polygons[_start];
     }
 
-    /// Goes <paramref name="distance"/> along the corners from the agent's spot, turning at each, and tells the last heading.
+    /// The climb the agent stands at the foot of, if any: its near and far ends.
+    public bool ClimbAhead(Vector3 position, out Vector3 near, out Vector3 far)
+    {
+        near = far = position;
+        if (_climbs.Count == 0 || Vector3.Distance(position, _corners[_climbs[0]]) > ClimbReach)
+            return false;
+        near = _corners[_climbs[0]];
+        far = _corners[_climbs[0] + 1];
+        return true;
+    }
+
+    /// Counts a stretch climbed off the corners off the length left.
+    public void Climbed(float distance) => Remaining = MathF.Max(0f, Remaining - distance);
+
+    private const float ClimbReach = 0.1f;
+
+    /// Goes <paramref name="distance"/> along the corners from the agent's spot, turning at each, and tells the last
+    /// heading; it stops at the foot of a climb, which the agent climbs itself.
     public Vector3 Walk(Vector3 position, float distance, out Vector3 direction)
     {
         direction = Vector3.Zero;
         var moved = 0f;
         for (var k = 1; k < _corners.Count && distance > 0f; k++)
         {
+            if (_climbs.Contains(k - 1))
+                break;
             var segment = _corners[k] - position;
             var length = segment.Length();
             if (length < 1e-6f)
@@ -110,6 +130,7 @@ internal sealed class NavCorridor
         _polygons.Clear();
         _links.Clear();
         _corners.Clear();
+        _climbs.Clear();
         _start = 0;
     }
 }

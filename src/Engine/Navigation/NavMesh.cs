@@ -21,6 +21,8 @@ public sealed class NavMesh
     private readonly int[] _linkTarget;
     private readonly Vector3[] _linkLeft;
     private readonly Vector3[] _linkRight;
+    private readonly Vector3[] _linkFar;
+    private readonly bool[] _linkClimbs;
     private readonly int[] _island;
     private readonly Vector2 _bucketOrigin;
     private readonly float _bucketSize;
@@ -30,7 +32,7 @@ public sealed class NavMesh
     private readonly int[] _bucketPolygons;
     private NavMeshSearch? _search;
 
-    internal NavMesh(NavMeshBuildSettings settings, List<NavPolygon> polygons, List<NavPortal> portals)
+    internal NavMesh(NavMeshBuildSettings settings, List<NavPolygon> polygons, List<NavPortal> portals, IReadOnlyList<NavMeshLink> climbs)
     {
         Settings = settings;
         var count = polygons.Count;
@@ -62,9 +64,17 @@ public sealed class NavMesh
         for (var i = 0; i < _vertices.Length; i++)
             _flat[i] = NavGeometry.Flat(_vertices[i]);
 
-        (_firstLink, _linkCount, _linkTarget, _linkLeft, _linkRight) = BuildLinks(count, portals);
-        _island = FindIslands();
         (_bucketOrigin, _bucketSize, _bucketsX, _bucketsZ, _bucketFirst, _bucketPolygons) = BuildBuckets();
+        // Climbs join the polygons under their ends; one whose end is off the ground is left out.
+        var joined = new List<(int A, int B, Vector3 AtA, Vector3 AtB)>();
+        foreach (var climb in climbs)
+        {
+            if (TryFindNearest(climb.Start, settings.SnapDistance, out var a, out var pa) && TryFindNearest(climb.End, settings.SnapDistance, out var b, out var pb) && pa != pb)
+                joined.Add((pa, pb, a, b));
+        }
+        ClimbCount = joined.Count;
+        (_firstLink, _linkCount, _linkTarget, _linkLeft, _linkRight, _linkFar, _linkClimbs) = BuildLinks(count, portals, joined);
+        _island = FindIslands();
     }
 
     /// The settings the mesh was built with.
@@ -86,15 +96,25 @@ public sealed class NavMesh
     /// The ground is measured on a grid of <see cref="NavMeshBuildSettings.CellSize"/>: a cell is kept only if its whole square
     /// stays the radius clear of every obstacle (so agents never come closer), area edges are placed to within a cell, and the
     /// kept cells of each surface are merged into rectangles, joined where they touch (across surfaces within a step).
-    public static NavMesh Build(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, NavMeshBuildSettings settings)
+    public static NavMesh Build(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, NavMeshBuildSettings settings) =>
+        Build(areas, obstacles, settings, []);
+
+    /// Cuts a mesh as above and joins its floors by the climbs (ladders) as well, each from the walkable point nearest
+    /// to one end to the one nearest to the other.
+    public static NavMesh Build(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, NavMeshBuildSettings settings,
+        IReadOnlyList<NavMeshLink> climbs)
     {
         ArgumentNullException.ThrowIfNull(areas);
         ArgumentNullException.ThrowIfNull(obstacles);
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(climbs);
         settings.Validate();
         var (polygons, portals) = new NavMeshBuilder(settings).Build(areas, obstacles);
-        return new NavMesh(settings, polygons, portals);
+        return new NavMesh(settings, polygons, portals, climbs);
     }
+
+    /// How many climbs join two polygons of the mesh.
+    public int ClimbCount { get; }
 
     /// Copies the corners of one polygon (counter-clockwise seen from above), for drawing the mesh.
     public void GetPolygon(int index, List<Vector3> corners)
@@ -151,6 +171,12 @@ public sealed class NavMesh
     internal Vector3 LinkLeft(int link) => _linkLeft[link];
 
     internal Vector3 LinkRight(int link) => _linkRight[link];
+
+    /// Whether a link is climbed (its left and right are its near end) rather than walked through.
+    internal bool Climbs(int link) => _linkClimbs[link];
+
+    /// The far end of a climbed link, in the polygon it leads to.
+    internal Vector3 LinkFar(int link) => _linkFar[link];
 
     internal float HeightAt(int polygon, float x, float z)
     {
@@ -262,7 +288,8 @@ public sealed class NavMesh
         return i < 0f ? -1 : i >= count ? count : (int)i;
     }
 
-    private (int[] First, int[] Count, int[] Target, Vector3[] Left, Vector3[] Right) BuildLinks(int polygonCount, List<NavPortal> portals)
+    private (int[] First, int[] Count, int[] Target, Vector3[] Left, Vector3[] Right, Vector3[] Far, bool[] Climbs) BuildLinks(int polygonCount,
+        List<NavPortal> portals, List<(int A, int B, Vector3 AtA, Vector3 AtB)> climbs)
     {
         var first = new int[polygonCount];
         var count = new int[polygonCount];
@@ -271,19 +298,40 @@ public sealed class NavMesh
             count[portal.A]++;
             count[portal.B]++;
         }
+        foreach (var climb in climbs)
+        {
+            count[climb.A]++;
+            count[climb.B]++;
+        }
         for (var p = 1; p < polygonCount; p++)
             first[p] = first[p - 1] + count[p - 1];
-        var total = portals.Count * 2;
+        var total = (portals.Count + climbs.Count) * 2;
         var target = new int[total];
         var left = new Vector3[total];
         var right = new Vector3[total];
+        var far = new Vector3[total];
+        var climbed = new bool[total];
         var fill = new int[polygonCount];
         foreach (var portal in portals)
         {
             Add(portal.A, portal.B, portal.P, portal.Q);
             Add(portal.B, portal.A, portal.P, portal.Q);
         }
-        return (first, count, target, left, right);
+        foreach (var climb in climbs)
+        {
+            AddClimb(climb.A, climb.B, climb.AtA, climb.AtB);
+            AddClimb(climb.B, climb.A, climb.AtB, climb.AtA);
+        }
+        return (first, count, target, left, right, far, climbed);
+
+        void AddClimb(int owner, int neighbour, Vector3 near, Vector3 farEnd)
+        {
+            var link = first[owner] + fill[owner]++;
+            target[link] = neighbour;
+            left[link] = right[link] = near;
+            far[link] = farEnd;
+            climbed[link] = true;
+        }
 
         void Add(int owner, int neighbour, Vector3 p, Vector3 q)
         {

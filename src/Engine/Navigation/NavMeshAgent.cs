@@ -31,6 +31,9 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _destination;
     private bool _pathPending;
     private bool _warnedOffMesh;
+    [Field] private float _climbSpeed = 1.2f;
+    private bool _climbing;
+    private Vector3 _climbTo;
 
     /// Top speed in metres per second.
     public float Speed
@@ -179,6 +182,7 @@ public sealed class NavMeshAgent : Behaviour
     /// Forgets the destination and the path; the agent halts.
     public void ResetPath()
     {
+        _climbing = false;
         _hasDestination = false;
         _pathPending = false;
         _path.Clear();
@@ -209,12 +213,27 @@ public sealed class NavMeshAgent : Behaviour
             TryPlace(mesh);
     }
 
+    /// Whether the agent is on a climb (a ladder) between two floors, where it goes up or down instead of walking.
+    public bool IsClimbing => _climbing;
+
+    /// How fast the agent climbs, in metres per second.
+    public float ClimbSpeed
+    {
+        get => _climbSpeed;
+        set => _climbSpeed = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(ClimbSpeed), value, "The climb speed must be greater than zero");
+    }
+
     internal void Step(NavMesh? mesh, float dt)
     {
         if (mesh is null)
         {
             _velocity = Vector3.Zero;
             _currentSpeed = 0f;
+            return;
+        }
+        if (_climbing)
+        {
+            Climb(mesh, dt);
             return;
         }
         if (_polygon >= 0 && _updatePosition && Vector3.DistanceSquared(Transform.Position, _written) > MovedTolerance)
@@ -244,6 +263,35 @@ public sealed class NavMeshAgent : Behaviour
         _path.Plan(mesh, _polygon, _position, goal, _destination);
     }
 
+    // On the rungs the agent leaves the mesh; at the far end it is put back on it and the path goes on from there.
+    private void Climb(NavMesh mesh, float dt)
+    {
+        var step = _climbSpeed * dt;
+        var before = _position;
+        var rungs = MathF.Abs(_climbTo.Y - _position.Y) > 1e-4f;
+        var across = new Vector3(_climbTo.X, _position.Y, _climbTo.Z);
+        // Going up, the rungs come before the step off the top; going down, the step over the edge comes first.
+        if (rungs && (_climbTo.Y > _position.Y || Vector3.DistanceSquared(_position, across) < 1e-8f))
+            _position.Y = Mathf.MoveTowards(_position.Y, _climbTo.Y, step);
+        else
+        {
+            var target = rungs ? across : _climbTo;
+            var gap = Vector3.Distance(_position, target);
+            _position = gap <= step ? target : _position + (target - _position) / gap * step;
+        }
+        _path.Climbed(Vector3.Distance(before, _position));
+        _velocity = dt > 0f ? (_position - before) / dt : Vector3.Zero;
+        if (Vector3.DistanceSquared(_position, _climbTo) < 1e-6f)
+        {
+            _climbing = false;
+            _position = _climbTo;
+            _polygon = mesh.Constrain(_climbTo, -1, out _position);
+            _currentSpeed = 0f;
+        }
+        if (_updatePosition)
+            WriteTransform();
+    }
+
     private void Advance(NavMesh mesh, float dt)
     {
         var gap = _path.Remaining - _stoppingDistance;
@@ -261,6 +309,15 @@ public sealed class NavMeshAgent : Behaviour
         var step = _currentSpeed * dt;
         if (step >= gap)
             step = MathF.Min(gap + ArrivalMargin, _path.Remaining);
+        if (_path.ClimbAhead(_position, out var near, out var far))
+        {
+            _climbing = true;
+            _position = near;
+            _climbTo = far;
+            _currentSpeed = 0f;
+            _velocity = Vector3.Zero;
+            return;
+        }
         var position = _path.Walk(_position, step, out var direction);
         _polygon = _path.Locate(mesh, position, _polygon, out var onMesh);
         _position = _polygon >= 0 ? onMesh : position;

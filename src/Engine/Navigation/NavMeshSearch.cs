@@ -4,6 +4,8 @@ namespace Engine.Navigation;
 internal sealed class NavMeshSearch
 {
     private const float SameSpot = 1e-6f;
+    // A metre climbed costs as much as this many walked.
+    private const float ClimbCost = 2f;
 
     private readonly NavMesh _mesh;
     private readonly float[] _cost;
@@ -96,6 +98,13 @@ internal sealed class NavMeshSearch
                 var n = _mesh.LinkTarget(l);
                 var entry = PortalPoint(l, _entry[p], goalPoint);
                 var cost = _cost[p] + Vector3.Distance(_entry[p], entry);
+                // A climb starts at its near end and comes out at its far one, slower than a walk.
+                if (_mesh.Climbs(l))
+                {
+                    var far = _mesh.LinkFar(l);
+                    cost += Vector3.Distance(entry, far) * ClimbCost;
+                    entry = far;
+                }
                 if (_stamp[n] == stamp && cost >= _cost[n] - 1e-5f)
                     continue;
                 _stamp[n] = stamp;
@@ -122,11 +131,34 @@ internal sealed class NavMeshSearch
     }
 
     /// Pulls the path taut through the portals of polygons[from..] and writes its corners, start and end included.
-    public void StraightPath(Vector3 start, List<int> polygons, List<int> links, int from, Vector3 end, List<Vector3> corners)
+    /// A climb is pulled to its near end and goes on from its far one; <paramref name="climbs"/> gets the index of each
+    /// corner a climb starts from.
+    public void StraightPath(Vector3 start, List<int> polygons, List<int> links, int from, Vector3 end, List<Vector3> corners, List<int>? climbs = null)
     {
         corners.Clear();
-        corners.Add(start);
-        var portalCount = polygons.Count - 1 - from;
+        climbs?.Clear();
+        var segmentStart = start;
+        var segmentFrom = from;
+        for (var k = from; k < polygons.Count - 1; k++)
+        {
+            var link = links[k];
+            if (!_mesh.Climbs(link))
+                continue;
+            Pull(segmentStart, links, segmentFrom, k - segmentFrom, _mesh.LinkLeft(link), corners);
+            climbs?.Add(corners.Count - 1);
+            segmentStart = _mesh.LinkFar(link);
+            corners.Add(segmentStart);
+            segmentFrom = k + 1;
+        }
+        Pull(segmentStart, links, segmentFrom, polygons.Count - 1 - segmentFrom, end, corners);
+    }
+
+    // The funnel through portalCount portals from links[from]; the start is added unless it is already the last corner.
+    private void Pull(Vector3 start, List<int> links, int from, int portalCount, Vector3 end, List<Vector3> corners)
+    {
+        if (corners.Count == 0 || corners[^1] != start)
+            corners.Add(start);
+        var first = corners.Count - 1;
         var apex = start;
         var left = start;
         var right = start;
@@ -177,7 +209,7 @@ internal sealed class NavMeshSearch
                 }
             }
         }
-        if (corners.Count == 1 || !Same(corners[^1], end))
+        if (corners.Count == first + 1 || !Same(corners[^1], end))
             corners.Add(end);
         else
             corners[^1] = end;

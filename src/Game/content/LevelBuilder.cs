@@ -87,14 +87,16 @@ public static class LevelBuilder
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget],
             definition.Hints.Select(h => new MissionHint(h.Kind, byName[h.Character], byName[h.Target].Head ?? byName[h.Target].Transform)));
+        IReadOnlyList<RampDefinition> ramps = [];
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
             level.PlaceTemplate = EnvironmentBuilder.Build(plan);
-            // The sniper and the patrols walk round the place's solids as they do round the props.
+            // The sniper and the patrols walk round the place's solids as they do round the props, and up its stairs.
             solids.AddRange(plan.Solids);
+            ramps = plan.Ramps;
         }
-        root.AddComponent<LevelLayout>().Set(definition, solids);
+        root.AddComponent<LevelLayout>().Set(definition, solids, ramps);
         root.AddComponent<LevelNavigation>();
         return root;
     }

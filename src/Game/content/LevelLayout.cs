@@ -9,6 +9,7 @@ public sealed class LevelLayout : Behaviour
     [Field] private List<BoxDefinition> _obstacles = [];
     [Field] private List<RouteDefinition> _routes = [];
     [Field] private List<SolidBox> _solids = [];
+    [Field] private List<RampDefinition> _ramps = [];
 
     public IReadOnlyList<AreaDefinition> Walkable => _walkable;
 
@@ -19,8 +20,12 @@ public sealed class LevelLayout : Behaviour
     /// Props of the level that block shots and walking.
     public IReadOnlyList<SolidBox> Solids => _solids;
 
-    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids)
+    /// The place's stairs and ramps between its floors.
+    public IReadOnlyList<RampDefinition> Ramps => _ramps;
+
+    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps)
     {
+        _ramps = [.. ramps];
         _walkable = [.. definition.Walkable];
         _obstacles = [.. definition.Obstacles];
         _routes = [.. definition.Routes];

@@ -14,7 +14,8 @@ public sealed class LevelNavigation : Behaviour, ILevelNavigation
     {
         if (GetComponent<LevelLayout>() is not { Walkable.Count: > 0 } layout)
             return;
-        var areas = new List<WalkableArea>(layout.Walkable.Count);
+        // Slopes go first: where one meets the floor below, the slope keeps the cells it shares, so the two join.
+        var areas = Ramps(layout).ToList();
         foreach (var area in layout.Walkable)
         {
             var centre = (area.Min + area.Max) / 2f;
@@ -35,7 +36,7 @@ public sealed class LevelNavigation : Behaviour, ILevelNavigation
     {
         if (GetComponent<Level>() is not { } level || (_mesh is not null && ReferenceEquals(World.Navigation.Mesh, _mesh)))
             return;
-        var areas = new List<WalkableArea>();
+        var areas = level.GetComponent<LevelLayout>() is { } layout ? Ramps(layout).ToList() : [];
         foreach (var waypoint in level.Waypoints)
             areas.Add(WalkableArea.Rectangle(waypoint.Transform.Position, new Vector2(6f, 6f)));
         for (var i = 1; i < level.Waypoints.Length; i++)
@@ -43,6 +44,9 @@ public sealed class LevelNavigation : Behaviour, ILevelNavigation
         // Obstacles on the walk stay in the strips: the sniper hurdles them rather than walking round.
         Install(areas, level.GetComponent<LevelLayout>(), includeObstacles: false);
     }
+
+    /// The slopes between the floors of a level's place, as walkable ground.
+    public static IEnumerable<WalkableArea> Ramps(LevelLayout layout) => layout.Ramps.Select(r => WalkableArea.Ramp(r.From, r.To, r.Width));
 
     private void Install(List<WalkableArea> areas, LevelLayout? layout, bool includeObstacles)
     {

@@ -79,6 +79,8 @@ public static class PlaceGallery
         var tan = MathF.Tan(TopFieldOfView * MathF.PI / 360f);
         // High enough to hold every mark with a margin, whichever way the picture is narrower.
         var height = MathF.Max((max.Y - min.Y + 40f) / (2f * tan), (max.X - min.X + 40f) / (2f * tan * aspect));
+        // From that high the fog would hide the whole place.
+        world.Rendering.Settings.FogEnabled = false;
         var camera = TakeCamera(world);
         camera.Transform.Position = new Vector3(centre.X, height, centre.Y);
         camera.Transform.Rotation = Quat.Euler(90f, 0f, 0f);

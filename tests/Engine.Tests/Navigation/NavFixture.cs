@@ -16,10 +16,10 @@ internal sealed class NavFixture : IDisposable
     {
     }
 
-    public NavFixture(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, float radius)
+    public NavFixture(IReadOnlyList<WalkableArea> areas, IReadOnlyList<ObstacleFootprint> obstacles, float radius, IReadOnlyList<NavMeshLink>? climbs = null)
     {
         Host = new HeadlessHost();
-        Mesh = NavMesh.Build(areas, obstacles, radius);
+        Mesh = NavMesh.Build(areas, obstacles, new NavMeshBuildSettings { AgentRadius = radius }, climbs ?? []);
         Navigation = Host.World.Navigation;
         Navigation.SetMesh(Mesh);
     }

@@ -42,6 +42,19 @@ public sealed class PlaceCheckerTests
     }
 
     [Fact]
+    public void Check_AVantagePointOnADeck_IsReachedUpItsStairsAndNotWithout()
+    {
+        var stairs = Game.Tests.player.PlayerBehaviorMoveHeightsTests.StairsToADeck;
+        Check(stairs);
+
+        var withoutStairs = stairs.Replace("\"kind\": \"Stairs\"", "\"kind\": \"Wall\"");
+        var error = Assert.Throws<LevelFormatException>(() => Check(withoutStairs));
+
+        Assert.Equal("sections[1].position", error.Field);
+        Assert.Contains("has no walk to it", error.Problem);
+    }
+
+    [Fact]
     public void CheckLevels_ALevelThatCannotBeWalked_IsRefusedOnItsLine()
     {
         var directory = Directory.CreateTempSubdirectory("places-").FullName;

@@ -8,4 +8,8 @@ public enum PlaceBlockKind
     Container,
     Rock,
     Tank,
+
+    /// A flight of steps the sniper and the enemies walk up: it rises by its height over its depth towards +z,
+    /// turned by its yaw.
+    Stairs,
 }

@@ -32,6 +32,8 @@ public static class PlaceChecker
             var section = level.Sections[si];
             if (Inside(section.Position + new Vector3(0f, Waist, 0f), solids) is { } wall)
                 throw new LevelFormatException(file, $"sections[{si}].position", $"stands inside a solid ({Describe(wall)})");
+            if (!Stands(section.Position, solids, level.Walkable))
+                throw new LevelFormatException(file, $"sections[{si}].position", $"stands on nothing at height {F(section.Position.Y)}; put it on the ground, a roof or a walkable area");
             for (var ni = 0; ni < section.Npcs.Count; ni++)
             {
                 var npc = section.Npcs[ni];
@@ -56,13 +58,14 @@ public static class PlaceChecker
             if (Inside(level.Officers[oi].Position + new Vector3(0f, Waist, 0f), solids) is { } box)
                 throw new LevelFormatException(file, $"officers[{oi}].position", $"'{level.Officers[oi].Name}' stands inside a solid ({Describe(box)})");
         }
-        Walks(level, file, solids);
+        Walks(level, file, solids, plan.Ramps);
     }
 
     // The sniper walks the level's nav mesh, laid as the level lays it, from each vantage point to the next.
-    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids)
+    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids, IReadOnlyList<RampDefinition> ramps)
     {
-        var areas = new List<WalkableArea>();
+        // As the level lays it: slopes first, so that they join the floors they meet.
+        var areas = ramps.Select(r => WalkableArea.Ramp(r.From, r.To, r.Width)).ToList();
         foreach (var area in level.Walkable)
         {
             var centre = (area.Min + area.Max) / 2f;

@@ -39,6 +39,7 @@ public static class PlaceGenerator
             PlaceBlockKind.Wall => plan.Palette.Walls[^1] * 0.85f,
             PlaceBlockKind.Container => Color.FromHex("#B5462F"),
             PlaceBlockKind.Rock => Color.FromHex("#A0704A"),
+            PlaceBlockKind.Stairs => Color.FromHex("#8E8A84"),
             _ => Color.FromHex("#D8D4CC"),
         };
         switch (block.Kind)
@@ -47,6 +48,9 @@ public static class PlaceGenerator
                 // A building faces the lane it stands beside.
                 plan.Building(centre, block.Size, colour, block.Position.X > 0f ? -1f : 1f);
                 break;
+            case PlaceBlockKind.Stairs:
+                Stairs(plan, block, colour);
+                break;
             case PlaceBlockKind.Tank:
                 plan.Cylinder(block.Position, MathF.Min(block.Size.X, block.Size.Z) / 2f, block.Size.Y, colour);
                 break;
@@ -54,5 +58,27 @@ public static class PlaceGenerator
                 plan.Box(centre, block.Size, colour, solid: true, block.Yaw);
                 break;
         }
+    }
+
+    // Steps no higher than a walker steps and the slope walked over them. Each step stops shots one step lower than it
+    // is drawn, so that no solid rises above the slope by more than a step and the walk up stays on the mesh.
+    private static void Stairs(PlacePlan plan, PlaceBlock block, Color colour)
+    {
+        const float stepRise = 0.25f;
+        var count = Math.Max(1, (int)MathF.Ceiling(block.Size.Y / stepRise));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, block.Yaw * MathF.PI / 180f);
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var tread = block.Size.Z / count;
+        for (var i = 0; i < count; i++)
+        {
+            var top = block.Size.Y * (i + 1) / count;
+            var along = -block.Size.Z / 2f + tread * (i + 0.5f);
+            var foot = block.Position + forward * along;
+            plan.Box(foot + new Vector3(0f, top / 2f, 0f), new Vector3(block.Size.X, top, tread), colour * (i % 2 == 0 ? 1f : 0.92f), solid: false, block.Yaw);
+            var below = block.Size.Y * i / count;
+            if (i > 0)
+                plan.SolidOnly(foot + new Vector3(0f, below / 2f, 0f), new Vector3(block.Size.X, below, tread), block.Yaw);
+        }
+        plan.Ramp(block.Position - forward * (block.Size.Z / 2f), block.Position + forward * (block.Size.Z / 2f) + new Vector3(0f, block.Size.Y, 0f), block.Size.X);
     }
 }

@@ -8,6 +8,8 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 {
     private readonly List<PlacePiece> _pieces = [];
     private readonly List<PlaceQuad> _quads = [];
+    private readonly List<RampDefinition> _ramps = [];
+    private readonly List<SolidBox> _hidden = [];
 
     public EnvironmentPalette Palette { get; } = palette;
 
@@ -18,7 +20,10 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     public IReadOnlyList<PlaceQuad> Quads => _quads;
 
-    public IEnumerable<SolidBox> Solids => _pieces.Where(p => p.Solid).Select(p => new SolidBox(p.Centre, p.Size, p.Yaw));
+    /// Slopes walked from one floor of the place to another.
+    public IReadOnlyList<RampDefinition> Ramps => _ramps;
+
+    public IEnumerable<SolidBox> Solids => _pieces.Where(p => p.Solid).Select(p => new SolidBox(p.Centre, p.Size, p.Yaw)).Concat(_hidden);
 
     /// A box by its centre.
     public void Box(Vector3 centre, Vector3 size, Color colour, bool solid, float yaw = 0f) =>
@@ -36,6 +41,11 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color colour, bool glow = false) =>
         _quads.Add(new PlaceQuad(a, b, c, d, normal, colour, glow));
+
+    /// A solid that is not drawn: what stops shots inside a shape drawn otherwise.
+    public void SolidOnly(Vector3 centre, Vector3 size, float yaw) => _hidden.Add(new SolidBox(centre, size, yaw));
+
+    public void Ramp(Vector3 from, Vector3 to, float width) => _ramps.Add(new RampDefinition(from, to, width));
 
     public float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
 
