@@ -7,8 +7,8 @@ namespace Desktop.Platform;
 
 /// Hears every press, release, move, scroll and key of the window as the window library reports it, before raylib
 /// folds them into one state per frame (where a press and release within one frame cancel out), and passes each on
-/// to raylib's own handler. Only where raylib's window handle is the library's window (Linux) and its symbols can be
-/// read; elsewhere <see cref="TryInstall"/> returns null and the input is polled once a frame.
+/// to raylib's own handler. Only where the library's symbols can be read from raylib's file (Linux); elsewhere
+/// <see cref="TryInstall"/> returns null and the input is polled once a frame.
 internal sealed unsafe class GlfwEventTap
 {
     private static readonly string[] Setters = ["glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetKeyCallback"];
@@ -42,13 +42,15 @@ internal sealed unsafe class GlfwEventTap
             var path = LoadedLibraryPath("libraylib");
             if (path is null)
                 return null;
-            var offsets = ElfSymbols.Find(path, [.. Setters, "InitWindow"]);
-            if (offsets.Count != Setters.Length + 1)
+            var offsets = ElfSymbols.Find(path, [.. Setters, "InitWindow", "glfwGetCurrentContext"]);
+            if (offsets.Count != Setters.Length + 2)
                 return null;
             var library = NativeLibrary.Load(path);
             var loadAddress = (ulong)NativeLibrary.GetExport(library, "InitWindow") - offsets["InitWindow"];
             nint Setter(string name) => (nint)(loadAddress + offsets[name]);
-            var window = (nint)Raylib.GetWindowHandle();
+            // The window whose context raylib made current on this thread: raylib's own handle is the system's
+            // window on some versions, not the library's.
+            var window = ((delegate* unmanaged<nint>)Setter("glfwGetCurrentContext"))();
             if (window == 0)
                 return null;
             var tap = new GlfwEventTap(Raylib.GetMousePosition());
