@@ -95,8 +95,9 @@ ln -sfn "$lib_dir/Vantage" "$bin_link"
 for size in "${sizes[@]}"; do
   install -D -m 644 "packaging/icons/vantage-$size.png" "$data_home/icons/hicolor/${size}x${size}/apps/vantage.png"
 done
-# The menu starts the game by its full path: ~/.local/bin is not on every session's PATH.
-sed "s|^Exec=vantage|Exec=$bin_link|" packaging/vantage.desktop > "$entry.tmp"
+# The menu starts the game by its full path (~/.local/bin is not on every session's PATH), quoted for a home with
+# spaces in its name.
+sed "s|^Exec=vantage|Exec=\"$bin_link\"|" packaging/vantage.desktop > "$entry.tmp"
 chmod 644 "$entry.tmp"
 mv "$entry.tmp" "$entry"
 refresh_menus
