@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.UI;
 using Engine.Tests.UI;
+using Engine.UI;
 
 namespace Engine.Tests.Input;
 
