@@ -87,15 +87,18 @@ public static class LevelBuilder
             definition.Target is null ? null : byName[definition.Target],
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
         IReadOnlyList<RampDefinition> ramps = [];
+        IReadOnlyList<LadderDefinition> ladders = [];
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
             level.PlaceTemplate = EnvironmentBuilder.Build(plan);
-            // The sniper and the patrols walk round the place's solids as they do round the props, and up its stairs.
+            // The sniper and the patrols walk round the place's solids as they do round the props, up its stairs and
+            // its ladders.
             solids.AddRange(plan.Solids);
             ramps = plan.Ramps;
+            ladders = plan.Ladders;
         }
-        root.AddComponent<LevelLayout>().Set(definition, solids, ramps);
+        root.AddComponent<LevelLayout>().Set(definition, solids, ramps, ladders);
         root.AddComponent<LevelNavigation>();
         return root;
     }

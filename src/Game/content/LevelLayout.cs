@@ -10,6 +10,7 @@ public sealed class LevelLayout : Behaviour
     [Field] private List<RouteDefinition> _routes = [];
     [Field] private List<SolidBox> _solids = [];
     [Field] private List<RampDefinition> _ramps = [];
+    [Field] private List<LadderDefinition> _ladders = [];
 
     public IReadOnlyList<AreaDefinition> Walkable => _walkable;
 
@@ -23,8 +24,12 @@ public sealed class LevelLayout : Behaviour
     /// The place's stairs and ramps between its floors.
     public IReadOnlyList<RampDefinition> Ramps => _ramps;
 
-    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps)
+    /// The place's ladders between its floors.
+    public IReadOnlyList<LadderDefinition> Ladders => _ladders;
+
+    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps, IEnumerable<LadderDefinition> ladders)
     {
+        _ladders = [.. ladders];
         _ramps = [.. ramps];
         _walkable = [.. definition.Walkable];
         _obstacles = [.. definition.Obstacles];

@@ -42,10 +42,11 @@ public sealed class PlaceCheckerTests
     }
 
     [Fact]
-    public void Check_AVantagePointOnADeck_IsReachedUpItsStairsAndNotWithout()
+    public void Check_AVantagePointOnADeck_IsReachedUpItsStairsOrLadderAndNotWithout()
     {
         var stairs = Game.Tests.player.PlayerBehaviorMoveHeightsTests.StairsToADeck;
         Check(stairs);
+        Check(Game.Tests.player.PlayerBehaviorMoveHeightsTests.LadderToADeck);
 
         var withoutStairs = stairs.Replace("\"kind\": \"Stairs\"", "\"kind\": \"Wall\"");
         var error = Assert.Throws<LevelFormatException>(() => Check(withoutStairs));

@@ -58,11 +58,11 @@ public static class PlaceChecker
             if (Inside(level.Officers[oi].Position + new Vector3(0f, Waist, 0f), solids) is { } box)
                 throw new LevelFormatException(file, $"officers[{oi}].position", $"'{level.Officers[oi].Name}' stands inside a solid ({Describe(box)})");
         }
-        Walks(level, file, solids, plan.Ramps);
+        Walks(level, file, solids, plan.Ramps, plan.Ladders);
     }
 
     // The sniper walks the level's nav mesh, laid as the level lays it, from each vantage point to the next.
-    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids, IReadOnlyList<RampDefinition> ramps)
+    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids, IReadOnlyList<RampDefinition> ramps, IReadOnlyList<LadderDefinition> ladders)
     {
         // As the level lays it: slopes first, so that they join the floors they meet.
         var areas = ramps.Select(r => WalkableArea.Ramp(r.From, r.To, r.Width)).ToList();
@@ -80,7 +80,7 @@ public static class PlaceChecker
         }
         var obstacles = solids.Select(s => ObstacleFootprint.Box(s.Centre, s.Size, s.Yaw)).ToList();
         obstacles.AddRange(level.Obstacles.Where(o => o.Hurdle is null).Select(o => ObstacleFootprint.Box(o.Position, o.Size, o.Yaw)));
-        var mesh = NavMesh.Build(areas, obstacles, AgentRadius);
+        var mesh = NavMesh.Build(areas, obstacles, new NavMeshBuildSettings { AgentRadius = AgentRadius }, [.. ladders.Select(l => new NavMeshLink(l.Foot, l.Top))]);
         var path = new NavMeshPath();
         for (var i = 1; i < level.Sections.Count; i++)
         {

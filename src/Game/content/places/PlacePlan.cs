@@ -10,6 +10,7 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
     private readonly List<PlaceQuad> _quads = [];
     private readonly List<RampDefinition> _ramps = [];
     private readonly List<SolidBox> _hidden = [];
+    private readonly List<LadderDefinition> _ladders = [];
 
     public EnvironmentPalette Palette { get; } = palette;
 
@@ -22,6 +23,9 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     /// Slopes walked from one floor of the place to another.
     public IReadOnlyList<RampDefinition> Ramps => _ramps;
+
+    /// Ladders climbed from one floor of the place to another.
+    public IReadOnlyList<LadderDefinition> Ladders => _ladders;
 
     public IEnumerable<SolidBox> Solids => _pieces.Where(p => p.Solid).Select(p => new SolidBox(p.Centre, p.Size, p.Yaw)).Concat(_hidden);
 
@@ -44,6 +48,8 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     /// A solid that is not drawn: what stops shots inside a shape drawn otherwise.
     public void SolidOnly(Vector3 centre, Vector3 size, float yaw) => _hidden.Add(new SolidBox(centre, size, yaw));
+
+    public void Ladder(Vector3 foot, Vector3 top) => _ladders.Add(new LadderDefinition(foot, top));
 
     public void Ramp(Vector3 from, Vector3 to, float width) => _ramps.Add(new RampDefinition(from, to, width));
 
