@@ -88,6 +88,7 @@ public static class LevelBuilder
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget]);
         IReadOnlyList<RampDefinition> ramps = [];
         IReadOnlyList<LadderDefinition> ladders = [];
+        IReadOnlyList<AreaDefinition> decks = [];
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
@@ -97,8 +98,9 @@ public static class LevelBuilder
             solids.AddRange(plan.Solids);
             ramps = plan.Ramps;
             ladders = plan.Ladders;
+            decks = plan.Walkable;
         }
-        root.AddComponent<LevelLayout>().Set(definition, solids, ramps, ladders);
+        root.AddComponent<LevelLayout>().Set(definition, solids, ramps, ladders, decks);
         root.AddComponent<LevelNavigation>();
         return root;
     }

@@ -27,11 +27,13 @@ public sealed class LevelLayout : Behaviour
     /// The place's ladders between its floors.
     public IReadOnlyList<LadderDefinition> Ladders => _ladders;
 
-    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps, IEnumerable<LadderDefinition> ladders)
+    /// The level's walkable areas with those its place adds (raised decks and the ways to them).
+    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps, IEnumerable<LadderDefinition> ladders,
+        IEnumerable<AreaDefinition> placeWalkable)
     {
         _ladders = [.. ladders];
         _ramps = [.. ramps];
-        _walkable = [.. definition.Walkable];
+        _walkable = definition.Walkable.Count > 0 ? [.. definition.Walkable, .. placeWalkable] : [];
         _obstacles = [.. definition.Obstacles];
         _routes = [.. definition.Routes];
         _solids = [.. solids];

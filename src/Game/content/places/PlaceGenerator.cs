@@ -25,17 +25,18 @@ public static class PlaceGenerator
         };
         lay(plan);
         foreach (var block in place.Blocks)
-            Add(plan, block);
+            plan.Add(block, null);
         return plan;
     }
 
-    private static void Add(PlacePlan plan, PlaceBlock block)
+    /// Adds a block as a level file writes it, in its own colour or the given one.
+    public static void Add(this PlacePlan plan, PlaceBlock block, Color? tint)
     {
         var centre = block.Position + new Vector3(0f, block.Size.Y / 2f, 0f);
         // A ladder leans on the wall it climbs; it clears nothing.
         if (block.Kind != PlaceBlockKind.Ladder)
             plan.Clear(new SolidBox(centre, block.Size, block.Yaw));
-        var colour = block.Color is { } hex ? Color.FromHex(hex) : block.Kind switch
+        var colour = block.Color is { } hex ? Color.FromHex(hex) : tint ?? block.Kind switch
         {
             PlaceBlockKind.Building => plan.Palette.Walls[0],
             PlaceBlockKind.Wall => plan.Palette.Walls[^1] * 0.85f,
