@@ -88,15 +88,20 @@ public static class LevelBuilder
             definition.TutorialArrowTarget is null ? null : byName[definition.TutorialArrowTarget],
             definition.Hints.Select(h => new MissionHint(h.Kind, byName[h.Character], byName[h.Target].Head ?? byName[h.Target].Transform)));
         IReadOnlyList<RampDefinition> ramps = [];
+        IReadOnlyList<LadderDefinition> ladders = [];
+        IReadOnlyList<AreaDefinition> decks = [];
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
             level.PlaceTemplate = EnvironmentBuilder.Build(plan);
-            // The sniper and the patrols walk round the place's solids as they do round the props, and up its stairs.
+            // The sniper and the patrols walk round the place's solids as they do round the props, up its stairs and
+            // its ladders.
             solids.AddRange(plan.Solids);
             ramps = plan.Ramps;
+            ladders = plan.Ladders;
+            decks = plan.Walkable;
         }
-        root.AddComponent<LevelLayout>().Set(definition, solids, ramps);
+        root.AddComponent<LevelLayout>().Set(definition, solids, ramps, ladders, decks);
         root.AddComponent<LevelNavigation>();
         return root;
     }

@@ -10,6 +10,7 @@ public sealed class LevelLayout : Behaviour
     [Field] private List<RouteDefinition> _routes = [];
     [Field] private List<SolidBox> _solids = [];
     [Field] private List<RampDefinition> _ramps = [];
+    [Field] private List<LadderDefinition> _ladders = [];
 
     public IReadOnlyList<AreaDefinition> Walkable => _walkable;
 
@@ -23,10 +24,16 @@ public sealed class LevelLayout : Behaviour
     /// The place's stairs and ramps between its floors.
     public IReadOnlyList<RampDefinition> Ramps => _ramps;
 
-    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps)
+    /// The place's ladders between its floors.
+    public IReadOnlyList<LadderDefinition> Ladders => _ladders;
+
+    /// The level's walkable areas with those its place adds (raised decks and the ways to them).
+    internal void Set(LevelDefinition definition, IEnumerable<SolidBox> solids, IEnumerable<RampDefinition> ramps, IEnumerable<LadderDefinition> ladders,
+        IEnumerable<AreaDefinition> placeWalkable)
     {
+        _ladders = [.. ladders];
         _ramps = [.. ramps];
-        _walkable = [.. definition.Walkable];
+        _walkable = definition.Walkable.Count > 0 ? [.. definition.Walkable, .. placeWalkable] : [];
         _obstacles = [.. definition.Obstacles];
         _routes = [.. definition.Routes];
         _solids = [.. solids];

@@ -63,7 +63,8 @@ public sealed class LevelNavigation : Behaviour, ILevelNavigation
                     obstacles.Add(ObstacleFootprint.Box(box.Position, box.Size, box.Yaw));
             }
         }
-        _mesh = NavMesh.Build(areas, obstacles, AgentRadius);
+        var climbs = layout?.Ladders.Select(l => new NavMeshLink(l.Foot, l.Top)).ToList() ?? [];
+        _mesh = NavMesh.Build(areas, obstacles, new NavMeshBuildSettings { AgentRadius = AgentRadius }, climbs);
         World.Navigation.SetMesh(_mesh);
     }
 }

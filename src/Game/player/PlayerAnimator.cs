@@ -4,7 +4,7 @@ namespace Korv;
 
 /// The sniper's state machine: stand or walk with the rifle ready ("Move", "Velocity"), raise it while "Aiming",
 /// fire and work the bolt and lower it when "Aiming" clears, flinch on "ImpactDamage", jump on "IsHurdle" by
-/// "HurdleAnim", and stand up again on "Respawn".
+/// "HurdleAnim", climb a ladder while "Climb", and stand up again on "Respawn".
 public static class PlayerAnimator
 {
     public const string Move = "Move";
@@ -15,11 +15,13 @@ public static class PlayerAnimator
     public const string Respawn = "Respawn";
     public const string Aiming = "Aiming";
     public const string StepRate = "StepRate";
+    public const string Climb = "Climb";
 
     public const string LocomotionState = "Locomotion";
     public const string RaiseState = "Raise";
     public const string FireState = "Fire";
     public const string LowerState = "Lower";
+    public const string ClimbState = "Climb";
 
     private static readonly Lazy<AnimatorController> SharedController = new(() =>
     {
@@ -41,6 +43,7 @@ public static class PlayerAnimator
         c.AddTrigger(ImpactDamage);
         c.AddTrigger(Respawn);
         c.AddBool(Aiming);
+        c.AddBool(Climb);
 
         var tree = new BlendTree(LocomotionState, Velocity)
             .Add(PlayerClips.Idle, 0f)
@@ -53,6 +56,7 @@ public static class PlayerAnimator
         var hit = c.AddState("Hit", PlayerClips.Hit);
         var small = c.AddState("SmallJump", PlayerClips.SmallJump);
         var middle = c.AddState("MiddleJump", PlayerClips.MiddleJump);
+        var climb = c.AddState(ClimbState, PlayerClips.Climb);
         small.AddBehaviour<HurdleAnimBehavior>();
         middle.AddBehaviour<HurdleAnimBehavior>();
 
@@ -66,6 +70,8 @@ public static class PlayerAnimator
         locomotion.AddTransition(middle).If(IsHurdle).EqualTo(HurdleAnim, 1).WithDuration(0.1f);
         small.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.15f);
         middle.AddTransition(locomotion).WithExitTime(1f).WithDuration(0.15f);
+        locomotion.AddTransition(climb).If(Climb).WithDuration(0.2f);
+        climb.AddTransition(locomotion).IfNot(Climb).WithDuration(0.2f);
         c.AddAnyStateTransition(locomotion).If(Respawn).WithDuration(0.3f);
         return c;
     }

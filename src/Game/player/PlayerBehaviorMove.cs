@@ -80,6 +80,8 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
             _animator?.SetFloat(PlayerAnimator.Velocity, speed);
             // Past the walk's own pace the steps quicken instead of sliding.
             _animator?.SetFloat(PlayerAnimator.StepRate, Math.Max(1f, speed / HumanoidClips.WalkSpeed));
+            // On a ladder he is seen to climb it, hand over hand.
+            _animator?.SetBool(PlayerAnimator.Climb, _agent.IsClimbing);
         }
         CheckArrival();
     }
@@ -137,6 +139,7 @@ public sealed class PlayerBehaviorMove : Behaviour, IPlayerBehavior, IObstacleJu
         _animator?.SetBool(PlayerAnimator.Move, false);
         _animator?.SetFloat(PlayerAnimator.Velocity, 0f);
         _animator?.SetFloat(PlayerAnimator.StepRate, 1f);
+        _animator?.SetBool(PlayerAnimator.Climb, false);
         if (level is not null)
             StartRoutine(Turn(level.CurrentWaypoint.Transform.Rotation));
         _player?.ResetHealth();

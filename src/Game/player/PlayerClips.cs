@@ -27,6 +27,7 @@ public static class PlayerClips
     private static readonly Lazy<AnimationClip> HitClip = new(BuildHit);
     private static readonly Lazy<AnimationClip> SmallJumpClip = new(() => BuildJump("SmallJump", 0.7f, 0.35f));
     private static readonly Lazy<AnimationClip> MiddleJumpClip = new(() => BuildJump("MiddleJump", 0.95f, 0.7f));
+    private static readonly Lazy<AnimationClip> ClimbClip = new(BuildClimb);
 
     public static AnimationClip Idle => IdleClip.Value;
 
@@ -44,6 +45,8 @@ public static class PlayerClips
 
     public static AnimationClip MiddleJump => MiddleJumpClip.Value;
 
+    public static AnimationClip Climb => ClimbClip.Value;
+
     private static AnimationClip BuildIdle()
     {
         const float length = 2.6f;
@@ -59,6 +62,23 @@ public static class PlayerClips
         Hold(clip, length, ReadyLean, breath: 2f);
         HumanoidClips.WalkLowerBody(clip);
         clip.AddEvent(0.01f, CharacterController.FootstepEvent).AddEvent(length / 2f, CharacterController.FootstepEvent);
+        return clip;
+    }
+
+    // Hand over hand up the rungs, the knees lifting in turn, the rifle slung across the back by the arms' reach.
+    private static AnimationClip BuildClimb()
+    {
+        const float length = 0.9f;
+        var clip = new AnimationClip("SniperClimb", length, loop: true);
+        HumanoidClips.Even(clip, HumanoidBones.Chest, length, x: [8f, 6f, 8f]);
+        HumanoidClips.Even(clip, HumanoidBones.UpperArmLeft, length, x: [-165f, -115f, -165f], z: [-12f, -12f, -12f]);
+        HumanoidClips.Even(clip, HumanoidBones.UpperArmRight, length, x: [-115f, -165f, -115f], z: [12f, 12f, 12f]);
+        HumanoidClips.Even(clip, HumanoidBones.LowerArmLeft, length, x: [-10f, -45f, -10f]);
+        HumanoidClips.Even(clip, HumanoidBones.LowerArmRight, length, x: [-45f, -10f, -45f]);
+        HumanoidClips.Even(clip, HumanoidBones.UpperLegLeft, length, x: [-15f, -65f, -15f]);
+        HumanoidClips.Even(clip, HumanoidBones.UpperLegRight, length, x: [-65f, -15f, -65f]);
+        HumanoidClips.Even(clip, HumanoidBones.LowerLegLeft, length, x: [15f, 75f, 15f]);
+        HumanoidClips.Even(clip, HumanoidBones.LowerLegRight, length, x: [75f, 15f, 75f]);
         return clip;
     }
 

@@ -42,10 +42,13 @@ public sealed class PlaceCheckerTests
     }
 
     [Fact]
-    public void Check_AVantagePointOnADeck_IsReachedUpItsStairsAndNotWithout()
+    public void Check_AVantagePointOnADeck_IsReachedUpItsStairsOrLadderAndNotWithout()
     {
         var stairs = Game.Tests.player.PlayerBehaviorMoveHeightsTests.StairsToADeck;
         Check(stairs);
+        Check(Game.Tests.player.PlayerBehaviorMoveHeightsTests.LadderToADeck);
+        // A lookout half way up the stairs stands on them.
+        Check(stairs.Replace("\"position\": [1, 0, 60]", "\"position\": [-3.5, 1.4, 16]"));
 
         var withoutStairs = stairs.Replace("\"kind\": \"Stairs\"", "\"kind\": \"Wall\"");
         var error = Assert.Throws<LevelFormatException>(() => Check(withoutStairs));

@@ -45,6 +45,37 @@ public sealed class PlaceGeneratorTests
         }
     }
 
+    public static TheoryData<PlaceKind, int> KindsWithHeights()
+    {
+        var data = new TheoryData<PlaceKind, int>();
+        foreach (var kind in new[] { PlaceKind.Harbour, PlaceKind.ConstructionSite, PlaceKind.Village, PlaceKind.Camp, PlaceKind.Canyon, PlaceKind.OilField, PlaceKind.Checkpoint })
+        {
+            data.Add(kind, 1);
+            data.Add(kind, 2);
+        }
+        return data;
+    }
+
+    // A vantage point on the kind's raised deck is reached on foot from the lane, up its stairs or its ladder.
+    [Theory]
+    [MemberData(nameof(KindsWithHeights))]
+    public void Plan_AKindWithAHeight_ReachesItsDeckFromTheLane(PlaceKind kind, int seed)
+    {
+        var plan = Plan(kind, seed);
+        var deck = Assert.Single(plan.Walkable, a => a.Height > 1f);
+        List<WalkableArea> areas = [.. plan.Ramps.Select(r => WalkableArea.Ramp(r.From, r.To, r.Width)), WalkableArea.Rectangle(new Vector3(0f, 0f, 60f), new Vector2(14f, 160f))];
+        foreach (var area in plan.Walkable)
+            areas.Add(WalkableArea.Rectangle(new Vector3((area.Min.X + area.Max.X) / 2f, area.Height, (area.Min.Y + area.Max.Y) / 2f), area.Max - area.Min));
+        var mesh = NavMesh.Build(areas, [.. plan.Solids.Select(s => ObstacleFootprint.Box(s.Centre, s.Size, s.Yaw))],
+            new NavMeshBuildSettings { AgentRadius = 0.35f }, [.. plan.Ladders.Select(l => new NavMeshLink(l.Foot, l.Top))]);
+        var top = new Vector3((deck.Min.X + deck.Max.X) / 2f, deck.Height, (deck.Min.Y + deck.Max.Y) / 2f);
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0f, 0f, 5f), top, path), $"{kind}: the deck at {top} is off the mesh");
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(plan.Ladders.Count, mesh.ClimbCount);
+    }
+
     [Theory]
     [MemberData(nameof(KindsAndSeeds))]
     public void Build_EveryKind_StaysUnderTheTriangleBudgetFromEachVantagePoint(PlaceKind kind, int seed)

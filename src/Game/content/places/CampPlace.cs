@@ -39,6 +39,7 @@ internal static class CampPlace
         }
         for (var z = plan.Range(20f, 40f); z < PlaceParts.LaneEnd; z += plan.Range(60f, 80f))
             Tower(plan, new Vector3((plan.Chance(0.5) ? -1f : 1f) * 12.5f, 0f, z));
+        plan.Perch(plan.Chance(0.5) ? -1f : 1f, plan.Range(28f, 40f), new Vector3(3.5f, 4f, 3.5f), Timber, ladder: true);
         var truckSide = plan.Chance(0.5) ? -1f : 1f;
         for (var z = plan.Range(80f, 100f); z < 200f; z += plan.Range(14f, 20f))
             Truck(plan, new Vector3(truckSide * 36f, 0f, z));

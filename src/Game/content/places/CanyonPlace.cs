@@ -33,6 +33,7 @@ internal static class CanyonPlace
                     plan.Stand(new Vector3(side * (inner - plan.Range(0.5f, 1.5f)), 0f, z + plan.Range(0f, 8f)), new Vector3(plan.Range(1.2f, 2.2f), plan.Range(0.8f, 1.6f), plan.Range(1.2f, 2.2f)), colour * 0.95f, yaw: plan.Range(0f, 90f));
             }
         }
+        plan.Perch(plan.Chance(0.5) ? -1f : 1f, plan.Range(28f, 40f), new Vector3(8f, 4f, 10f), Rock[2], ladder: false);
         var arch = plan.Range(180f, 220f);
         var stone = Rock[1] * 0.95f;
         foreach (var side in new[] { -1f, 1f })

@@ -30,6 +30,7 @@ internal static class CheckpointPlace
                 plan.Stand(new Vector3(side * 16f, 0f, z), new Vector3(1.2f, 1.4f, 1.2f), Fill * (z % 2.5f < 1.25f ? 1f : 0.93f));
             Compound(plan, side, (gates[0] + gates[1]) / 2f);
         }
+        plan.Perch(plan.Chance(0.5) ? -1f : 1f, gates[0] + plan.Range(12f, 20f), new Vector3(5f, 3f, 6f), Concrete, ladder: false);
         for (var z = gates[1] + 25f; z < PlaceParts.LaneEnd - 10f; z += plan.Range(11f, 14f))
             Truck(plan, new Vector3(plan.Range(-3f, 3f), 0f, z));
     }

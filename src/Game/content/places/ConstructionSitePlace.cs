@@ -40,6 +40,7 @@ internal static class ConstructionSitePlace
                     break;
             }
         }
+        plan.Perch(-side, plan.Range(28f, 40f), new Vector3(5f, 3.6f, 6f), Concrete, ladder: true);
         // Finished neighbours beyond the fences.
         plan.Row(-1f, 60f, 1.2f, PlaceParts.LaneStart, PlaceParts.LaneEnd, windowsAbove: p.MaxHeight * 0.6f);
         plan.Row(1f, 60f, 1.2f, PlaceParts.LaneStart, PlaceParts.LaneEnd, windowsAbove: p.MaxHeight * 0.6f);

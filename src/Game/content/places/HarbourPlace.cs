@@ -35,6 +35,7 @@ internal static class HarbourPlace
         for (var z = plan.Range(-10f, 20f); z < PlaceParts.LaneEnd; z += plan.Range(55f, 75f))
             Crane(plan, z);
         Yard(plan);
+        plan.Perch(-1f, plan.Range(28f, 40f), new Vector3(6f, 2.6f, 12f), Containers[plan.Random.Next(Containers.Length)], ladder: false);
     }
 
     private static void Yard(PlacePlan plan)

@@ -41,6 +41,7 @@ internal static class OilFieldPlace
         for (var z = plan.Range(0f, 15f); z < PlaceParts.LaneEnd; z += plan.Range(26f, 38f))
             PumpJack(plan, new Vector3(racks * plan.Range(22f, 45f), 0f, z));
         Derrick(plan, new Vector3(racks * plan.Range(55f, 70f), 0f, plan.Range(120f, 160f)));
+        plan.Perch(tanks, plan.Range(28f, 40f), new Vector3(4f, 3f, 8f), Steel, ladder: false);
         var flare = new Vector3(tanks * 24f, 0f, plan.Range(210f, 240f));
         plan.Cylinder(flare, 0.8f, 30f, Steel);
         plan.GlowBox(flare + new Vector3(0f, 31.5f, 0f), new Vector3(1.6f, 3f, 1.6f), Color.FromHex("#FF8A2A"));

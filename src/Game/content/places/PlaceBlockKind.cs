@@ -12,4 +12,8 @@ public enum PlaceBlockKind
     /// A flight of steps the sniper and the enemies walk up: it rises by its height over its depth towards +z,
     /// turned by its yaw.
     Stairs,
+
+    /// A ladder up a wall: it stands on its position against the wall that faces -z (turned by its yaw), rises by its
+    /// height, and its depth is how far past the wall's face its top steps off.
+    Ladder,
 }

@@ -32,7 +32,7 @@ public static class PlaceChecker
             var section = level.Sections[si];
             if (Inside(section.Position + new Vector3(0f, Waist, 0f), solids) is { } wall)
                 throw new LevelFormatException(file, $"sections[{si}].position", $"stands inside a solid ({Describe(wall)})");
-            if (!Stands(section.Position, solids, level.Walkable))
+            if (!Stands(section.Position, solids, [.. level.Walkable, .. plan.Walkable]))
                 throw new LevelFormatException(file, $"sections[{si}].position", $"stands on nothing at height {F(section.Position.Y)}; put it on the ground, a roof or a walkable area");
             for (var ni = 0; ni < section.Npcs.Count; ni++)
             {
@@ -43,7 +43,7 @@ public static class PlaceChecker
                     continue;
                 if (Inside(npc.Position + new Vector3(0f, Waist, 0f), solids) is { } box)
                     throw new LevelFormatException(file, at, $"'{npc.Name}' stands inside a solid ({Describe(box)})");
-                if (!onScaffold.Contains(npc.Name) && !Stands(npc.Position, solids, level.Walkable))
+                if (!onScaffold.Contains(npc.Name) && !Stands(npc.Position, solids, [.. level.Walkable, .. plan.Walkable]))
                     throw new LevelFormatException(file, at, $"'{npc.Name}' stands on nothing at height {F(npc.Position.Y)}; put it on the ground, a roof or a walkable area");
                 if (si == 0 || !NpcKinds.IsEnemy(npc.Kind))
                     continue;
@@ -58,20 +58,22 @@ public static class PlaceChecker
             if (Inside(level.Officers[oi].Position + new Vector3(0f, Waist, 0f), solids) is { } box)
                 throw new LevelFormatException(file, $"officers[{oi}].position", $"'{level.Officers[oi].Name}' stands inside a solid ({Describe(box)})");
         }
-        Walks(level, file, solids, plan.Ramps);
+        Walks(level, file, solids, plan.Ramps, plan.Ladders, plan.Walkable);
     }
 
     // The sniper walks the level's nav mesh, laid as the level lays it, from each vantage point to the next.
-    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids, IReadOnlyList<RampDefinition> ramps)
+    private static void Walks(LevelDefinition level, string file, List<SolidBox> solids, IReadOnlyList<RampDefinition> ramps, IReadOnlyList<LadderDefinition> ladders,
+        IReadOnlyList<AreaDefinition> placeWalkable)
     {
         // As the level lays it: slopes first, so that they join the floors they meet.
         var areas = ramps.Select(r => WalkableArea.Ramp(r.From, r.To, r.Width)).ToList();
-        foreach (var area in level.Walkable)
+        var walkable = level.Walkable.Count > 0 ? [.. level.Walkable, .. placeWalkable] : new List<AreaDefinition>();
+        foreach (var area in walkable)
         {
             var centre = (area.Min + area.Max) / 2f;
             areas.Add(WalkableArea.Rectangle(new Vector3(centre.X, area.Height, centre.Y), area.Max - area.Min));
         }
-        if (areas.Count == 0)
+        if (walkable.Count == 0)
         {
             foreach (var section in level.Sections)
                 areas.Add(WalkableArea.Rectangle(section.Position, new Vector2(6f, 6f)));
@@ -80,7 +82,7 @@ public static class PlaceChecker
         }
         var obstacles = solids.Select(s => ObstacleFootprint.Box(s.Centre, s.Size, s.Yaw)).ToList();
         obstacles.AddRange(level.Obstacles.Where(o => o.Hurdle is null).Select(o => ObstacleFootprint.Box(o.Position, o.Size, o.Yaw)));
-        var mesh = NavMesh.Build(areas, obstacles, AgentRadius);
+        var mesh = NavMesh.Build(areas, obstacles, new NavMeshBuildSettings { AgentRadius = AgentRadius }, [.. ladders.Select(l => new NavMeshLink(l.Foot, l.Top))]);
         var path = new NavMeshPath();
         for (var i = 1; i < level.Sections.Count; i++)
         {

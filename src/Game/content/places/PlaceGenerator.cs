@@ -25,21 +25,25 @@ public static class PlaceGenerator
         };
         lay(plan);
         foreach (var block in place.Blocks)
-            Add(plan, block);
+            plan.Add(block, null);
         return plan;
     }
 
-    private static void Add(PlacePlan plan, PlaceBlock block)
+    /// Adds a block as a level file writes it, in its own colour or the given one.
+    public static void Add(this PlacePlan plan, PlaceBlock block, Color? tint)
     {
         var centre = block.Position + new Vector3(0f, block.Size.Y / 2f, 0f);
-        plan.Clear(new SolidBox(centre, block.Size, block.Yaw));
-        var colour = block.Color is { } hex ? Color.FromHex(hex) : block.Kind switch
+        // A ladder leans on the wall it climbs; it clears nothing.
+        if (block.Kind != PlaceBlockKind.Ladder)
+            plan.Clear(new SolidBox(centre, block.Size, block.Yaw));
+        var colour = block.Color is { } hex ? Color.FromHex(hex) : tint ?? block.Kind switch
         {
             PlaceBlockKind.Building => plan.Palette.Walls[0],
             PlaceBlockKind.Wall => plan.Palette.Walls[^1] * 0.85f,
             PlaceBlockKind.Container => Color.FromHex("#B5462F"),
             PlaceBlockKind.Rock => Color.FromHex("#A0704A"),
             PlaceBlockKind.Stairs => Color.FromHex("#8E8A84"),
+            PlaceBlockKind.Ladder => Color.FromHex("#C9A227"),
             _ => Color.FromHex("#D8D4CC"),
         };
         switch (block.Kind)
@@ -50,6 +54,9 @@ public static class PlaceGenerator
                 break;
             case PlaceBlockKind.Stairs:
                 Stairs(plan, block, colour);
+                break;
+            case PlaceBlockKind.Ladder:
+                Ladder(plan, block, colour);
                 break;
             case PlaceBlockKind.Tank:
                 plan.Cylinder(block.Position, MathF.Min(block.Size.X, block.Size.Z) / 2f, block.Size.Y, colour);
@@ -80,5 +87,21 @@ public static class PlaceGenerator
                 plan.SolidOnly(foot + new Vector3(0f, below / 2f, 0f), new Vector3(block.Size.X, below, tread), block.Yaw);
         }
         plan.Ramp(block.Position - forward * (block.Size.Z / 2f), block.Position + forward * (block.Size.Z / 2f) + new Vector3(0f, block.Size.Y, 0f), block.Size.X);
+    }
+
+    // Two rails and rungs a hand's breadth off the wall; the climb runs from a step before the foot to past the top.
+    private static void Ladder(PlacePlan plan, PlaceBlock block, Color colour)
+    {
+        const float standOff = 0.5f;
+        const float rungSpacing = 0.3f;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, block.Yaw * MathF.PI / 180f);
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var face = block.Position - forward * 0.1f;
+        foreach (var side in new[] { -0.5f, 0.5f })
+            plan.Box(face + right * (side * block.Size.X) + new Vector3(0f, block.Size.Y / 2f + 0.5f, 0f), new Vector3(0.07f, block.Size.Y + 1f, 0.07f), colour, solid: false, block.Yaw);
+        for (var y = rungSpacing; y < block.Size.Y + 0.9f; y += rungSpacing)
+            plan.Box(face + new Vector3(0f, y, 0f), new Vector3(block.Size.X, 0.04f, 0.05f), colour * 0.9f, solid: false, block.Yaw);
+        plan.Ladder(block.Position - forward * standOff, block.Position + forward * MathF.Max(0.7f, block.Size.Z) + new Vector3(0f, block.Size.Y, 0f));
     }
 }

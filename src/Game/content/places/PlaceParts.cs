@@ -189,4 +189,40 @@ public static class PlaceParts
     /// A low wall of sandbags, crates or concrete: cover to stand behind.
     public static void LowWall(this PlacePlan plan, Vector3 foot, float length, float yaw, Color colour) =>
         plan.Stand(foot, new Vector3(length, 1.2f, 0.5f), colour, yaw: yaw);
+
+    /// A raised deck beside the lane to shoot from, reached on foot: a walk from the lane's edge to its foot, then
+    /// stairs or a ladder up its near end. <paramref name="side"/> is -1 or 1; the deck's top is walkable.
+    public static void Perch(this PlacePlan plan, float side, float z, Vector3 size, Color colour, bool ladder)
+    {
+        const float inner = 12f;
+        var near = side * inner;
+        var far = side * (inner + size.X);
+        var centre = new Vector3((near + far) / 2f, size.Y / 2f, z);
+        // Room for a man standing on the deck.
+        var headroom = size.Y + 2.5f;
+        plan.Clear(new SolidBox(centre with { Y = headroom / 2f }, new Vector3(size.X + 1f, headroom, size.Z + 1f), 0f));
+        // Nothing generated may stand on the way up either.
+        var wayMin = new Vector2(MathF.Min(side * LaneHalfWidth, far), z - size.Z / 2f - size.Y * 2.4f - 3f);
+        var wayMax = new Vector2(MathF.Max(side * LaneHalfWidth, far), z - size.Z / 2f);
+        plan.Clear(new SolidBox(new Vector3((wayMin.X + wayMax.X) / 2f, headroom / 2f, (wayMin.Y + wayMax.Y) / 2f), new Vector3(wayMax.X - wayMin.X, headroom, wayMax.Y - wayMin.Y), 0f));
+        plan.Box(centre, size, colour, solid: true);
+        var min = new Vector2(MathF.Min(near, far), z - size.Z / 2f);
+        var max = new Vector2(MathF.Max(near, far), z + size.Z / 2f);
+        plan.Walk(min, max, size.Y);
+        // The way up starts from a strip of ground off the lane's edge, along the deck's near side.
+        var footZ = z - size.Z / 2f;
+        if (ladder)
+        {
+            var foot = new Vector3(side * (inner + size.X / 2f), 0f, footZ);
+            plan.Walk(new Vector2(MathF.Min(side * (LaneHalfWidth - 0.5f), foot.X - 1.5f), footZ - 3f), new Vector2(MathF.Max(side * (LaneHalfWidth - 0.5f), foot.X + 1.5f), footZ), 0f);
+            plan.Add(new PlaceBlock(PlaceBlockKind.Ladder, foot, new Vector3(0.6f, size.Y, 0.9f), 0f, null), Color.FromHex("#C9A227"));
+        }
+        else
+        {
+            var run = size.Y * 2.4f;
+            var stairs = new Vector3(side * (inner + 1.2f), 0f, footZ - run / 2f);
+            plan.Walk(new Vector2(MathF.Min(side * (LaneHalfWidth - 0.5f), side * (inner + 2.6f)), footZ - run - 2.5f), new Vector2(MathF.Max(side * (LaneHalfWidth - 0.5f), side * (inner + 2.6f)), footZ - run), 0f);
+            plan.Add(new PlaceBlock(PlaceBlockKind.Stairs, stairs, new Vector3(2f, size.Y, run), 0f, null), colour * 0.85f);
+        }
+    }
 }

@@ -10,6 +10,8 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
     private readonly List<PlaceQuad> _quads = [];
     private readonly List<RampDefinition> _ramps = [];
     private readonly List<SolidBox> _hidden = [];
+    private readonly List<LadderDefinition> _ladders = [];
+    private readonly List<AreaDefinition> _walkable = [];
 
     public EnvironmentPalette Palette { get; } = palette;
 
@@ -22,6 +24,12 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     /// Slopes walked from one floor of the place to another.
     public IReadOnlyList<RampDefinition> Ramps => _ramps;
+
+    /// Ground the place adds to the level's walkable areas: its raised decks and the ways to them.
+    public IReadOnlyList<AreaDefinition> Walkable => _walkable;
+
+    /// Ladders climbed from one floor of the place to another.
+    public IReadOnlyList<LadderDefinition> Ladders => _ladders;
 
     public IEnumerable<SolidBox> Solids => _pieces.Where(p => p.Solid).Select(p => new SolidBox(p.Centre, p.Size, p.Yaw)).Concat(_hidden);
 
@@ -45,6 +53,10 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
     /// A solid that is not drawn: what stops shots inside a shape drawn otherwise.
     public void SolidOnly(Vector3 centre, Vector3 size, float yaw) => _hidden.Add(new SolidBox(centre, size, yaw));
 
+    public void Walk(Vector2 min, Vector2 max, float height) => _walkable.Add(new AreaDefinition(min, max, height));
+
+    public void Ladder(Vector3 foot, Vector3 top) => _ladders.Add(new LadderDefinition(foot, top));
+
     public void Ramp(Vector3 from, Vector3 to, float width) => _ramps.Add(new RampDefinition(from, to, width));
 
     public float Range(float min, float max) => min + (float)Random.NextDouble() * (max - min);
@@ -53,14 +65,16 @@ public sealed class PlacePlan(EnvironmentPalette palette, int seed)
 
     public T Pick<T>(IReadOnlyList<T> items) => items[Random.Next(items.Count)];
 
-    /// Takes out the solid pieces whose footprint overlaps the block's, so a block written in a file replaces what
-    /// was generated there instead of sinking into it.
+    /// Takes out the solid pieces that overlap the block (its footprint and its height), so a block written in a file
+    /// replaces what was generated there instead of sinking into it; what passes high over it stays.
     public void Clear(SolidBox block)
     {
         var (min, max) = Footprint(block);
+        var bottom = block.Centre.Y - block.Size.Y / 2f;
+        var top = block.Centre.Y + block.Size.Y / 2f;
         _pieces.RemoveAll(p =>
         {
-            if (!p.Solid)
+            if (!p.Solid || p.Centre.Y - p.Size.Y / 2f >= top || p.Centre.Y + p.Size.Y / 2f <= bottom)
                 return false;
             var (pmin, pmax) = Footprint(new SolidBox(p.Centre, p.Size, p.Yaw));
             return pmin.X < max.X && pmax.X > min.X && pmin.Y < max.Y && pmax.Y > min.Y;

@@ -34,6 +34,7 @@ internal static class VillagePlace
         plan.Stand(new Vector3(towerSide * 22f, 19f, towerZ), new Vector3(2.4f, 2.4f, 2.4f), p.Walls[1]);
         Dome(plan, new Vector3(towerSide * 22f, 21.4f, towerZ), 1.4f, p.Walls[3]);
         plan.Cylinder(new Vector3(-towerSide * 9f, 0f, plan.Range(40f, 60f)), 1.1f, 0.9f, p.Walls[2] * 0.8f);
+        plan.Perch(towerSide, plan.Range(28f, 40f), new Vector3(7f, 3.5f, 8f), p.Walls[0], ladder: true);
     }
 
     private static void House(PlacePlan plan, float side, float z, float length)
