@@ -94,8 +94,10 @@ public sealed class UIArrowTutorial : Behaviour
         _pulsingAnim?.Kill();
         if (_container is null)
             return;
-        _container.Transform.LocalPosition = Vector3.Zero;
-        _pulsingAnim = _container.Transform.TweenLocalPositionY(PulseHeight, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
+        var rt = RectTransform.Of(_container);
+        rt.AnchoredPosition = Vector2.Zero;
+        _pulsingAnim = Tween.To(rt, static r => r.AnchoredPosition.Y, static (r, y) => r.AnchoredPosition = new Vector2(0f, y), PulseHeight, PulseSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
     }
 
     /// Places the arrow over the followed point, or off screen while the point is behind the camera.
