@@ -106,7 +106,13 @@ public sealed class UIArrowTutorial : Behaviour
         if (Target is null || _rt is null || _rt.Canvas is not { } canvas)
             return;
         if (canvas.WorldToCanvasPoint(Target.Position + Vector3.UnitY, out var point))
+        {
+            // Kept whole on screen: a target near the edge gets the arrow at the edge, over it as near as it goes.
+            var room = RectTransform.Of(canvas.GameObject).CanvasRect;
+            var half = _rt.Rect.Width / 2f;
+            point.X = room.Width > 2f * half ? Math.Clamp(point.X, room.X + half, room.XMax - half) : point.X;
             _rt.CanvasPosition = point + _offset;
+        }
         else
             _rt.AnchoredPosition = OffScreen;
     }

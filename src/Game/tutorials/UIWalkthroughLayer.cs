@@ -105,6 +105,14 @@ public sealed class UIWalkthroughLayer : Behaviour
         _target = target;
         if (_antiClickMask is null)
             return;
+        // A control not yet on screen (a pinned button while the store's camera comes round) gets no hand yet.
+        var placed = IsOnScreen(target.ScreenRect);
+        ShowGuide(placed);
+        if (!placed)
+        {
+            _cutout?.Close();
+            return;
+        }
         var frame = _antiClickMask.RectTransform;
         var goal = target.CanvasRect;
         var size = goal.Size + new Vector2(FramePadding * 2f);
@@ -199,6 +207,19 @@ public sealed class UIWalkthroughLayer : Behaviour
         var y = below - half > room.Y + 40f ? below : rect.YMax + CaptionGap + half;
         var x = Math.Clamp(rect.Center.X, room.X + _captionPlate.SizeDelta.X / 2f + 20f, room.XMax - _captionPlate.SizeDelta.X / 2f - 20f);
         _captionPlate.CanvasPosition = new Vector2(x, y);
+    }
+
+    private void ShowGuide(bool shown)
+    {
+        Show(_antiClickMask?.GameObject, shown);
+        Show(_cursor?.GameObject, shown);
+        Show(_captionPlate?.GameObject, shown);
+    }
+
+    private static void Show(GameObject? part, bool shown)
+    {
+        if (part is not null && part.ActiveSelf != shown)
+            part.SetActive(shown);
     }
 
     private void UpdateSkip()
