@@ -105,14 +105,12 @@ public sealed class UIWalkthroughLayer : Behaviour
         _target = target;
         if (_antiClickMask is null)
             return;
-        // A control not yet on screen (a pinned button while the store's camera comes round) gets no hand yet.
+        // A control not on screen (a pinned button while the store's camera comes round, or hidden in the skins view)
+        // gets no hand, and the screen is not dimmed over nothing to press.
         var placed = IsOnScreen(target.ScreenRect);
         ShowGuide(placed);
         if (!placed)
-        {
-            _cutout?.Close();
             return;
-        }
         var frame = _antiClickMask.RectTransform;
         var goal = target.CanvasRect;
         var size = goal.Size + new Vector2(FramePadding * 2f);
@@ -214,6 +212,7 @@ public sealed class UIWalkthroughLayer : Behaviour
         Show(_antiClickMask?.GameObject, shown);
         Show(_cursor?.GameObject, shown);
         Show(_captionPlate?.GameObject, shown);
+        Show(_cutout?.GameObject, shown);
     }
 
     private static void Show(GameObject? part, bool shown)
