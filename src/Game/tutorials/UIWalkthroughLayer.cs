@@ -95,7 +95,7 @@ public sealed class UIWalkthroughLayer : Behaviour
 
     public void SetCaption(string text)
     {
-        if (_caption is not null)
+        if (_caption is not null && _caption.Value != text)
             _caption.Value = text;
     }
 

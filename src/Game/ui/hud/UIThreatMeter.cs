@@ -20,6 +20,8 @@ public sealed class UIThreatMeter : Behaviour
     private readonly List<EnemySuitcaseRecipient> _recipients = [];
     private readonly List<EnemySniper> _snipers = [];
     private Level? _level;
+    private int _sniperTenths = -1;
+    private string? _sniperText;
     private GameRun.ReadyWait _ready;
 
     public bool IsShown => _container?.ActiveSelf == true;
@@ -94,7 +96,7 @@ public sealed class UIThreatMeter : Behaviour
                 continue;
             var near = 1f - left / total;
             if (near > fill)
-                (text, fill) = (string.Format(CultureInfo.InvariantCulture, SniperFormat, left), near);
+                (text, fill) = (SniperText(left), near);
         }
         foreach (var planter in _planters)
         {
@@ -110,6 +112,18 @@ public sealed class UIThreatMeter : Behaviour
                 (text, fill) = (recipient.HasBriefcase ? EscapeText : ExchangeText, progress);
         }
         return (text, fill);
+    }
+
+    // Made again only when the tenths it shows change, not on every frame of the count-down.
+    private string SniperText(float seconds)
+    {
+        var tenths = (int)MathF.Round(seconds * 10f);
+        if (tenths != _sniperTenths || _sniperText is null)
+        {
+            _sniperTenths = tenths;
+            _sniperText = string.Format(CultureInfo.InvariantCulture, SniperFormat, tenths / 10f);
+        }
+        return _sniperText;
     }
 
     private void Show(bool shown)
