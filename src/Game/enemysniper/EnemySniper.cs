@@ -41,6 +41,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
     private LookAtIK? _lookAtIK;
     private EnemySniperBullet? _bullet;
     private float _workTimeShootCoroutine;
+    private float _aimElapsed;
     private Transform? _helicopter;
     private ILevel? _level;
     private EnemyTargeting? _targeting;
@@ -55,6 +56,14 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 
     /// Raised when its shot is over and the game goes on (the target lived, or there was nothing to shoot).
     public event Action? OnSniperShotEndedEvent;
+
+    /// Raised on every frame of his count-down to the shot, with the seconds left until he fires.
+    public event Action<float>? OnAimCountdownEvent;
+
+    /// Seconds until he fires while he counts down; negative when he is not counting.
+    public float SecondsToShot => _timerToAimCoroutine is not null
+        ? MathF.Max(_timeToAim - _aimElapsed, 0f) + _timeToShot
+        : _timerToShotCoroutine is not null && !IsShooting ? MathF.Max(_timeToShot - _workTimeShootCoroutine, 0f) : -1f;
 
 #pragma warning disable CS0067 // part of every enemy's contract; only the death is announced
     public event Action<IEnemy>? OnEnemyTriggeredEvent;
@@ -227,6 +236,10 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         // A dead sniper in a helicopter rides along once its body lies still.
         if (_inHelicopter && IsDead && IsFrozen && _helicopter is not null && Transform.Parent != _helicopter)
             Transform.SetParent(_helicopter, true);
+        if (_timerToAimCoroutine is not null)
+            _aimElapsed += Time.DeltaTime;
+        if (!IsDead && SecondsToShot is var left and >= 0f)
+            OnAimCountdownEvent?.Invoke(left);
     }
 
     protected override void OnDie()
@@ -277,6 +290,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
 
     private void StartAim()
     {
+        _aimElapsed = 0f;
         StopRoutine(_timerToAimCoroutine);
         _timerToAimCoroutine = IsActiveAndEnabled ? StartRoutine(TimerToAim()) : null;
     }

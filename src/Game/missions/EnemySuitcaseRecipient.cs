@@ -13,18 +13,26 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
     private const float FleeSpeed = 2.5f;
     private const float TakeWeight = 0.9f;
     private const float FacingTime = 2f;
+    // The walk to the meeting fills this much of the exchange; facing the courier and the hand-over fill the rest.
+    private const float WalkShare = 0.6f;
+    private const float HandOverSeconds = FacingTime + 0.6f;
 
     [Field] private int _layerToIgnore = (1 << Engine.Physics.Layers.NPC) | (1 << Engine.Physics.Layers.Ragdoll) | (1 << Engine.Physics.Layers.IgnoreRaycast);
     [Field] private PeopleSuitcaseSender? _sender;
     private readonly TargetSight _sight = new();
     private Briefcase? _briefcase;
     private bool _hasBriefcase;
+    private float _walkFrom;
+    private float _handOver;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 
     public event Action? OnInvisiblePlayerEvent;
 
     public event Action? OnTakeBriefcaseEvent;
+
+    /// Raised on every frame the exchange comes nearer to done, with its progress from 0 to 1 (1: he has the case).
+    public event Action<float>? OnExchangeProgressEvent;
 
 #pragma warning disable CS0067 // part of every enemy's contract; the recipient is neither alarmed by the level nor reports hits
     public event Action<IEnemy>? OnEnemyTriggeredEvent;
@@ -35,6 +43,12 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
 #pragma warning restore CS0067
 
     public bool HasBriefcase => _hasBriefcase;
+
+    /// How near the briefcase is to his hand: the walk to the meeting, then the hand-over.
+    public float ExchangeProgress { get; private set; }
+
+    /// Whether waiting still loses to the deal: under way or done and walking off, neither called off nor ended.
+    public bool IsExchanging => !IsDead && !IsDealFellThrough && _walkFrom > 0f;
 
     public Briefcase? CarriedBriefcase => _briefcase;
 
@@ -86,6 +100,7 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
         base.Update();
         if (IsDead || _sender is { IsDead: true })
             return;
+        UpdateExchangeProgress();
         var eye = RootBone?.Transform.Position ?? Transform.Position;
         if (_sight.Check(World, eye, ShotSource?.Target, _layerToIgnore, Time.DeltaTime))
         {
@@ -94,8 +109,25 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
         }
     }
 
+    private void UpdateExchangeProgress()
+    {
+        if (!IsExchanging || _hasBriefcase)
+            return;
+        var progress = WalkShare * (1f - Math.Clamp(Vector3.Distance(Transform.Position, MeetingPoint) / _walkFrom, 0f, 1f));
+        if (TransferRoutine is not null)
+        {
+            _handOver += Time.DeltaTime;
+            progress = MathF.Max(progress, WalkShare + (1f - WalkShare) * Math.Clamp(_handOver / HandOverSeconds, 0f, 0.99f));
+        }
+        if (progress <= ExchangeProgress)
+            return;
+        ExchangeProgress = progress;
+        OnExchangeProgressEvent?.Invoke(progress);
+    }
+
     protected override void OnSectionReached()
     {
+        _walkFrom = MathF.Max(Vector3.Distance(Transform.Position, MeetingPoint), 0.01f);
         MoveAgent(MeetingPoint, Speed, Walk);
         _sight.IsOn = true;
         _sight.IsPlayerSawEnemy = true;
@@ -150,6 +182,8 @@ public sealed class EnemySuitcaseRecipient : SuitcaseWalker, IEnemy
         _briefcase?.SetHolder(this);
         if (_sender is not null)
             _sender.Briefcase = null;
+        ExchangeProgress = 1f;
+        OnExchangeProgressEvent?.Invoke(1f);
         OnTakeBriefcaseEvent?.Invoke();
         if (hand is not null)
         {

@@ -13,6 +13,8 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
 {
     private const float WalkSpeed = 1f;
     private const float RunSpeed = 2.5f;
+    // The walk to the spot fills this much of the planting progress; the kneel with the bomb fills the rest.
+    private const float WalkShare = 0.7f;
 
     [Field] private int _layerToIgnore = (1 << Engine.Physics.Layers.NPC) | (1 << Engine.Physics.Layers.Ragdoll) | (1 << Engine.Physics.Layers.IgnoreRaycast);
     [Field] private Vector3 _finifhPointPosition;
@@ -25,6 +27,7 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
     private bool _isBombStanded;
     private bool _isShot;
     private bool _bombPlaced;
+    private float _walkFrom;
 
     public event Action<IEnemy>? OnEnemyDieEvent;
 
@@ -33,6 +36,9 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
     public event Action? OnStartBombPlantEvent;
 
     public event Action? OnInvisiblePlayerEvent;
+
+    /// Raised on every frame the planter comes nearer to a planted bomb, with his progress from 0 to 1.
+    public event Action<float>? OnPlantProgressEvent;
 
 #pragma warning disable CS0067 // part of every enemy's contract; the planter is neither alarmed by the level nor reports hits
     public event Action<IEnemy>? OnEnemyTriggeredEvent;
@@ -47,6 +53,12 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
     public bool IsBombPlanted { get; private set; }
 
     public GameObject? Bomb => _bomb;
+
+    /// How near the bomb is to planted: the walk to his spot, then the kneel; 1 once it is planted.
+    public float PlantProgress { get; private set; }
+
+    /// Whether waiting still loses to him: on his way or kneeling, neither hurt, scared off nor done.
+    public bool IsPlanting => !IsDead && !_isShot && !IsBombPlanted && _walkFrom > 0f;
 
     /// Template data, set once by the factory.
     public void Configure(Vector3 endPoint, Vector3 escapePoint, NavMeshAgent agent, GameObject bomb)
@@ -102,6 +114,8 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
         if (IsDead || IsBombPlanted)
             return;
         IsBombPlanted = true;
+        PlantProgress = 1f;
+        OnPlantProgressEvent?.Invoke(1f);
         MoveAgent(_finifhPoint);
         Level?.LoseLevel(ELoseType.BombPlanted);
         OnBombPlantedEvent?.Invoke();
@@ -120,6 +134,7 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
         base.Update();
         if (IsDead)
             return;
+        UpdatePlantProgress();
         if (_sight.Check(World, (Head ?? Transform).Position, ShotSource?.Target, _layerToIgnore, Time.DeltaTime))
         {
             Level?.LoseLevel(ELoseType.EnemyHide);
@@ -138,8 +153,26 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
         OnEnemyDieEvent?.Invoke(this);
     }
 
+    private void UpdatePlantProgress()
+    {
+        if (!IsPlanting)
+            return;
+        var progress = WalkShare * (1f - Math.Clamp(Vector3.Distance(Transform.Position, _endPoint) / _walkFrom, 0f, 1f));
+        if (_isBombStanded)
+        {
+            var state = AnimationController?.GetCurrentStateInfo();
+            var kneel = state is { Name: PeopleAnimator.PlantState } info ? Math.Clamp(info.NormalizedTime, 0f, 1f) : 0f;
+            progress = WalkShare + (1f - WalkShare) * kneel;
+        }
+        if (progress <= PlantProgress)
+            return;
+        PlantProgress = progress;
+        OnPlantProgressEvent?.Invoke(progress);
+    }
+
     protected override void OnSectionReached()
     {
+        _walkFrom = MathF.Max(Vector3.Distance(Transform.Position, _endPoint), 0.01f);
         MoveAgent(_endPoint);
         _sight.IsOn = true;
     }

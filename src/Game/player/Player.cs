@@ -146,8 +146,16 @@ public sealed class Player : Behaviour, IPlayerInit, IRespawnSource, IEnemyTarge
 
     public T? GetBehavior<T>() where T : class, IPlayerBehavior => _behaviorMap.TryGetValue(typeof(T), out var b) ? b as T : null;
 
-    /// An enemy's shot or blow; the sniper takes the value whatever the direction.
-    public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint) => TakeDamage(value);
+    /// An enemy's shot or blow; the sniper takes the value whatever the direction, and the HUD is told where from.
+    public void TakeDamage(int value, Vector3 forceDirection, Transform? hitPoint)
+    {
+        if (forceDirection.LengthSquared() > 1e-8f)
+            OnHurtEvent?.Invoke(Vector3.Normalize(forceDirection));
+        TakeDamage(value);
+    }
+
+    /// Raised when an enemy's shot or blow lands, with the direction it travelled (from the attacker to the sniper).
+    public event Action<Vector3>? OnHurtEvent;
 
     public void TakeDamage(int value)
     {

@@ -31,13 +31,6 @@ public sealed class CutoutMaskUI : Behaviour
         Place(_right, new Vector2(max.X, min.Y), new Vector2(own.Width - max.X, max.Y - min.Y));
     }
 
-    /// No hole: the whole overlay is dimmed.
-    public void Close()
-    {
-        var own = RectTransform.Of(GameObject).CanvasRect;
-        CutAround(new Rect(own.X, own.Y, 0f, 0f));
-    }
-
     private static void Place(RectTransform? piece, Vector2 at, Vector2 size)
     {
         if (piece is null)

@@ -71,6 +71,7 @@ public sealed class TutorialController : Behaviour, ITutorials
         ShotBarrelTutorialCompleted = false;
         UIShopTutorial.IsTutorialCompleted = false;
         UIDailyMissionTutorial.IsTutorialCompleted = false;
+        UIScopeZoomTutorial.IsTutorialCompleted = false;
         // Before the mission starts the walkthroughs can begin at once; in a mission they wait for the next level.
         if (_level is { IsLevelStarted: false })
             _uIShopTutorial?.TryShow();

@@ -92,23 +92,27 @@ public static class TutorialsBuilder
         return component;
     }
 
+    // Under the section dots, where the raised scope leaves the screen dark, so it never hides the lens's middle.
     private static UIAimAdnShotTutorial BuildAimHint(Transform parent)
     {
-        var rt = Element(parent, "UIAimAdnShotTutorial", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(940f, 430f));
+        // Left of the pause button.
+        var rt = Element(parent, "UIAimAdnShotTutorial", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(860f, 330f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = new Vector2(-70f, -250f - 165f);
         Plate(rt, UITheme.PlateSolid);
-        var band = Element(rt.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(900f, 110f));
+        var band = Element(rt.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(830f, 90f));
         Plate(band, UITheme.Amber);
-        var title = Label(Stretched(band.Transform, "Text", 8f), AimHintTitle, UITheme.Large, UITheme.Ink);
+        var title = Label(Stretched(band.Transform, "Text", 6f), AimHintTitle, UITheme.Large, UITheme.Ink);
         title.OutlineColor = new Color(0.35f, 0.18f, 0f, 0.95f);
         title.OutlineWidth = 5f;
-        Icon(rt.Transform, "Hand", new Vector2(0f, 0f), new Vector2(40f, 40f), 210f, Icons.PointingHand, Color.White);
+        Icon(rt.Transform, "Hand", new Vector2(0f, 0f), new Vector2(30f, 20f), 180f, Icons.PointingHand, Color.White);
         for (var i = 0; i < AimHintSteps.Length; i++)
         {
-            var row = Element(rt.Transform, $"Step{i + 1}", new Vector2(0f, 1f), new Vector2(270f, -150f - i * 88f), new Vector2(640f, 80f));
-            var number = Element(row.Transform, "Number", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(72f));
+            var row = Element(rt.Transform, $"Step{i + 1}", new Vector2(0f, 1f), new Vector2(200f, -116f - i * 70f), new Vector2(630f, 64f));
+            var number = Element(row.Transform, "Number", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60f));
             UiBuilder.Image(number, UITheme.Sky, Icons.Dot);
-            Label(Stretched(number.Transform, "Text", 4f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UITheme.Body, UITheme.Ink);
-            Label(row.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(90f, 2f), new Vector2(550f, 80f), AimHintSteps[i], UITheme.Body, UITheme.Ink,
+            Label(Stretched(number.Transform, "Text", 4f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UITheme.Small, UITheme.Ink);
+            Label(row.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(76f, 2f), new Vector2(550f, 64f), AimHintSteps[i], UITheme.Body, UITheme.Ink,
                 Alignment.MiddleLeft).Wrap = false;
         }
         return rt.GameObject.AddComponent<UIAimAdnShotTutorial>();

@@ -15,6 +15,9 @@ public sealed class UIArrowTutorial : Behaviour
     public const string SuitcaseText = "Suitcase";
     private const float PulseHeight = 10f;
     private const float PulseSeconds = 0.5f;
+    private const float LetterWidth = 38f;
+    private const float MinPlateWidth = 240f;
+    private const float MaxPlateWidth = 720f;
     private static readonly Vector2 OffScreen = new(-1000f, -1000f);
 
     [Field] private GameObject? _container;
@@ -26,6 +29,7 @@ public sealed class UIArrowTutorial : Behaviour
     private GameRun.ReadyWait _ready;
     private Tween? _pulsingAnim;
     private RectTransform? _rt;
+    private float _plateWidth;
 
     /// The point followed on screen; null leaves the arrow where it is.
     public Transform? Target { get; set; }
@@ -85,8 +89,16 @@ public sealed class UIArrowTutorial : Behaviour
 
     public void UpdateText(string text)
     {
-        if (_textTutorial is not null)
-            _textTutorial.Value = text;
+        if (_textTutorial is null)
+            return;
+        _textTutorial.Value = text;
+        // The plate grows with its words, so a long label keeps a size that reads.
+        if (_textTutorial.Transform.Parent is { } plate)
+        {
+            var rt = RectTransform.Of(plate.GameObject);
+            _plateWidth = Math.Clamp(text.Length * LetterWidth + 80f, MinPlateWidth, MaxPlateWidth);
+            rt.SizeDelta = new Vector2(_plateWidth, rt.SizeDelta.Y);
+        }
     }
 
     public void PulsingAnim()
@@ -94,8 +106,10 @@ public sealed class UIArrowTutorial : Behaviour
         _pulsingAnim?.Kill();
         if (_container is null)
             return;
-        _container.Transform.LocalPosition = Vector3.Zero;
-        _pulsingAnim = _container.Transform.TweenLocalPositionY(PulseHeight, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
+        var rt = RectTransform.Of(_container);
+        rt.AnchoredPosition = Vector2.Zero;
+        _pulsingAnim = Tween.To(rt, static r => r.AnchoredPosition.Y, static (r, y) => r.AnchoredPosition = new Vector2(0f, y), PulseHeight, PulseSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).OnUiClock();
     }
 
     /// Places the arrow over the followed point, or off screen while the point is behind the camera.
@@ -104,7 +118,13 @@ public sealed class UIArrowTutorial : Behaviour
         if (Target is null || _rt is null || _rt.Canvas is not { } canvas)
             return;
         if (canvas.WorldToCanvasPoint(Target.Position + Vector3.UnitY, out var point))
+        {
+            // Kept whole on screen: a target near the edge gets the arrow at the edge, over it as near as it goes.
+            var room = RectTransform.Of(canvas.GameObject).CanvasRect;
+            var half = MathF.Max(_rt.Rect.Width, _plateWidth) / 2f;
+            point.X = room.Width > 2f * half ? Math.Clamp(point.X, room.X + half, room.XMax - half) : point.X;
             _rt.CanvasPosition = point + _offset;
+        }
         else
             _rt.AnchoredPosition = OffScreen;
     }

@@ -35,17 +35,18 @@ public sealed class UIScopeZoomTutorial : Behaviour
 
     internal static UIScopeZoomTutorial Build(Transform parent)
     {
-        // Beside the scope's zoom panel, which stands at the right edge, in the middle.
-        var rt = Element(parent, "UIScopeZoomTutorial", new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 620f));
+        // Beside the scope's zoom panel, which stands at the right edge, in the middle: the words to its left, the hand on
+        // its track.
+        var rt = Element(parent, "UIScopeZoomTutorial", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 620f));
         var bindingHost = new GameObject("ScopeZoomTutorialBinding");
         bindingHost.Transform.SetParent(parent, false);
-        var plate = Element(rt.Transform, "TextPlate", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(300f, 150f));
+        var plate = Element(rt.Transform, "TextPlate", new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(240f, 150f));
         Plate(plate, UITheme.PlateSolid);
         var text = Label(Stretched(plate.Transform, "Text", 12f), HintText, UITheme.Body, UITheme.Amber);
-        var start = Element(rt.Transform, "Start", new Vector2(0.5f), new Vector2(60f, -120f), Vector2.Zero);
-        var end = Element(rt.Transform, "End", new Vector2(0.5f), new Vector2(60f, 200f), Vector2.Zero);
-        var hand = Icon(rt.Transform, "Handle", new Vector2(0.5f), start.AnchoredPosition, 150f, Icons.PointingHand, Color.White);
-        hand.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathF.PI / 180f);
+        var start = Element(rt.Transform, "Start", new Vector2(0.5f), new Vector2(185f, -170f), Vector2.Zero);
+        var end = Element(rt.Transform, "End", new Vector2(0.5f), new Vector2(185f, 150f), Vector2.Zero);
+        var hand = Icon(rt.Transform, "Handle", new Vector2(0.5f), start.AnchoredPosition, 140f, Icons.PointingHand, Color.White);
+        hand.RectTransform.Pivot = new Vector2(0.44f, 0.9f);
         hand.GameObject.AddComponent<TutorialZoomHandleAnim>().Set(start, end);
         var hint = rt.GameObject.AddComponent<UIScopeZoomTutorial>();
         hint._handle = hand;

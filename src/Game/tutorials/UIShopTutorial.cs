@@ -13,7 +13,8 @@ public sealed class UIShopTutorial : Behaviour
     public const string SecondScopeCaption = "Pick this scope";
     public const string EquipCaption = "EQUIP it";
     public const string BuyCaption = "BUY it, then EQUIP it";
-    public const string BackCaption = "Go BACK to the mission";
+    public const string BackCaption = "Tap BACK";
+    public const string LeaveCaption = "Go BACK to the mission";
 
     [Field] private UIWalkthroughLayer? _layer;
     [Field] private bool _rifleView;
@@ -211,7 +212,7 @@ public sealed class UIShopTutorial : Behaviour
         if (_currentState == ETutorialState.Menu && _gamePage?.StoreButton is { } store)
             Point(store, StoreCaption, smooth: false);
         else if (_rifleView && _panel?.ScopeUpgradeButton is { } scope)
-            Point(scope, IsTutorialCompleted ? BackCaption : ScopeCaption, smooth: false, IsTutorialCompleted ? _storePage?.CloseStoreScreenButton : null);
+            Point(scope, IsTutorialCompleted ? LeaveCaption : ScopeCaption, smooth: false, IsTutorialCompleted ? _storePage?.CloseStoreScreenButton : null);
         else if (_upgradeView && _list?.ButtonForTutorial?.Button is { } second)
             Point(second, SecondScopeCaption, smooth: true);
         else if (_selectView)

@@ -95,7 +95,7 @@ public sealed class UIWalkthroughLayer : Behaviour
 
     public void SetCaption(string text)
     {
-        if (_caption is not null)
+        if (_caption is not null && _caption.Value != text)
             _caption.Value = text;
     }
 
@@ -104,6 +104,12 @@ public sealed class UIWalkthroughLayer : Behaviour
     {
         _target = target;
         if (_antiClickMask is null)
+            return;
+        // A control not on screen (a pinned button while the store's camera comes round, or hidden in the skins view)
+        // gets no hand, and the screen is not dimmed over nothing to press.
+        var placed = IsOnScreen(target.ScreenRect);
+        ShowGuide(placed);
+        if (!placed)
             return;
         var frame = _antiClickMask.RectTransform;
         var goal = target.CanvasRect;
@@ -199,6 +205,20 @@ public sealed class UIWalkthroughLayer : Behaviour
         var y = below - half > room.Y + 40f ? below : rect.YMax + CaptionGap + half;
         var x = Math.Clamp(rect.Center.X, room.X + _captionPlate.SizeDelta.X / 2f + 20f, room.XMax - _captionPlate.SizeDelta.X / 2f - 20f);
         _captionPlate.CanvasPosition = new Vector2(x, y);
+    }
+
+    private void ShowGuide(bool shown)
+    {
+        Show(_antiClickMask?.GameObject, shown);
+        Show(_cursor?.GameObject, shown);
+        Show(_captionPlate?.GameObject, shown);
+        Show(_cutout?.GameObject, shown);
+    }
+
+    private static void Show(GameObject? part, bool shown)
+    {
+        if (part is not null && part.ActiveSelf != shown)
+            part.SetActive(shown);
     }
 
     private void UpdateSkip()

@@ -37,6 +37,7 @@ internal static class GamePageBuilder
         var bullets = BuildBulletCounter(after.Transform);
         var hitmark = BuildHitmark(after.Transform);
         BuildSectionDots(after.Transform);
+        BuildThreatMeter(after.Transform);
         after.GameObject.SetActive(false);
 
         page.Set(before.GameObject, after.GameObject, start, store, daily, dot.GameObject, hitmark, bullets);
@@ -62,6 +63,19 @@ internal static class GamePageBuilder
         var overlay = rt.GameObject.AddComponent<UIDamageOverlay>();
         overlay.Set(image);
         return overlay;
+    }
+
+    /// The marker at the screen's edge towards whoever hurt the sniper, over the hurt flash.
+    public static UIHurtDirection BuildHurtDirection(Transform parent)
+    {
+        var rt = Stretched(parent, "HurtDirection");
+        var group = rt.GameObject.AddComponent<CanvasGroup>();
+        var marker = Element(rt.Transform, "Marker", new Vector2(0.5f), Vector2.Zero, new Vector2(170f));
+        var arrow = UiBuilder.Image(marker, UITheme.Danger, Icons.ArrowUp);
+        arrow.PreserveAspect = true;
+        var hurt = rt.GameObject.AddComponent<UIHurtDirection>();
+        hurt.Set(group, marker);
+        return hurt;
     }
 
     public static UIEnemyArmorContainer BuildArmorContainer(Transform parent)
@@ -198,6 +212,21 @@ internal static class GamePageBuilder
         var rt = Element(parent, "UIHitmark", new Vector2(0.5f), Vector2.Zero, new Vector2(150f));
         UiBuilder.Image(rt, Color.White, HudIcons.Hitmark);
         return rt.GameObject.AddComponent<UIHitmark>();
+    }
+
+    // Under the section dots: the bar of whatever loses the level if the player waits.
+    private static void BuildThreatMeter(Transform parent)
+    {
+        var rt = Element(parent, "UIThreatMeter", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(720f, 130f));
+        var container = Stretched(rt.Transform, "Container");
+        Plate(container, UITheme.PlateSolid);
+        var label = Label(container.Transform, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(680f, 62f), "", UITheme.Body, UITheme.Danger);
+        label.Wrap = false;
+        var bar = Element(container.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(680f, 44f));
+        Plate(bar, UITheme.Shade);
+        var fill = UiBuilder.Image(Stretched(bar.Transform, "Fill", 5f), UITheme.Danger, Icons.Panel);
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        rt.GameObject.AddComponent<UIThreatMeter>().Set(container.GameObject, label, fill);
     }
 
     private static void BuildSectionDots(Transform parent)

@@ -20,6 +20,7 @@ public static class GameUi
         armor.Transform.SetSiblingIndex(0);
         var damage = GamePageBuilder.BuildDamageOverlay(root);
         damage.Transform.SetSiblingIndex(1);
+        GamePageBuilder.BuildHurtDirection(root).Transform.SetSiblingIndex(2);
 
         var safe = safeArea.Transform;
         var game = GamePageBuilder.Build(safe, out var gear, out var openSettings);
