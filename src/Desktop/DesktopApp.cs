@@ -5,6 +5,7 @@ using Corlith;
 using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
+using Desktop.Replays;
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
@@ -41,6 +42,18 @@ public static class DesktopApp
             Console.Error.WriteLine(noDisplay);
             return 3;
         }
+        if (options.Replay is { } replay)
+        {
+            options = options with { Seed = replay.Seed, Cheats = replay.Cheats, Demo = replay.Demo };
+            // A replay starts from its own save; left to the default folder it would overwrite the player's.
+            if (options.DataDirectory is null)
+            {
+                options = options with { DataDirectory = Path.Combine(Path.GetTempPath(), $"vantage-replay-{Guid.NewGuid():N}") };
+                Console.WriteLine($"replay: saving in {options.DataDirectory}");
+            }
+        }
+        else if (options.RecordPath is not null && options.Seed is null)
+            options = options with { Seed = System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue) };
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory, out var noHome);
         if (dataDirectory is null)
         {
@@ -56,6 +69,11 @@ public static class DesktopApp
         if (folderLock is null)
         {
             Console.Error.WriteLine($"Vantage: {locked}.");
+            return 1;
+        }
+        if (options.Replay is { } starting && ReplayFolder.Prepare(dataDirectory, starting) is { } notEmpty)
+        {
+            Console.Error.WriteLine($"Vantage: --replay: {notEmpty}.");
             return 1;
         }
 
@@ -123,14 +141,42 @@ public static class DesktopApp
             message => Log.Warning($"RemoteConfig -> Load -> {message}"), message => Log.Info($"RemoteConfig -> Load -> {message}"));
         Cheats.EnabledByHost = options.Cheats;
         FPSDisplay.EnabledByHost = options.ShowFps;
-        GameSetup.Configure(world, soundDirectory: Path.Combine(cacheDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless);
+        // How long the sounds take to make must not decide the frame the first level starts at in a recording.
+        var recorded = options.RecordPath is not null || options.Replay is not null;
+        GameSetup.Configure(world, soundDirectory: Path.Combine(cacheDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless && !recorded);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
+        FrameLocalClock? frameClock = null;
+        ReplayPlayer? player = null;
+        InputRecorder? recorder = null;
+        if (recorded)
+        {
+            frameClock = new FrameLocalClock { Now = world.LocalClock.Now };
+            if (options.Replay is { } frames)
+                player = new ReplayPlayer(frames, frameClock);
+            else
+            {
+                store.Flush();
+                try
+                {
+                    recorder = InputRecorder.Create(options.RecordPath!, GameVersion.Text, options.Seed!.Value, options.Cheats, options.Demo, dataDirectory);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"Vantage: --record {options.RecordPath} cannot be written ({e.Message}).");
+                    world.Quit();
+                    return 1;
+                }
+                world.Input.Observer = recorder;
+            }
+        }
+        var session = new Session(world, frameClock, player, recorder);
+        using var _ = recorder;
         if (options.Headless)
         {
             try
             {
-                var code = RunHeadless(world, options, quitSignals);
+                var code = RunHeadless(world, options, quitSignals, session);
                 return quitSignals?.Requested == true ? quitSignals.ExitCode : code;
             }
             finally
@@ -169,7 +215,7 @@ public static class DesktopApp
             world.Platform = platform;
             if (options.Fullscreen)
                 GameSettings.Fullscreen = true;
-            var code = Loop(world, options, quitSignals, platform, placement);
+            var code = Loop(world, options, quitSignals, platform, placement, session);
             if (quitSignals?.Requested == true)
             {
                 Log.Info($"{Title} -> Quit -> stopped by a signal; progress saved");
@@ -197,7 +243,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals, DesktopPlatform platform, WindowPlacement placement)
+    private static int Loop(World world, DesktopOptions options, QuitSignals? quitSignals, DesktopPlatform platform, WindowPlacement placement, Session session)
     {
         using var fonts = new FontLibrary();
         using var renderer = new SceneRenderer(fonts);
@@ -209,6 +255,7 @@ public static class DesktopApp
         var input = new RaylibInput();
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var replaying = session.Player is not null;
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
         var focused = true;
@@ -233,23 +280,40 @@ public static class DesktopApp
                 measureStart = Stopwatch.GetTimestamp();
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             }
-            world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var corner = Raylib.GetWindowPosition();
-            placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
-            if (Raylib.IsWindowFocused() != focused)
+            float delta;
+            if (replaying)
             {
-                focused = !focused;
-                world.SendApplicationFocus(focused);
+                if (session.Player!.Finished)
+                    break;
+                // The window plays what was recorded; only its own size and place are still remembered.
+                delta = session.Player.Next(world, Raylib.SetWindowSize);
+                var at = Raylib.GetWindowPosition();
+                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
             }
-            if (Raylib.IsWindowMinimized() != minimised)
+            else
             {
-                minimised = !minimised;
-                world.SendApplicationPause(minimised);
+                world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.Recorder?.Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var corner = Raylib.GetWindowPosition();
+                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    session.Recorder?.Focus(focused);
+                    world.SendApplicationFocus(focused);
+                }
+                if (Raylib.IsWindowMinimized() != minimised)
+                {
+                    minimised = !minimised;
+                    session.Recorder?.Minimised(minimised);
+                    world.SendApplicationPause(minimised);
+                }
+                input.Poll(world.Input);
+                autopilot?.Step();
+                // The first frame has no history; give it one nominal frame rather than zero.
+                delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                session.BeginFrame(delta);
             }
-            input.Poll(world.Input);
-            autopilot?.Step();
-            // The first frame has no history; give it one nominal frame rather than zero.
-            var delta = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             if (options.Frames is { } last && frame == last - 1 && options.ScreenshotPath is { } shot)
                 renderer.RequestScreenshot(shot);
             world.RunFrame(delta);
@@ -264,9 +328,11 @@ public static class DesktopApp
             if (options.Frames is { } frames && frame >= frames)
             {
                 ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer);
+                session.Finish();
                 return Finish(renderer, options);
             }
         }
+        session.Finish();
         return 0;
     }
 
@@ -292,9 +358,10 @@ public static class DesktopApp
 
     /// The game without a window or sound: fixed 60 Hz frames, for N frames, until a signal, or over a range of
     /// levels the autopilot plays.
-    private static int RunHeadless(World world, DesktopOptions options, QuitSignals? quitSignals)
+    private static int RunHeadless(World world, DesktopOptions options, QuitSignals? quitSignals, Session session)
     {
         world.Screen.SetSize(options.Width, options.Height);
+        session.Recorder?.Screen(options.Width, options.Height);
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
         using var trace = options.TracePath is { } tracePath ? new FrameTrace(tracePath) : null;
@@ -315,15 +382,65 @@ public static class DesktopApp
             });
             return allWon ? 0 : NotAllWonExitCode;
         }
+        if (session.Player is { } player)
+        {
+            while (!player.Finished && quitSignals?.Requested != true)
+            {
+                world.RunFrame(player.Next(world));
+                trace?.Write(world);
+            }
+            session.Finish();
+            return 0;
+        }
         for (var frame = 0; options.Frames is not { } frames || frame < frames; frame++)
         {
             if (quitSignals?.Requested == true)
                 break;
             autopilot?.Step();
+            session.BeginFrame(HeadlessFrameSeconds);
             world.RunFrame(HeadlessFrameSeconds);
             trace?.Write(world);
         }
+        session.Finish();
         return 0;
+    }
+
+    /// The recording or replay around a run's frames, if there is one.
+    private sealed class Session(World world, FrameLocalClock? clock, ReplayPlayer? player, InputRecorder? recorder)
+    {
+        private readonly ILocalClock? _underlying = clock is null ? null : Swap(world, clock);
+
+        public ReplayPlayer? Player => player;
+
+        public InputRecorder? Recorder => recorder;
+
+        /// Before a recorded frame: the local time holds still for the frame, and the frame is written down.
+        public void BeginFrame(float seconds)
+        {
+            if (recorder is null || clock is null)
+                return;
+            clock.Now = _underlying!.Now;
+            recorder.Frame(seconds, clock.Now);
+        }
+
+        public void Finish()
+        {
+            if (recorder is not null)
+            {
+                recorder.End();
+                world.Input.Observer = null;
+                Console.WriteLine($"recorded: {recorder.Frames} frames");
+            }
+            if (player is not null)
+                Console.WriteLine($"replayed: {player.FramesPlayed} frames");
+        }
+
+        private static ILocalClock Swap(World world, ILocalClock clock)
+        {
+            var underlying = world.LocalClock;
+            world.LocalClock = clock;
+            return underlying;
+        }
     }
 
     private static int Finish(SceneRenderer renderer, DesktopOptions options)

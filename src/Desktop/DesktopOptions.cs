@@ -50,4 +50,13 @@ public sealed record DesktopOptions
 
     /// Headless: the file that gets one line per frame to compare runs by (see <see cref="FrameTrace"/>).
     public string? TracePath { get; init; }
+
+    /// Writes the session's inputs, frame lengths and local times to this file (see <see cref="Replays.InputRecorder"/>).
+    public string? RecordPath { get; init; }
+
+    /// Plays this recording back instead of reading the devices; it sets the seed, the switches and the starting save.
+    internal Replays.InputRecording? Replay { get; init; }
+
+    /// The recording's file, for what the run prints.
+    public string? ReplayPath { get; init; }
 }

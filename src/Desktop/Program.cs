@@ -24,6 +24,8 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
         var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
+        var record = new Option<string?>("--record") { Description = "Write this session's input, frame by frame, to FILE, to be played again with --replay" };
+        var replay = new Option<string?>("--replay") { Description = "Play the recording FILE again (headless or in the window) in a fresh data folder, or the empty one --data-dir names" };
         var gallery = new Option<string?>("--gallery") { Description = "Write N.png (from the first vantage point) and N-top.png (from above) for every shipped level to DIR, then exit" };
         var checkLevels = new Option<string?>("--check-levels")
         {
@@ -49,11 +51,15 @@ public static class Program
         root.Options.Add(autoplay);
         root.Options.Add(to);
         root.Options.Add(trace);
+        root.Options.Add(record);
+        root.Options.Add(replay);
         root.Options.Add(checkLevels);
         // The parser's own version option reads the entry assembly, which under a test host is the host's.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.Options.Add(gallery);
 
+        // Read whole before the run, so a bad recording is refused with nothing started.
+        Replays.InputRecording? recording = null;
         root.SetAction(parsed =>
         {
             if (parsed.GetResult(checkLevels) is not null)
@@ -81,6 +87,9 @@ public static class Program
                 Autoplay = parsed.GetValue(autoplay),
                 ToLevel = parsed.GetValue(to),
                 TracePath = parsed.GetValue(trace),
+                RecordPath = parsed.GetValue(record),
+                ReplayPath = parsed.GetValue(replay),
+                Replay = recording,
             };
             return DesktopApp.Run(options);
         });
@@ -88,7 +97,17 @@ public static class Program
         var parsed = root.Parse(args);
         var error = MissingValue(args, root) ?? (parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : null) ?? Check(parsed, frames, screenshot, level, window, fpsCap)
             ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot, frames) ?? CheckTrace(parsed, headless, trace)
-            ?? CheckDataDirectory(parsed, dataDir) ?? CheckGallery(parsed, headless, gallery);
+            ?? CheckDataDirectory(parsed, dataDir) ?? CheckGallery(parsed, headless, gallery)
+            ?? CheckRecording(parsed, record, replay, [seed, level, autoplay, cheats, demo, frames, to, gallery], to, gallery);
+        if (error is null && parsed.GetValue(replay) is { } replayPath)
+        {
+            recording = Replays.InputRecording.Read(replayPath, Korv.GameVersion.Text, out var refused);
+            if (recording is null)
+            {
+                Console.Error.WriteLine($"Vantage: --replay {replayPath}: {refused}");
+                return 1;
+            }
+        }
         if (error is null)
             error = RepeatedOption(args, root);
         if (error is not null)
@@ -175,6 +194,37 @@ public static class Program
             return "--trace needs a file name";
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         return Directory.Exists(folder) ? null : $"--trace {path}: the folder {folder} does not exist";
+    }
+
+    // A replay takes its seed, switches and frames from the recording; anything that would change them is refused.
+    private static string? CheckRecording(ParseResult parsed, Option<string?> record, Option<string?> replay, Option[] setByRecording,
+        Option<int?> to, Option<string?> gallery)
+    {
+        if (parsed.GetResult(record) is not null)
+        {
+            var path = parsed.GetValue(record);
+            if (string.IsNullOrWhiteSpace(path))
+                return "--record needs a file name";
+            if (parsed.GetResult(replay) is not null)
+                return "--record cannot be used with --replay";
+            // Between levels the autopilot's run moves the saved level itself, which is no input a recording could keep.
+            if (parsed.GetResult(to) is not null || parsed.GetResult(gallery) is not null)
+                return $"--record cannot be used with {(parsed.GetResult(to) is not null ? "--to" : "--gallery")}";
+            if (Directory.Exists(path))
+                return $"--record {path} is a folder, not a file";
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            return Directory.Exists(folder) ? null : $"--record {path}: the folder {folder} does not exist";
+        }
+        if (parsed.GetResult(replay) is null)
+            return null;
+        if (string.IsNullOrWhiteSpace(parsed.GetValue(replay)))
+            return "--replay needs a file name";
+        foreach (var option in setByRecording)
+        {
+            if (parsed.GetResult(option) is { Implicit: false })
+                return $"--replay cannot be used with {option.Name}: the recording sets what it needs";
+        }
+        return null;
     }
 
     // What makes a folder unusable is found once it is made; an empty name would silently mean the default.

@@ -37,6 +37,12 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --gallery DIR", "--gallery needs a window; it cannot be used with --headless")]
     [InlineData("--gallery", "Required argument missing for option: '--gallery'")]
     [InlineData("--headless --trace DIR/missing/trace.txt", "/missing does not exist")]
+    [InlineData("--replay run.rec --seed 3", "--replay cannot be used with --seed: the recording sets what it needs")]
+    [InlineData("--replay run.rec --headless --autoplay", "--replay cannot be used with --autoplay")]
+    [InlineData("--replay run.rec --record again.rec", "--record cannot be used with --replay")]
+    [InlineData("--headless --autoplay --to 2 --record run.rec", "--record cannot be used with --to")]
+    [InlineData("--record DIR", "is a folder, not a file")]
+    [InlineData("--record DIR/missing/run.rec", "/missing does not exist")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {
         var args = commandLine.Replace("DIR", _dir).Split(' ');
@@ -47,6 +53,19 @@ public sealed class ProgramTests : IDisposable
         var line = Assert.Single(errors);
         Assert.Contains(expected, line);
         Assert.EndsWith("(see --help)", line);
+    }
+
+    [Fact]
+    public void Main_ReplayOfACutRecording_PrintsOneLineNamingTheLineAndExitsWithOne()
+    {
+        var path = Path.Combine(_dir, "cut.rec");
+        File.WriteAllText(path, "vantage-recording 1\ngame " + Korv.GameVersion.Text + "\nseed 1\nf 0 0.016666668 0\n");
+
+        var (code, errors) = Run(["--headless", "--replay", path, "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Vantage: --replay {path}: line 4: the recording stops short (no 'end' line); it was cut off or never finished", Assert.Single(errors));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
     [Fact]

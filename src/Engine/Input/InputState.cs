@@ -45,22 +45,50 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
-    public void QueuePointerDown(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Began, position));
+    /// Hears every queued event (a recording of the session); null hears nothing.
+    public IInputObserver? Observer { get; set; }
 
-    public void QueuePointerMove(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Moved, position));
+    public void QueuePointerDown(int id, Vector2 position) => QueuePointer(id, PointerPhase.Began, position);
 
-    public void QueuePointerUp(int id, Vector2 position) => _queuedPointers.Add((id, PointerPhase.Ended, position));
+    public void QueuePointerMove(int id, Vector2 position) => QueuePointer(id, PointerPhase.Moved, position);
 
-    public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
+    public void QueuePointerUp(int id, Vector2 position) => QueuePointer(id, PointerPhase.Ended, position);
+
+    private void QueuePointer(int id, PointerPhase phase, Vector2 position)
+    {
+        Observer?.Pointer(id, phase, position);
+        _queuedPointers.Add((id, phase, position));
+    }
+
+    public void QueueKey(Key key, bool down)
+    {
+        Observer?.Key(key, down);
+        _queuedKeys.Add((key, down));
+    }
 
     /// A pad button went down or up.
-    public void QueueGamepadButton(GamepadButton button, bool down) => _queuedPad.Add((button, down));
+    public void QueueGamepadButton(GamepadButton button, bool down)
+    {
+        Observer?.GamepadButton(button, down);
+        _queuedPad.Add((button, down));
+    }
 
     /// Where a pad's stick or trigger stands now; the next frame reads it.
-    public void SetGamepadAxis(GamepadAxis axis, float value) => _queuedAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        value = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        if (Observer is not null && _queuedAxes[(int)axis] != value)
+            Observer.GamepadAxis(axis, value);
+        _queuedAxes[(int)axis] = value;
+    }
 
     /// A pad is plugged in (or not); unplugging lets go of everything it held.
-    public void SetGamepadConnected(bool connected) => _queuedPadConnected = connected;
+    public void SetGamepadConnected(bool connected)
+    {
+        if (Observer is not null && _queuedPadConnected != connected)
+            Observer.GamepadConnected(connected);
+        _queuedPadConnected = connected;
+    }
 
     public bool IsGamepadConnected { get; private set; }
 
@@ -76,10 +104,18 @@ public sealed class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
 
-    public void QueueScroll(float delta) => _queuedScroll += delta;
+    public void QueueScroll(float delta)
+    {
+        Observer?.Scroll(delta);
+        _queuedScroll += delta;
+    }
 
     /// A secondary mouse button went down or up.
-    public void QueueMouseButton(MouseButton button, bool down) => _queuedButtons.Add((button, down));
+    public void QueueMouseButton(MouseButton button, bool down)
+    {
+        Observer?.MouseButton(button, down);
+        _queuedButtons.Add((button, down));
+    }
 
     public bool GetMouseButton(MouseButton button) => _heldButtons.Contains(button);
 
