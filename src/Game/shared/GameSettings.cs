@@ -11,6 +11,7 @@ public static class GameSettings
     public const string FullscreenKey = "settings.fullscreen";
     public const string QualityModeKey = "settings.quality_mode";
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
+    public const string ReducedMotionKey = "settings.reduced_motion";
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -50,6 +51,13 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(AimFollowsZoomKey, true);
         set => Store(() => PrefsKeys.SetBool(AimFollowsZoomKey, value));
+    }
+
+    /// No camera shake, sway or screen pulses, and a shorter slow motion, for players whom motion unsettles.
+    public static bool ReducedMotion
+    {
+        get => PrefsKeys.GetBool(ReducedMotionKey);
+        set => Store(() => PrefsKeys.SetBool(ReducedMotionKey, value));
     }
 
     public static bool Fullscreen

@@ -16,9 +16,9 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen" })
-                UIManagerTests.Click(game, ui.SettingsPanel.Transform.FindDeep(name)!.Find("Switch")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
-            UIManagerTests.Click(game, ui.SettingsPanel.Transform.FindDeep("QualityButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion" })
+                ClickSwitch(game, name);
+            ClickInSection(game, "QualityButton");
             GameSettings.AimSensitivity = 1.75f;
         }
 
@@ -30,11 +30,61 @@ public sealed class SettingsTests
         Assert.True(GameSettings.InvertAimY);
         Assert.False(GameSettings.AimFollowsZoom);
         Assert.True(GameSettings.Fullscreen);
+        Assert.True(GameSettings.ReducedMotion);
         Assert.True(again.World.Platform.IsFullscreen);
         Assert.Equal(0, GameSettings.QualityMode);
         Assert.Equal(0, again.World.Rendering.Quality.CurrentIndex);
         Assert.Equal(1.75f, GameSettings.AimSensitivity);
         Assert.Equal(-1.75f, GameSettings.VerticalAimFactor);
+    }
+
+    [Fact]
+    public void Tabs_ShowOneSectionAtATime_AndEveryRowFitsInsideThePanel()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var panel = UIManager.Current!.SettingsPanel!;
+        panel.Open();
+        game.Host.StepSeconds(0.5f);
+        var frame = panel.Transform.FindDeep("Panel")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+
+        for (var i = 0; i < UISettingsPanel.SectionNames.Length; i++)
+        {
+            var name = UISettingsPanel.SectionNames[i];
+            UIManagerTests.Click(game, panel.Transform.FindDeep(name + "Tab")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            game.World.Canvases.Layout();
+
+            Assert.Equal(i, panel.Section);
+            var section = panel.Transform.FindDeep(name + "Section")!;
+            Assert.All(UISettingsPanel.SectionNames, other => Assert.Equal(other == name, panel.Transform.FindDeep(other + "Section")!.GameObject.ActiveSelf));
+            var done = panel.Transform.FindDeep("Done")!.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+            for (var c = 0; c < section.ChildCount; c++)
+            {
+                var row = section.GetChild(c);
+                var rect = row.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+                if (!row.GameObject.ActiveSelf || row.Name == "ResetAsk")
+                    continue;
+                Assert.True(rect.Y >= frame.ScreenRect.Y && rect.YMax <= done.Y, $"{row.Name} of {name} lies outside the panel");
+            }
+        }
+    }
+
+    /// Opens the section holding the named control, then clicks its switch.
+    internal static void ClickSwitch(GameFixture game, string row) => ClickInSection(game, row, "Switch");
+
+    internal static void ClickInSection(GameFixture game, string name, string? child = null)
+    {
+        var panel = UIManager.Current!.SettingsPanel!;
+        for (var i = 0; i < UISettingsPanel.SectionNames.Length; i++)
+        {
+            if (panel.Transform.FindDeep(UISettingsPanel.SectionNames[i] + "Section")!.FindDeep(name) is not { } found)
+                continue;
+            if (panel.Section != i)
+                UIManagerTests.Click(game, panel.Transform.FindDeep(UISettingsPanel.SectionNames[i] + "Tab")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            var target = child is null ? found : found.Find(child)!;
+            UIManagerTests.Click(game, target.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            return;
+        }
+        throw new InvalidOperationException($"no settings row {name}");
     }
 
     [Fact]

@@ -4,12 +4,15 @@ using Engine.UI;
 
 namespace Korv;
 
-/// The settings panel: the sound, music and vibration switches, and the desktop's aim sensitivity, inverted
-/// vertical aim, full screen and quality preset; resetting progress, after a question; the game's version. Every
-/// change is stored at once.
+/// The settings panel, in sections behind tabs so that each fits the screen with large text: the sound, music and
+/// vibration switches; aim sensitivity, inverted vertical aim, aim following the zoom; full screen, quality preset and
+/// reduced motion; resetting progress, after a question; the game's version. Every change is stored at once.
 public sealed class UISettingsPanel : UIPopupBase
 {
     public const string AutomaticQualityText = "Auto";
+
+    /// The sections, in tab order; each names its tab and its page of rows.
+    public static readonly string[] SectionNames = ["Sound", "Aim", "Screen", "Game"];
 
     [Field] private Slider? _sensitivity;
     [Field] private Text? _sensitivityValue;
@@ -20,6 +23,9 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Text? _qualityValue;
     [Field] private Button? _close;
     [Field] private GameObject? _resetQuestion;
+    [Field] private Toggle? _reducedMotion;
+    private Button[] _tabs = [];
+    private GameObject[] _sections = [];
     private Action? _onSettings;
 
     public string QualityText => _qualityValue?.Value ?? "";
@@ -60,6 +66,47 @@ public sealed class UISettingsPanel : UIPopupBase
         toggle.OnValueChanged.AddListener(v =>
         {
             GameSettings.AimFollowsZoom = v;
+            Click();
+        });
+        Refresh();
+    }
+
+    /// The tabs, each showing its own section and hiding the others.
+    public void SetSections(Button[] tabs, GameObject[] sections)
+    {
+        (_tabs, _sections) = (tabs, sections);
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            tabs[i].OnClick.AddListener(() =>
+            {
+                Click();
+                ShowSection(index);
+            });
+        }
+        ShowSection(0);
+    }
+
+    /// The section on show, by its index in <see cref="SectionNames"/>.
+    public int Section { get; private set; }
+
+    public void ShowSection(int index)
+    {
+        Section = Math.Clamp(index, 0, Math.Max(0, _sections.Length - 1));
+        for (var i = 0; i < _sections.Length; i++)
+        {
+            _sections[i].SetActive(i == Section);
+            if (_tabs[i].TargetGraphic is { } face)
+                face.Color = i == Section ? UITheme.Sky : UITheme.PlateLight;
+        }
+    }
+
+    public void SetReducedMotion(Toggle toggle)
+    {
+        _reducedMotion = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.ReducedMotion = v;
             Click();
         });
         Refresh();
@@ -131,6 +178,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _invert?.SetIsOnWithoutNotify(GameSettings.InvertAimY);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
+        _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
         if (_qualityValue is null)
             return;
         var mode = GameSettings.QualityMode;
