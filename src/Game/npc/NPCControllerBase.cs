@@ -253,9 +253,9 @@ public abstract class NPCControllerBase : Behaviour
 
     private void SlowMotion()
     {
-        Tween.To(() => Time.TimeScale, SetTimeScale, SlowMotionScale, SlowMotionIn)
+        Tween.To(() => Time.TimeScale, SetTimeScale, SlowMotionScale, GameSettings.SlowMotionSeconds(SlowMotionIn))
             .SetUpdate(true)
-            .OnComplete(() => Tween.To(() => Time.TimeScale, SetTimeScale, 1f, SlowMotionOut).SetUpdate(true));
+            .OnComplete(() => Tween.To(() => Time.TimeScale, SetTimeScale, 1f, GameSettings.SlowMotionSeconds(SlowMotionOut)).SetUpdate(true));
     }
 
     private void SetTimeScale(float value)

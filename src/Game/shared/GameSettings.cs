@@ -21,6 +21,9 @@ public static class GameSettings
     /// The quality mode that lets the frame rate choose the preset.
     public const int AutomaticQuality = -1;
 
+    /// The share of a slow motion's length kept under reduced motion.
+    public const float ReducedSlowMotionShare = 0.3f;
+
     public const float MinAimSensitivity = 0.25f;
     public const float MaxAimSensitivity = 3f;
 
@@ -72,6 +75,9 @@ public static class GameSettings
         get => Math.Max(AutomaticQuality, PlayerPrefs.GetInt(QualityModeKey, AutomaticQuality));
         set => Store(() => PlayerPrefs.SetInt(QualityModeKey, Math.Max(AutomaticQuality, value)));
     }
+
+    /// Seconds of a slow motion as the player has it: shortened under reduced motion.
+    public static float SlowMotionSeconds(float seconds) => ReducedMotion ? seconds * ReducedSlowMotionShare : seconds;
 
     /// The vertical drag multiplier aiming applies: the sensitivity, negative when inverted.
     public static float VerticalAimFactor => InvertAimY ? -AimSensitivity : AimSensitivity;
