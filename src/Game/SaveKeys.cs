@@ -95,6 +95,7 @@ public static class SaveKeys
         (GameSettings.QualityModeKey, PrefsKind.Int, GameSettings.AutomaticQuality),
         (GameSettings.AimFollowsZoomKey, PrefsKind.Bool, true),
         (GameSettings.ReducedMotionKey, PrefsKind.Bool, false),
+        (GameSettings.OutlinePaletteKey, PrefsKind.Int, 0),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

@@ -12,6 +12,7 @@ public static class GameSettings
     public const string QualityModeKey = "settings.quality_mode";
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
     public const string ReducedMotionKey = "settings.reduced_motion";
+    public const string OutlinePaletteKey = "settings.outline_palette";
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -61,6 +62,13 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(ReducedMotionKey);
         set => Store(() => PrefsKeys.SetBool(ReducedMotionKey, value));
+    }
+
+    /// The outline colours: standard, red-green safe or blue-yellow safe (see <see cref="Korv.OutlinePalette"/>).
+    public static int OutlinePalette
+    {
+        get => Math.Clamp(PlayerPrefs.GetInt(OutlinePaletteKey, 0), 0, Korv.OutlinePalette.Count - 1);
+        set => Store(() => PlayerPrefs.SetInt(OutlinePaletteKey, Math.Clamp(value, 0, Korv.OutlinePalette.Count - 1)));
     }
 
     public static bool Fullscreen

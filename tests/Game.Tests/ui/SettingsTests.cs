@@ -19,6 +19,8 @@ public sealed class SettingsTests
             foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion" })
                 ClickSwitch(game, name);
             ClickInSection(game, "QualityButton");
+            ClickInSection(game, "PaletteButton");
+            ClickInSection(game, "PaletteButton");
             GameSettings.AimSensitivity = 1.75f;
         }
 
@@ -31,6 +33,8 @@ public sealed class SettingsTests
         Assert.False(GameSettings.AimFollowsZoom);
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
+        Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
+        Assert.Equal("Blue-yellow safe", UIManager.Current!.SettingsPanel!.PaletteText);
         Assert.True(again.World.Platform.IsFullscreen);
         Assert.Equal(0, GameSettings.QualityMode);
         Assert.Equal(0, again.World.Rendering.Quality.CurrentIndex);
@@ -66,6 +70,27 @@ public sealed class SettingsTests
                 Assert.True(rect.Y >= frame.ScreenRect.Y && rect.YMax <= done.Y, $"{row.Name} of {name} lies outside the panel");
             }
         }
+    }
+
+    [Fact]
+    public void APalette_RepaintsTheOutlines_AndShieldsMarkThePeopleToProtect()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1, hostages: 1));
+        var hostage = game.Level.Hostages[0];
+        var enemy = game.Level.Enemies[0];
+        var marks = game.World.FindAll<UIProtectMarks>().Single();
+        game.Host.Step();
+        var standardMarks = marks.ShownCount;
+
+        GameSettings.OutlinePalette = OutlinePalette.RedGreenSafe;
+        game.Host.Step();
+
+        var data = new LevelsData();
+        Assert.Equal(0, standardMarks);
+        Assert.Equal(1, marks.ShownCount);
+        Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), marks.Marks[0].Color);
+        Assert.All(hostage.Outlines, o => Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), o.Color));
+        Assert.All(enemy.Outlines, o => Assert.Equal(OutlinePalette.Enemy(OutlinePalette.RedGreenSafe, data), o.Color));
     }
 
     /// Opens the section holding the named control, then clicks its switch.

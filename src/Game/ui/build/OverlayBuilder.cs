@@ -101,6 +101,8 @@ internal static class OverlayBuilder
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
+        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
+        var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
 
         var close = Button(panel.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 150f), UITheme.Go, "DONE", Icons.Check);
         var settings = root.GameObject.AddComponent<UISettingsPanel>();
@@ -109,6 +111,7 @@ internal static class OverlayBuilder
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
         settings.SetAimFollowsZoom(followZoom);
         settings.SetReducedMotion(reducedMotion);
+        settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
         BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);
         return settings;

@@ -6,7 +6,8 @@ namespace Korv;
 
 /// The settings panel, in sections behind tabs so that each fits the screen with large text: the sound, music and
 /// vibration switches; aim sensitivity, inverted vertical aim, aim following the zoom; full screen, quality preset and
-/// reduced motion; resetting progress, after a question; the game's version. Every change is stored at once.
+/// reduced motion and the colour-vision palette; resetting progress, after a question; the game's version. Every change
+/// is stored at once.
 public sealed class UISettingsPanel : UIPopupBase
 {
     public const string AutomaticQualityText = "Auto";
@@ -24,6 +25,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Button? _close;
     [Field] private GameObject? _resetQuestion;
     [Field] private Toggle? _reducedMotion;
+    [Field] private Text? _paletteValue;
     private Button[] _tabs = [];
     private GameObject[] _sections = [];
     private Action? _onSettings;
@@ -87,6 +89,29 @@ public sealed class UISettingsPanel : UIPopupBase
         ShowSection(0);
     }
 
+    /// A place for one more row at the foot of a section, for what another part of the game adds to the settings;
+    /// the section is shown so that the row can be reached.
+    public RectTransform AddRow(string section, string name, float height = 120f)
+    {
+        var index = Array.IndexOf(SectionNames, section);
+        if (index < 0 || index >= _sections.Length)
+            throw new ArgumentException($"The settings have no section {section}; they have {string.Join(", ", SectionNames)}", nameof(section));
+        var parent = _sections[index].Transform;
+        var bottom = RowsTop;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } child && child.AnchorMin.Y >= 1f)
+                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * (1f - child.Pivot.Y));
+        }
+        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, height));
+        row.AnchoredPosition = new System.Numerics.Vector2(0f, bottom - RowGap - height / 2f);
+        return row;
+    }
+
+    // Where a section's first row starts, and the gap between rows, in canvas units from the panel's top.
+    private const float RowsTop = -290f;
+    private const float RowGap = 20f;
+
     /// The section on show, by its index in <see cref="SectionNames"/>.
     public int Section { get; private set; }
 
@@ -111,6 +136,20 @@ public sealed class UISettingsPanel : UIPopupBase
         });
         Refresh();
     }
+
+    /// The colour-vision button steps through the palettes.
+    public void SetPalette(Button button, Text value)
+    {
+        _paletteValue = value;
+        button.OnClick.AddListener(() =>
+        {
+            Click();
+            GameSettings.OutlinePalette = (GameSettings.OutlinePalette + 1) % OutlinePalette.Count;
+        });
+        Refresh();
+    }
+
+    public string PaletteText => _paletteValue?.Value ?? "";
 
     /// The reset button asks its question; only its yes resets.
     public void SetReset(Button reset, GameObject question, Button yes, Button no, Text version)
@@ -179,6 +218,8 @@ public sealed class UISettingsPanel : UIPopupBase
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
+        if (_paletteValue is not null)
+            _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
         if (_qualityValue is null)
             return;
         var mode = GameSettings.QualityMode;
