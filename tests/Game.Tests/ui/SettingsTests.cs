@@ -22,6 +22,8 @@ public sealed class SettingsTests
             ClickInSection(game, "PaletteButton");
             ClickInSection(game, "PaletteButton");
             GameSettings.AimSensitivity = 1.75f;
+            foreach (var (name, value) in new[] { ("Master volume", 0.35f), ("Effects volume", 0.6f), ("Music volume", 0f) })
+                ui.SettingsPanel.Transform.FindDeep(name + " slider")!.GameObject.GetComponent<Engine.UI.Slider>()!.Value = value;
         }
 
         using var again = GameFixture.WithLevelAndPrefs(prefs);
@@ -34,6 +36,12 @@ public sealed class SettingsTests
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
+        Assert.Equal(0.35f, prefs.GetFloat(AudioSettingsManager.MasterVolumeKey, 1f), 3);
+        Assert.Equal(0.35f, AudioSettingsManager.Instance.MasterVolume, 3);
+        Assert.Equal(0.6f, AudioSettingsManager.Instance.DefaultVolume, 3);
+        Assert.Equal(0f, AudioSettingsManager.Instance.MusicVolume, 3);
+        UIManager.Current!.SettingsPanel!.Open();
+        Assert.Equal(["35", "60", "0"], Enumerable.Range(0, 3).Select(UIManager.Current.SettingsPanel.VolumeText));
         Assert.Equal("Blue-yellow safe", UIManager.Current!.SettingsPanel!.PaletteText);
         Assert.True(again.World.Platform.IsFullscreen);
         Assert.Equal(0, GameSettings.QualityMode);

@@ -79,8 +79,11 @@ internal static class OverlayBuilder
         }
         var y = SectionTop;
         var sound = sections[0].Transform;
+        var master = VolumeRow(sound, "Master volume", HudIcons.Speaker, ref y);
         SwitchRow<SoundToggle>(sound, "Sound", HudIcons.Speaker, ref y);
+        var effects = VolumeRow(sound, "Effects volume", HudIcons.Speaker, ref y);
         SwitchRow<MusicToggle>(sound, "Music", HudIcons.Music, ref y);
+        var music = VolumeRow(sound, "Music volume", HudIcons.Music, ref y);
         SwitchRow<VibrationToggle>(sound, "Vibration", HudIcons.Vibration, ref y);
 
         y = SectionTop;
@@ -111,6 +114,7 @@ internal static class OverlayBuilder
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
         settings.SetAimFollowsZoom(followZoom);
         settings.SetReducedMotion(reducedMotion);
+        settings.SetVolumes(master, effects, music);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
         BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);
@@ -249,9 +253,19 @@ internal static class OverlayBuilder
         return toggle;
     }
 
-    private static Slider BuildSlider(Transform panel, float y)
+    // A caption with the value on the right and a slider under it, from 0 to 100.
+    private static (Slider Slider, Text Value) VolumeRow(Transform section, string caption, Sprite icon, ref float y)
     {
-        var rt = Element(panel, "AimSlider", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 90f));
+        var row = Row(section, caption, icon, ref y);
+        var value = Label(row.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 90f), "100", UITheme.Body, UITheme.Amber, Alignment.MiddleRight);
+        var slider = BuildSlider(section, y + 20f, caption + " slider");
+        y -= 100f;
+        return (slider, value);
+    }
+
+    private static Slider BuildSlider(Transform panel, float y, string name = "AimSlider")
+    {
+        var rt = Element(panel, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 90f));
         var hit = UiBuilder.Image(rt, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
         var track = Element(rt.Transform, "Track", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 22f));
         UiBuilder.Image(track, UITheme.PlateLight, Icons.Panel);

@@ -26,6 +26,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private GameObject? _resetQuestion;
     [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
+    private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
     private GameObject[] _sections = [];
     private Action? _onSettings;
@@ -137,6 +138,62 @@ public sealed class UISettingsPanel : UIPopupBase
         Refresh();
     }
 
+    /// The master, effects and music volumes, shown from 0 to 100 and kept by the audio settings as 0 to 1.
+    public void SetVolumes((Slider Slider, Text Value) master, (Slider Slider, Text Value) effects, (Slider Slider, Text Value) music)
+    {
+        _volumes = [master, effects, music];
+        for (var i = 0; i < _volumes.Length; i++)
+        {
+            var index = i;
+            var slider = _volumes[i].Slider;
+            slider.MinValue = 0f;
+            slider.MaxValue = 1f;
+            slider.OnValueChanged.AddListener(v =>
+            {
+                SetVolume(index, MathF.Round(v * 100f) / 100f);
+                ShowVolumes();
+            });
+        }
+        ShowVolumes();
+    }
+
+    /// A volume by its slider's order (master, effects, music), 0 to 1.
+    public static float Volume(int index)
+    {
+        var audio = AudioSettingsManager.Instance;
+        return index switch { 0 => audio.MasterVolume, 1 => audio.DefaultVolume, _ => audio.MusicVolume };
+    }
+
+    public static void SetVolume(int index, float value)
+    {
+        var audio = AudioSettingsManager.Instance;
+        switch (index)
+        {
+            case 0:
+                audio.MasterVolume = value;
+                break;
+            case 1:
+                audio.DefaultVolume = value;
+                break;
+            default:
+                audio.MusicVolume = value;
+                break;
+        }
+    }
+
+    /// The volumes as shown, master, effects and music.
+    public string VolumeText(int index) => index < _volumes.Length ? _volumes[index].Value.Value : "";
+
+    private void ShowVolumes()
+    {
+        for (var i = 0; i < _volumes.Length; i++)
+        {
+            var volume = Volume(i);
+            _volumes[i].Slider.SetValueWithoutNotify(volume);
+            _volumes[i].Value.SetFormat("{0:0}", volume * 100f);
+        }
+    }
+
     /// The colour-vision button steps through the palettes.
     public void SetPalette(Button button, Text value)
     {
@@ -218,6 +275,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
+        ShowVolumes();
         if (_paletteValue is not null)
             _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
         if (_qualityValue is null)
