@@ -94,6 +94,8 @@ public static class SaveKeys
         (GameSettings.FullscreenKey, PrefsKind.Bool, false),
         (GameSettings.QualityModeKey, PrefsKind.Int, GameSettings.AutomaticQuality),
         (GameSettings.AimFollowsZoomKey, PrefsKind.Bool, true),
+        (GameSettings.ReducedMotionKey, PrefsKind.Bool, false),
+        (GameSettings.OutlinePaletteKey, PrefsKind.Int, 0),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

@@ -78,7 +78,7 @@ public sealed class PostProcessingController : Behaviour
     /// Scope raised: the edges darken over a second of real time.
     public void OnEnterAim()
     {
-        if (_editValues is not { } v)
+        if (_editValues is not { } v || GameSettings.ReducedMotion)
             return;
         v.Vignette = true;
         RunVignette(AimVignetteAmount, AimVignetteSoftness, null);
@@ -94,7 +94,7 @@ public sealed class PostProcessingController : Behaviour
 
     public void OnCriticalShot()
     {
-        if (_editValues is not { } v)
+        if (_editValues is not { } v || GameSettings.ReducedMotion)
             return;
         v.ChromaticAberration = true;
         v.Distortion = true;

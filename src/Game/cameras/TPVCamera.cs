@@ -99,6 +99,8 @@ public sealed class TPVCamera : Behaviour
     /// Shakes the view once per half second at most; it stays where the shake leaves it until a framing is set.
     public void ShakeCamera()
     {
+        if (GameSettings.ReducedMotion)
+            return;
         var now = Time.TimeSinceStart;
         if (now - _lastShakeTime < _duration)
             return;

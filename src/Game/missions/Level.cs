@@ -272,6 +272,20 @@ public sealed class Level : Behaviour, ILevel
     public GameObject? PlaceTemplate { get; set; }
 
     /// The level being played in the current world, if one is.
+    private Action? _onSettings;
+    private int _paintedPalette = -1;
+
+    // A palette picked during the level repaints its characters at once; other settings leave them alone.
+    private void RepaintOutlines()
+    {
+        var palette = OutlinePalette.Current;
+        if (palette == _paintedPalette)
+            return;
+        _paintedPalette = palette;
+        foreach (var npc in World.FindAll<NPCControllerBase>())
+            npc.RepaintOutline();
+    }
+
     public static Level? Current => World.Current?.Services.Get<Level>();
 
     protected override void Awake() => _run = GameRun.Current;
@@ -281,10 +295,14 @@ public sealed class Level : Behaviour, ILevel
     {
         World.Services.Set(this);
         World.Services.Set<ILevel>(this);
+        _onSettings ??= RepaintOutlines;
+        GameSettings.OnChangedEvent += _onSettings;
     }
 
     protected override void OnDisable()
     {
+        if (_onSettings is not null)
+            GameSettings.OnChangedEvent -= _onSettings;
         if (World.Services.Get<Level>() != this)
             return;
         World.Services.Set<Level>(null);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Mathematics;
 
 namespace Korv;
 
@@ -11,17 +12,8 @@ public sealed class PeopleHostageController : NPCControllerBase
 
     public override void Hit(CollisionType damageType, int value) => Die(DeathType.Bullet);
 
-    /// Hostages are outlined in the hostage colour whatever their type.
-    public override void SetupOutline()
-    {
-        base.SetupOutline();
-        var data = Run?.LevelsData ?? new LevelsData();
-        foreach (var outline in Outlines)
-        {
-            outline.Color = data.HostagesOutlineColor;
-            outline.Enabled = outline.Color.A > 0f;
-        }
-    }
+    /// Hostages are outlined in the colour of people to protect whatever their type.
+    public override Color OutlineColour(LevelsData data, Color own) => OutlinePalette.Protect(OutlinePalette.Current, data);
 
     /// Back to life after the player's continue.
     public void Respawn()

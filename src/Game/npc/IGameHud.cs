@@ -23,4 +23,7 @@ public interface IGameHud
     void StepAside();
 
     void StepBack();
+
+    /// The death camera was skipped: a result page waiting for the fall to be shown comes now.
+    void SkipResultDelay();
 }

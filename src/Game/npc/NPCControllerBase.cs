@@ -2,6 +2,7 @@ using System.Collections;
 using Corlith;
 using Engine;
 using Engine.Animation;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
@@ -97,7 +98,7 @@ public abstract class NPCControllerBase : Behaviour
     /// The game scene's run: the wallet, the player, the level's settings.
     protected GameRun? Run => _run;
 
-    protected IReadOnlyList<Outline> Outlines => _outlines;
+    public IReadOnlyList<Outline> Outlines => _outlines;
 
     /// The level this character belongs to, once the game has started.
     protected ILevel? Level => _level ??= GetComponentInParent<ILevel>() ?? GameObject.World?.Services.Get<ILevel>();
@@ -150,11 +151,32 @@ public abstract class NPCControllerBase : Behaviour
         {
             outline.Width = OutlineWidth(data);
             outline.Mode = data.OutlineVisibleOnly ? OutlineMode.VisibleOnly : OutlineMode.Always;
-            if (_npcType == NPCType.Hostage)
-                outline.Color = data.HostagesOutlineColor;
-            else if (_npcType == NPCType.Enemy)
-                outline.Color = data.EnemiesOutlineColor;
+            outline.Color = OutlineColour(data, outline.Color);
             outline.Enabled = outline.Color.A > 0f;
+        }
+    }
+
+    /// The colour this character's kind wears in the palette in use; a bystander under the standard palette keeps its own.
+    public virtual Color OutlineColour(LevelsData data, Color own)
+    {
+        var palette = OutlinePalette.Current;
+        return _npcType switch
+        {
+            NPCType.Hostage => OutlinePalette.Protect(palette, data),
+            NPCType.Enemy => OutlinePalette.Enemy(palette, data),
+            _ when palette != OutlinePalette.Standard => OutlinePalette.Bystander(palette),
+            _ => own,
+        };
+    }
+
+    /// Repaints the outlines after the palette changed, leaving which are shown alone.
+    public void RepaintOutline()
+    {
+        var data = _run?.LevelsData ?? new LevelsData();
+        foreach (var outline in _outlines)
+        {
+            if (outline.Color.A > 0f)
+                outline.Color = OutlineColour(data, outline.Color);
         }
     }
 
@@ -253,9 +275,9 @@ public abstract class NPCControllerBase : Behaviour
 
     private void SlowMotion()
     {
-        Tween.To(() => Time.TimeScale, SetTimeScale, SlowMotionScale, SlowMotionIn)
+        Tween.To(() => Time.TimeScale, SetTimeScale, SlowMotionScale, GameSettings.SlowMotionSeconds(SlowMotionIn))
             .SetUpdate(true)
-            .OnComplete(() => Tween.To(() => Time.TimeScale, SetTimeScale, 1f, SlowMotionOut).SetUpdate(true));
+            .OnComplete(() => Tween.To(() => Time.TimeScale, SetTimeScale, 1f, GameSettings.SlowMotionSeconds(SlowMotionOut)).SetUpdate(true));
     }
 
     private void SetTimeScale(float value)

@@ -73,7 +73,7 @@ public sealed class AimIKPoint : Behaviour
 
     public void Recoil()
     {
-        if (AimIKTargetChild is null)
+        if (AimIKTargetChild is null || GameSettings.ReducedMotion)
             return;
         _recoilAnim?.Kill();
         _recoilAnim = AimIKTargetChild.ShakeLocalPosition(_recoilDuration, _recoilStrength, _recoilVibrato, _recoilRandomness, false, true, ShakeRandomnessMode.Harmonic);
@@ -81,7 +81,7 @@ public sealed class AimIKPoint : Behaviour
 
     public void Shake()
     {
-        if (AimIKTargetChild is null)
+        if (AimIKTargetChild is null || GameSettings.ReducedMotion)
             return;
         _shakeAnim?.Kill();
         _shakeAnim = AimIKTargetChild.ShakeLocalPosition(_duration, _strength, _vibrato, _randomness, false, true, ShakeRandomnessMode.Harmonic);
@@ -102,7 +102,9 @@ public sealed class AimIKPoint : Behaviour
             var time = (float)Time.RealtimeSinceStartup;
             var p1 = Perlin.Noise(time * _perlinScale, 0f);
             var p2 = Perlin.Noise(0f, time * _perlinScale);
-            var target = new Vector3(_startPosition.X, _startPosition.Y + (2f * p1 - 1f) * _moveRadius, _startPosition.Z + (2f * p2 - 1f) * _moveRadius);
+            // Under reduced motion the sway settles back to rest and stays there.
+            var radius = GameSettings.ReducedMotion ? 0f : _moveRadius;
+            var target = new Vector3(_startPosition.X, _startPosition.Y + (2f * p1 - 1f) * radius, _startPosition.Z + (2f * p2 - 1f) * radius);
             var from = NoizeContainer.LocalPosition;
             var elapsed = 0f;
             while (elapsed < _moveSpeed && NoizeContainer is not null)

@@ -300,20 +300,36 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         }
         else if (flight is PlayerRifleBullet bullet)
         {
+            _lastBullet = bullet;
             _onCriticalFlightEnded ??= OnCriticalFlightEnded;
             bullet.OnFlightEndedEvent += _onCriticalFlightEnded;
         }
     }
 
     private Action? _onCriticalFlightEnded;
+    private PlayerRifleBullet? _lastBullet;
 
     private void OnCriticalFlightEnded() => StartRoutine(ResumeIfUndecided());
+
+    // The death camera ends early on a skip: the time comes back, a result page comes now, an undecided fight goes on.
+    private bool DeathCameraSkipped(PlayerRifleBullet? bullet)
+    {
+        if (!PlayerRifleBullet.SkipAsked(World.Input))
+            return false;
+        bullet?.SkipRecovery();
+        IGameHud.Current?.SkipResultDelay();
+        return true;
+    }
 
     // A deciding shot can end on someone it did not kill (a bystander's arm): once the fall has been shown, a level
     // that neither won nor lost goes back to the fight instead of waiting in the death camera for ever.
     private IEnumerator ResumeIfUndecided()
     {
-        yield return new Engine.Routines.WaitForSecondsRealtime(UndecidedShotSeconds);
+        var bullet = _lastBullet;
+        // The flight's own skip press is not a second skip of the death camera.
+        yield return null;
+        for (var waited = 0f; waited < UndecidedShotSeconds && !DeathCameraSkipped(bullet); waited += Time.UnscaledDeltaTime)
+            yield return null;
         var level = Level.Current;
         if (level is null || level.IsLevelFinished || _player is null || _player.IsDie || !IsCriticalShot)
             yield break;

@@ -41,6 +41,9 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     private Vector3 _bulletMissNormal;
     private GameRun? _run;
     private VirtualCamera? _firstCamera;
+    private Tween? _leg;
+    private Tween? _recover;
+    private bool _skipped;
 
     /// Raised when the flight has reached its last target and the view has cut to the enemy.
     public event Action? OnFlightEndedEvent;
@@ -61,6 +64,25 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     public bool IsFlying { get; private set; }
 
     public IReadOnlyList<ITakeDamage> Receivers => _targetTakeDamagebel;
+
+    /// Whether the player cut this flight short.
+    public bool IsSkipped => _skipped;
+
+    /// Jumps the flight to its end: every target is reached in order as it would have been, at once, and time comes
+    /// back to its pace without the slow recovery. Nothing happens when the bullet is not flying.
+    public void Skip()
+    {
+        if (!IsFlying || _skipped)
+            return;
+        _skipped = true;
+        Log.Info("The bullet's ride was skipped");
+        _leg?.Complete();
+    }
+
+    /// A click, Space or Enter, or the pad's A this frame asks to skip.
+    public static bool SkipAsked(Engine.Input.InputState input) =>
+        input.PointerPressedThisFrame || input.GetKeyDown(Engine.Input.Key.Space) || input.GetKeyDown(Engine.Input.Key.Enter) ||
+        input.GetGamepadButtonDown(Engine.Input.GamepadButton.A);
 
     /// Real seconds of the first slow-motion leg to a target this far away at this time scale.
     public static float FirstLeg(float distance, float timeScale, float speed = 500f, float min = 3f, float max = 4f) =>
@@ -118,6 +140,12 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
         (_view, _bulletTrail, _bulletPath1, _bulletPath2) = (view, trail, path1, path2);
 
     protected override void Awake() => _run = GameRun.Current;
+
+    protected override void Update()
+    {
+        if (IsFlying && !_skipped && SkipAsked(World.Input))
+            Skip();
+    }
 
     protected override void OnDestroy() => StopListening();
 
@@ -205,6 +233,9 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     {
         yield return null;
         StartRoutine(SlowMotionRoutine());
+        // A flight skipped before it began has already ended on the death camera.
+        if (!IsFlying)
+            yield break;
         EnableBulletCameras();
         PlaySlowMotionSounds();
         VibroManager.Instance.Call(VibroType.ImpactMedium);
@@ -221,13 +252,20 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             if (_isFirstTime)
             {
                 _isFirstTime = false;
-                t = Math.Clamp(t, _minFlyTime, _maxFlyTime);
+                t = Math.Clamp(t, GameSettings.SlowMotionSeconds(_minFlyTime), GameSettings.SlowMotionSeconds(_maxFlyTime));
                 FirstLegSeconds = t;
                 // The blend onto the bullet lasts as long as the first leg, in real seconds.
                 if (Camera.Main?.GetComponent<CameraBrain>() is { CustomBlends.Count: > 0 } brain)
                     brain.CustomBlends[0].Blend.Duration = t * Time.TimeScale;
             }
-            yield return Transform.TweenPosition(destination, t).SetEase(Ease.Linear).SetUpdate(true).WaitForCompletion();
+            if (_skipped)
+                Transform.Position = destination;
+            else
+            {
+                _leg = Transform.TweenPosition(destination, t).SetEase(Ease.Linear).SetUpdate(true);
+                yield return _leg.WaitForCompletion();
+                _leg = null;
+            }
             var receiver = _targetTakeDamagebel[i];
             Log.Info($"Bullet reached {receiver}");
             if (!receiver.OwnTransform.IsDestroyed)
@@ -346,8 +384,25 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
         sfx.Play(SFXType.SniperCriticalShot);
     }
 
-    private void RecoverTime() =>
-        Tween.To(static () => Time.TimeScale, SetTimeScale, 1f, RecoverSeconds).SetEase(Ease.Linear).SetUpdate(true);
+    private void RecoverTime()
+    {
+        _recover?.Kill();
+        _recover = null;
+        if (_skipped)
+            SetTimeScale(1f);
+        else
+            _recover = Tween.To(static () => Time.TimeScale, SetTimeScale, 1f, GameSettings.SlowMotionSeconds(RecoverSeconds)).SetEase(Ease.Linear).SetUpdate(true);
+    }
+
+    /// Time at its pace at once, when the recovery after a flight is skipped as well.
+    public void SkipRecovery()
+    {
+        if (_recover is not { IsActive: true })
+            return;
+        _recover.Kill();
+        _recover = null;
+        SetTimeScale(1f);
+    }
 
     // The music slows and recovers with time.
     private static void SetTimeScale(float value)

@@ -11,6 +11,8 @@ public static class GameSettings
     public const string FullscreenKey = "settings.fullscreen";
     public const string QualityModeKey = "settings.quality_mode";
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
+    public const string ReducedMotionKey = "settings.reduced_motion";
+    public const string OutlinePaletteKey = "settings.outline_palette";
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -19,6 +21,9 @@ public static class GameSettings
 
     /// The quality mode that lets the frame rate choose the preset.
     public const int AutomaticQuality = -1;
+
+    /// The share of a slow motion's length kept under reduced motion.
+    public const float ReducedSlowMotionShare = 0.3f;
 
     public const float MinAimSensitivity = 0.25f;
     public const float MaxAimSensitivity = 3f;
@@ -52,6 +57,20 @@ public static class GameSettings
         set => Store(() => PrefsKeys.SetBool(AimFollowsZoomKey, value));
     }
 
+    /// No camera shake, sway or screen pulses, and a shorter slow motion, for players whom motion unsettles.
+    public static bool ReducedMotion
+    {
+        get => PrefsKeys.GetBool(ReducedMotionKey);
+        set => Store(() => PrefsKeys.SetBool(ReducedMotionKey, value));
+    }
+
+    /// The outline colours: standard, red-green safe or blue-yellow safe (see <see cref="Korv.OutlinePalette"/>).
+    public static int OutlinePalette
+    {
+        get => Math.Clamp(PlayerPrefs.GetInt(OutlinePaletteKey, 0), 0, Korv.OutlinePalette.Count - 1);
+        set => Store(() => PlayerPrefs.SetInt(OutlinePaletteKey, Math.Clamp(value, 0, Korv.OutlinePalette.Count - 1)));
+    }
+
     public static bool Fullscreen
     {
         get => PrefsKeys.GetBool(FullscreenKey);
@@ -64,6 +83,9 @@ public static class GameSettings
         get => Math.Max(AutomaticQuality, PlayerPrefs.GetInt(QualityModeKey, AutomaticQuality));
         set => Store(() => PlayerPrefs.SetInt(QualityModeKey, Math.Max(AutomaticQuality, value)));
     }
+
+    /// Seconds of a slow motion as the player has it: shortened under reduced motion.
+    public static float SlowMotionSeconds(float seconds) => ReducedMotion ? seconds * ReducedSlowMotionShare : seconds;
 
     /// The vertical drag multiplier aiming applies: the sensitivity, negative when inverted.
     public static float VerticalAimFactor => InvertAimY ? -AimSensitivity : AimSensitivity;

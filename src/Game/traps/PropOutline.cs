@@ -12,6 +12,6 @@ internal static class PropOutline
         var data = GameRun.Current?.LevelsData ?? new LevelsData();
         outline.Width = data.OutlineWidth > 0f ? data.OutlineWidth : 2f;
         outline.Mode = data.OutlineVisibleOnly ? OutlineMode.VisibleOnly : OutlineMode.Always;
-        outline.Color = data.PropsOutlineColor;
+        outline.Color = OutlinePalette.Trap(OutlinePalette.Current, data);
     }
 }

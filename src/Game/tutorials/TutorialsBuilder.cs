@@ -12,7 +12,6 @@ public static class TutorialsBuilder
     public const string SkipCaption = "SKIP";
     public const string ShowAgainCaption = "Show tutorials again";
     public const string ShownAgainText = "The tutorials will show again";
-    private const float ShowAgainRowHeight = 150f;
     public const string AimHintTitle = "TAKE THE SHOT";
     public static readonly string[] AimHintSteps = ["HOLD to raise the scope", "DRAG to aim at the target", "LET GO to fire"];
     private static readonly Color DimColour = new(0.02f, 0.03f, 0.06f, 0.62f);
@@ -54,14 +53,11 @@ public static class TutorialsBuilder
         return controller;
     }
 
-    // A row at the foot of the settings panel, which grows to hold it.
+    // A row at the foot of the settings' game section.
     private static void BuildShowAgain(UISettingsPanel settings, TutorialController controller)
     {
-        if (settings.Transform.Find("Panel")?.GameObject is not { } panelObject)
-            return;
-        var panel = RectTransform.Of(panelObject);
-        panel.SizeDelta += new Vector2(0f, ShowAgainRowHeight);
-        var button = Button(panel.Transform, "ShowTutorialsAgain", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(800f, 120f), UITheme.PlateLight,
+        var row = settings.AddRow("Game", "ShowAgainRow");
+        var button = Button(row.Transform, "ShowTutorialsAgain", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 120f), UITheme.PlateLight,
             ShowAgainCaption, Icons.PointingHand, UITheme.Body);
         var caption = button.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
         // The answer is on the button itself: the toast lies under the settings panel.

@@ -199,6 +199,13 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
         GameFeedback.Play(SFXType.WinMision);
     }
 
+    public void SkipResultDelay()
+    {
+        UIWinPage?.SkipDelay();
+        UIFillPage?.SkipDelay();
+        UILosePage?.SkipDelay();
+    }
+
     public void OnLevelLost(ELoseType loseType)
     {
         _uiGamePage?.Hide(false);

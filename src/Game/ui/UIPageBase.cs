@@ -44,6 +44,15 @@ public abstract class UIPageBase : Behaviour
             .OnComplete(OnShow);
     }
 
+    /// A page still waiting out its delay starts fading in now; true when it was waiting.
+    public bool SkipDelay()
+    {
+        if (_fade is not { IsActive: true } fade || fade.Elapsed > 0f)
+            return false;
+        fade.Goto(0f, andPlay: true);
+        return true;
+    }
+
     /// Hides at once whatever the argument; OnHide runs every time.
     public void Hide(bool withAnim)
     {

@@ -240,6 +240,20 @@ public sealed class PlayerTests
         Assert.Equal(2, tpv.ShakeCount - before);
     }
 
+    [Fact]
+    public void ReducedMotion_Hits_LeaveTheViewStill()
+    {
+        using var game = AtFirstSection(out var player);
+        GameSettings.ReducedMotion = true;
+        var tpv = game.App.CamerasController!.TPV!;
+        var before = tpv.ShakeCount;
+
+        player.TakeDamage(1);
+        game.Host.StepSeconds(0.2f);
+
+        Assert.Equal(before, tpv.ShakeCount);
+    }
+
     private static PlayerRifleBullet Bullet(GameFixture game) =>
         game.World.FindAll<PlayerRifleBullet>().Single();
 

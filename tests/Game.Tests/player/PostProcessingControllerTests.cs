@@ -35,6 +35,27 @@ public sealed class PostProcessingControllerTests
     }
 
     [Fact]
+    public void ReducedMotion_NeitherTheAimNorTheCriticalShotPulsesTheLook()
+    {
+        using var host = new HeadlessHost();
+        GameSettings.ReducedMotion = true;
+        var go = new GameObject("Post");
+        var values = go.AddComponent<EditValues>();
+        var controller = go.AddComponent<PostProcessingController>();
+        controller.EditValues = values;
+        controller.SaveDefaultValue();
+
+        controller.OnEnterAim();
+        host.StepSeconds(0.5f);
+        controller.OnCriticalShot();
+
+        Assert.False(values.Vignette);
+        Assert.Equal(0f, values.VignetteAmount, 3);
+        Assert.False(values.ChromaticAberration);
+        Assert.False(values.Distortion);
+    }
+
+    [Fact]
     public void Loss_AfterACriticalShot_KeepsTheBend_AndRestoreBringsBothBack()
     {
         using var host = new HeadlessHost();

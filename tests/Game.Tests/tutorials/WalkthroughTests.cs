@@ -225,7 +225,8 @@ public sealed class WalkthroughTests
         var settings = UIManager.Current!.SettingsPanel!;
         settings.Open();
         game.Host.StepSeconds(1f);
-        var button = settings.Transform.Find("Panel")!.Find("ShowTutorialsAgain")!;
+        settings.ShowSection(Array.IndexOf(UISettingsPanel.SectionNames, "Game"));
+        var button = settings.Transform.FindDeep("ShowTutorialsAgain")!;
 
         Click(game, RectTransform.Of(button.GameObject));
 

@@ -218,7 +218,7 @@ public sealed class PadControlTests
         ui.SettingsPanel!.Open();
         game.Host.StepSeconds(0.5f);
 
-        UIManagerTests.Click(game, Engine.UI.RectTransform.Of(ui.SettingsPanel.Transform.FindDeep("ControlsButton")!.GameObject));
+        SettingsTests.ClickInSection(game, "ControlsButton");
         var fromSettings = ui.ControlsSheet.IsShown;
         game.World.Input.QueueKey(Key.Escape, true);
         game.Host.Step();

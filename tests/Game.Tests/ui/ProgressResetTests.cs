@@ -22,11 +22,11 @@ public sealed class ProgressResetTests
         settings.Open();
         game.Host.StepSeconds(0.5f);
 
-        UIManagerTests.Click(game, Part(settings, "ResetButton"));
+        SettingsTests.ClickInSection(game, "ResetButton");
         var asked = settings.IsAskingToReset;
         UIManagerTests.Click(game, Part(settings, "No"));
         var levelAfterCancel = prefs.GetInt(SaveKeys.CurrentLevel);
-        UIManagerTests.Click(game, Part(settings, "ResetButton"));
+        SettingsTests.ClickInSection(game, "ResetButton");
         UIManagerTests.Click(game, Part(settings, "Yes"));
         game.WaitForReload();
 

@@ -21,6 +21,7 @@ public static class Icons
     private static readonly Lazy<Sprite> BulletSprite = new(PaintBullet);
     private static readonly Lazy<Sprite> HelmetSprite = new(PaintHelmet);
     private static readonly Lazy<Sprite> VestSprite = new(PaintVest);
+    private static readonly Lazy<Sprite> ShieldSprite = new(PaintShield);
     private static readonly Lazy<Sprite> StarSprite = new(() => PaintStar(filled: true));
     private static readonly Lazy<Sprite> StarEmptySprite = new(() => PaintStar(filled: false));
     private static readonly Lazy<Sprite> ArrowRightSprite = new(() => PaintArrow("ArrowRight", 0f));
@@ -45,6 +46,9 @@ public static class Icons
     public static Sprite Helmet => HelmetSprite.Value;
 
     public static Sprite Vest => VestSprite.Value;
+
+    /// A white shield with a dark rim and a cross-bar, tinted by its image: the mark over people to protect.
+    public static Sprite Shield => ShieldSprite.Value;
 
     public static Sprite Star => StarSprite.Value;
 
@@ -161,6 +165,19 @@ public static class Icons
         icon.Fill(Capsule(P(24f, 80f), P(76f, 80f), 2f), new Color(0f, 0f, 0f, 0.3f));
         icon.Fill(Capsule(P(50f, 32f), P(50f, 86f), 1.2f), new Color(0f, 0f, 0f, 0.35f));
         return icon.ToSprite("Vest");
+    }
+
+    private static Sprite PaintShield()
+    {
+        var icon = NewIcon();
+        var top = RoundedBox(P(50f, 30f), P(36f, 20f), 6f);
+        var point = Polygon(P(14f, 40f), P(86f, 40f), P(50f, 92f));
+        var shield = Union(top, Grow(point, 2f));
+        icon.Fill(Grow(shield, 5f), Outline);
+        icon.Fill(shield, Color.White);
+        icon.Fill(Capsule(P(50f, 22f), P(50f, 72f), 4f), new Color(0f, 0f, 0f, 0.45f));
+        icon.Fill(Capsule(P(30f, 40f), P(70f, 40f), 4f), new Color(0f, 0f, 0f, 0.45f));
+        return icon.ToSprite("Shield");
     }
 
     private static Sprite PaintStar(bool filled)

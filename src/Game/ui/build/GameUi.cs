@@ -18,9 +18,12 @@ public static class GameUi
         // Behind the pages: badges over enemies and the hurt flash, laid on the whole screen.
         var armor = GamePageBuilder.BuildArmorContainer(root);
         armor.Transform.SetSiblingIndex(0);
+        var marks = Stretched(root, "ProtectMarks");
+        marks.GameObject.AddComponent<UIProtectMarks>();
+        marks.Transform.SetSiblingIndex(1);
         var damage = GamePageBuilder.BuildDamageOverlay(root);
-        damage.Transform.SetSiblingIndex(1);
-        GamePageBuilder.BuildHurtDirection(root).Transform.SetSiblingIndex(2);
+        damage.Transform.SetSiblingIndex(2);
+        GamePageBuilder.BuildHurtDirection(root).Transform.SetSiblingIndex(3);
 
         var safe = safeArea.Transform;
         var game = GamePageBuilder.Build(safe, out var gear, out var openSettings);

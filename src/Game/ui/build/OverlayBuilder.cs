@@ -68,37 +68,66 @@ internal static class OverlayBuilder
     public static UISettingsPanel BuildSettings(Transform parent)
     {
         var (root, panel) = Popup(parent, "SettingsPanel", new Vector2(900f, 1840f), "SETTINGS");
-        var y = -190f;
-        SwitchRow<SoundToggle>(panel.Transform, "Sound", HudIcons.Speaker, ref y);
-        SwitchRow<MusicToggle>(panel.Transform, "Music", HudIcons.Music, ref y);
-        SwitchRow<VibrationToggle>(panel.Transform, "Vibration", HudIcons.Vibration, ref y);
+        var sections = new GameObject[UISettingsPanel.SectionNames.Length];
+        var tabs = new Button[sections.Length];
+        for (var i = 0; i < sections.Length; i++)
+        {
+            var name = UISettingsPanel.SectionNames[i];
+            tabs[i] = Button(panel.Transform, name + "Tab", new Vector2(0.5f, 1f), new Vector2((i - (sections.Length - 1) / 2f) * 205f, -200f),
+                new Vector2(195f, 110f), UITheme.PlateLight, name.ToUpperInvariant(), null, UITheme.Small);
+            sections[i] = Stretched(panel.Transform, name + "Section").GameObject;
+        }
+        var y = SectionTop;
+        var sound = sections[0].Transform;
+        var master = VolumeRow(sound, "Master volume", HudIcons.Speaker, ref y);
+        SwitchRow<SoundToggle>(sound, "Sound", HudIcons.Speaker, ref y);
+        var effects = VolumeRow(sound, "Effects volume", HudIcons.Speaker, ref y);
+        SwitchRow<MusicToggle>(sound, "Music", HudIcons.Music, ref y);
+        var music = VolumeRow(sound, "Music volume", HudIcons.Music, ref y);
+        SwitchRow<VibrationToggle>(sound, "Vibration", HudIcons.Vibration, ref y);
 
-        var aim = Row(panel.Transform, "Aim sensitivity", HudIcons.Crosshair, ref y);
+        y = SectionTop;
+        var aimSection = sections[1].Transform;
+        var aim = Row(aimSection, "Aim sensitivity", HudIcons.Crosshair, ref y);
         var value = Label(aim.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 90f), "1.00x", UITheme.Body, UITheme.Amber, Alignment.MiddleRight);
-        var slider = BuildSlider(panel.Transform, y + 20f);
+        var slider = BuildSlider(aimSection, y + 20f);
         y -= 100f;
-
-        var invert = SwitchRow<UIClickSound>(panel.Transform, "Invert vertical aim", HudIcons.Sliders, ref y);
-        var followZoom = SwitchRow<UIClickSound>(panel.Transform, "Aim follows zoom", HudIcons.Crosshair, ref y);
-        var fullscreen = SwitchRow<UIClickSound>(panel.Transform, "Full screen", HudIcons.Map, ref y);
-        var qualityRow = Row(panel.Transform, "Quality", Icons.Star, ref y);
-        var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
-        var controlsRow = Row(panel.Transform, "Controls", HudIcons.Sliders, ref y);
+        var invert = SwitchRow<UIClickSound>(aimSection, "Invert vertical aim", HudIcons.Sliders, ref y);
+        var followZoom = SwitchRow<UIClickSound>(aimSection, "Aim follows zoom", HudIcons.Crosshair, ref y);
+        var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y);
         Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
+
+        y = SectionTop;
+        var screen = sections[2].Transform;
+        var fullscreen = SwitchRow<UIClickSound>(screen, "Full screen", HudIcons.Map, ref y);
+        var qualityRow = Row(screen, "Quality", Icons.Star, ref y);
+        var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
+        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
+        var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
+
         var close = Button(panel.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 150f), UITheme.Go, "DONE", Icons.Check);
         var settings = root.GameObject.AddComponent<UISettingsPanel>();
         settings.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
+        settings.SetSections(tabs, sections);
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
         settings.SetAimFollowsZoom(followZoom);
-        BuildResetAndVersion(panel, settings, ref y);
+        settings.SetReducedMotion(reducedMotion);
+        settings.SetVolumes(master, effects, music);
+        settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
+        y = SectionTop;
+        BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);
         return settings;
     }
 
+    // The first row of a section, under the title band and the tabs.
+    private const float SectionTop = -350f;
+
     // Reset progress asks first, on a question over the settings; the version sits above the done button.
-    private static void BuildResetAndVersion(RectTransform panel, UISettingsPanel settings, ref float y)
+    private static void BuildResetAndVersion(RectTransform panel, Transform section, UISettingsPanel settings, ref float y)
     {
-        var row = Row(panel.Transform, "Reset progress", HudIcons.Restart, ref y);
+        var row = Row(section, "Reset progress", HudIcons.Restart, ref y);
         var reset = Button(row.Transform, "ResetButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(210f, 104f), UITheme.Danger, "RESET", null, UITheme.Small);
         var version = Label(panel.Transform, "Version", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(700f, 60f), " ", UITheme.Small, UITheme.Muted);
         var ask = Stretched(panel.Transform, "ResetAsk");
@@ -224,9 +253,19 @@ internal static class OverlayBuilder
         return toggle;
     }
 
-    private static Slider BuildSlider(Transform panel, float y)
+    // A caption with the value on the right and a slider under it, from 0 to 100.
+    private static (Slider Slider, Text Value) VolumeRow(Transform section, string caption, Sprite icon, ref float y)
     {
-        var rt = Element(panel, "AimSlider", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 90f));
+        var row = Row(section, caption, icon, ref y);
+        var value = Label(row.Transform, "Value", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 90f), "100", UITheme.Body, UITheme.Amber, Alignment.MiddleRight);
+        var slider = BuildSlider(section, y + 20f, caption + " slider");
+        y -= 100f;
+        return (slider, value);
+    }
+
+    private static Slider BuildSlider(Transform panel, float y, string name = "AimSlider")
+    {
+        var rt = Element(panel, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 90f));
         var hit = UiBuilder.Image(rt, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
         var track = Element(rt.Transform, "Track", new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 22f));
         UiBuilder.Image(track, UITheme.PlateLight, Icons.Panel);

@@ -4,12 +4,16 @@ using Engine.UI;
 
 namespace Korv;
 
-/// The settings panel: the sound, music and vibration switches, and the desktop's aim sensitivity, inverted
-/// vertical aim, full screen and quality preset; resetting progress, after a question; the game's version. Every
-/// change is stored at once.
+/// The settings panel, in sections behind tabs so that each fits the screen with large text: the sound, music and
+/// vibration switches; aim sensitivity, inverted vertical aim, aim following the zoom; full screen, quality preset and
+/// reduced motion and the colour-vision palette; resetting progress, after a question; the game's version. Every change
+/// is stored at once.
 public sealed class UISettingsPanel : UIPopupBase
 {
     public const string AutomaticQualityText = "Auto";
+
+    /// The sections, in tab order; each names its tab and its page of rows.
+    public static readonly string[] SectionNames = ["Sound", "Aim", "Screen", "Game"];
 
     [Field] private Slider? _sensitivity;
     [Field] private Text? _sensitivityValue;
@@ -20,6 +24,11 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Text? _qualityValue;
     [Field] private Button? _close;
     [Field] private GameObject? _resetQuestion;
+    [Field] private Toggle? _reducedMotion;
+    [Field] private Text? _paletteValue;
+    private (Slider Slider, Text Value)[] _volumes = [];
+    private Button[] _tabs = [];
+    private GameObject[] _sections = [];
     private Action? _onSettings;
 
     public string QualityText => _qualityValue?.Value ?? "";
@@ -64,6 +73,140 @@ public sealed class UISettingsPanel : UIPopupBase
         });
         Refresh();
     }
+
+    /// The tabs, each showing its own section and hiding the others.
+    public void SetSections(Button[] tabs, GameObject[] sections)
+    {
+        (_tabs, _sections) = (tabs, sections);
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            tabs[i].OnClick.AddListener(() =>
+            {
+                Click();
+                ShowSection(index);
+            });
+        }
+        ShowSection(0);
+    }
+
+    /// A place for one more row at the foot of a section, for what another part of the game adds to the settings;
+    /// the section is shown so that the row can be reached.
+    public RectTransform AddRow(string section, string name, float height = 120f)
+    {
+        var index = Array.IndexOf(SectionNames, section);
+        if (index < 0 || index >= _sections.Length)
+            throw new ArgumentException($"The settings have no section {section}; they have {string.Join(", ", SectionNames)}", nameof(section));
+        var parent = _sections[index].Transform;
+        var bottom = RowsTop;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } child && child.AnchorMin.Y >= 1f)
+                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * (1f - child.Pivot.Y));
+        }
+        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, height));
+        row.AnchoredPosition = new System.Numerics.Vector2(0f, bottom - RowGap - height / 2f);
+        return row;
+    }
+
+    // Where a section's first row starts, and the gap between rows, in canvas units from the panel's top.
+    private const float RowsTop = -290f;
+    private const float RowGap = 20f;
+
+    /// The section on show, by its index in <see cref="SectionNames"/>.
+    public int Section { get; private set; }
+
+    public void ShowSection(int index)
+    {
+        Section = Math.Clamp(index, 0, Math.Max(0, _sections.Length - 1));
+        for (var i = 0; i < _sections.Length; i++)
+        {
+            _sections[i].SetActive(i == Section);
+            if (_tabs[i].TargetGraphic is { } face)
+                face.Color = i == Section ? UITheme.Sky : UITheme.PlateLight;
+        }
+    }
+
+    public void SetReducedMotion(Toggle toggle)
+    {
+        _reducedMotion = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.ReducedMotion = v;
+            Click();
+        });
+        Refresh();
+    }
+
+    /// The master, effects and music volumes, shown from 0 to 100 and kept by the audio settings as 0 to 1.
+    public void SetVolumes((Slider Slider, Text Value) master, (Slider Slider, Text Value) effects, (Slider Slider, Text Value) music)
+    {
+        _volumes = [master, effects, music];
+        for (var i = 0; i < _volumes.Length; i++)
+        {
+            var index = i;
+            var slider = _volumes[i].Slider;
+            slider.MinValue = 0f;
+            slider.MaxValue = 1f;
+            slider.OnValueChanged.AddListener(v =>
+            {
+                SetVolume(index, MathF.Round(v * 100f) / 100f);
+                ShowVolumes();
+            });
+        }
+        ShowVolumes();
+    }
+
+    /// A volume by its slider's order (master, effects, music), 0 to 1.
+    public static float Volume(int index)
+    {
+        var audio = AudioSettingsManager.Instance;
+        return index switch { 0 => audio.MasterVolume, 1 => audio.DefaultVolume, _ => audio.MusicVolume };
+    }
+
+    public static void SetVolume(int index, float value)
+    {
+        var audio = AudioSettingsManager.Instance;
+        switch (index)
+        {
+            case 0:
+                audio.MasterVolume = value;
+                break;
+            case 1:
+                audio.DefaultVolume = value;
+                break;
+            default:
+                audio.MusicVolume = value;
+                break;
+        }
+    }
+
+    /// The volumes as shown, master, effects and music.
+    public string VolumeText(int index) => index < _volumes.Length ? _volumes[index].Value.Value : "";
+
+    private void ShowVolumes()
+    {
+        for (var i = 0; i < _volumes.Length; i++)
+        {
+            var volume = Volume(i);
+            _volumes[i].Slider.SetValueWithoutNotify(volume);
+            _volumes[i].Value.SetFormat("{0:0}", volume * 100f);
+        }
+    }
+
+    /// The colour-vision button steps through the palettes.
+    public void SetPalette(Button button, Text value)
+    {
+        _paletteValue = value;
+        button.OnClick.AddListener(() =>
+        {
+            Click();
+            GameSettings.OutlinePalette = (GameSettings.OutlinePalette + 1) % OutlinePalette.Count;
+        });
+        Refresh();
+    }
+
+    public string PaletteText => _paletteValue?.Value ?? "";
 
     /// The reset button asks its question; only its yes resets.
     public void SetReset(Button reset, GameObject question, Button yes, Button no, Text version)
@@ -131,6 +274,10 @@ public sealed class UISettingsPanel : UIPopupBase
         _invert?.SetIsOnWithoutNotify(GameSettings.InvertAimY);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
+        _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
+        ShowVolumes();
+        if (_paletteValue is not null)
+            _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
         if (_qualityValue is null)
             return;
         var mode = GameSettings.QualityMode;
