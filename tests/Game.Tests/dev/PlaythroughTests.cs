@@ -38,6 +38,18 @@ public sealed class PlaythroughTests
         Assert.Equal([$"{index}_Level_ForNewCircle"], played);
     }
 
+    // Levels whose explosive sits among two or more enemies are won through it.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void ShippedLevel_WithAnExplosiveAmongEnemies_IsWonThroughTheTrap(int level)
+    {
+        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
+
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(outcome.TrapKills >= 2, $"{outcome.TrapKills} killed by traps");
+    }
+
     [Fact]
     public void ShippedLevel_WaitedOut_IsNeverWon_OnlyLostByTheSnipersDeath()
     {
