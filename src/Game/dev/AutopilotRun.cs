@@ -2,8 +2,9 @@ using Engine;
 
 namespace Korv;
 
-/// How one level ended for the autopilot, in simulated seconds from the mission's start.
-public readonly record struct LevelOutcome(int Level, bool Won, string Reason, float Seconds)
+/// How one level ended for the autopilot, in simulated seconds from the mission's start; with the bullets the level
+/// allowed, the shots taken and the characters its traps killed.
+public readonly record struct LevelOutcome(int Level, bool Won, string Reason, float Seconds, int Allowance = 0, int Shots = 0, int TrapKills = 0)
 {
     /// The reason given when the level neither ended nor could be played on within the time allowed.
     public const string Stalled = "stalled";
@@ -78,10 +79,20 @@ public sealed class AutopilotRun
         number = AppManager.Instance?.LevelsController?.LevelNumber ?? number;
         var won = false;
         string? lost = null;
+        var allowance = -1;
+        var shots = 0;
+        var bullets = level.BulletAmount;
         Action onWon = () => won = true;
         Action<ELoseType> onLost = reason => lost = reason.ToString();
+        Action<int> onBullets = left =>
+        {
+            if (left < bullets)
+                shots += bullets - left;
+            bullets = left;
+        };
         level.OnLevelCompletedEvent += onWon;
         level.OnLevelLostEvent += onLost;
+        level.OnBulletsChangedEvent += onBullets;
         try
         {
             var seconds = 0f;
@@ -91,18 +102,24 @@ public sealed class AutopilotRun
             {
                 Frame(level);
                 if (level.IsLevelStarted)
+                {
                     seconds += FrameSeconds;
+                    if (allowance < 0)
+                        allowance = bullets + shots;
+                }
                 if (level.IsDestroyed)
                     break;
             }
+            var trapKills = level.Traps.Sum(t => t.KillCount);
             if (won)
-                return new LevelOutcome(number, true, "", seconds);
-            return new LevelOutcome(number, false, lost ?? $"{LevelOutcome.Stalled}: {Autopilot.Describe()}", seconds);
+                return new LevelOutcome(number, true, "", seconds, allowance, shots, trapKills);
+            return new LevelOutcome(number, false, lost ?? $"{LevelOutcome.Stalled}: {Autopilot.Describe()}", seconds, allowance, shots, trapKills);
         }
         finally
         {
             level.OnLevelCompletedEvent -= onWon;
             level.OnLevelLostEvent -= onLost;
+            level.OnBulletsChangedEvent -= onBullets;
         }
     }
 

@@ -21,7 +21,10 @@ public static class AutopilotStrategies
     public static FightStrategy ChainFromHead { get; } = new(static (level, npc) =>
         FightStrategy.Urgent(npc) ? 0 : npc is EnemyShootPoliceController shooter ? (shooter.PreviousInChain is null or { IsDead: true } ? 1 : 3) : 2);
 
-    public static IAutopilotStrategy For(EMissionType mission) => mission switch
+    /// Every mission takes an explosive that kills two or more before its own order of targets.
+    public static IAutopilotStrategy For(EMissionType mission) => new TrapStrategy(FightFor(mission));
+
+    private static IAutopilotStrategy FightFor(EMissionType mission) => mission switch
     {
         EMissionType.WithVIP => ProtectVip,
         EMissionType.PlantBomb => StopPlanter,

@@ -39,7 +39,7 @@ internal static class Playthrough
     }
 
     public static LevelOutcome Play(int level, AutopilotMode mode, float maxSeconds = WinBound, Action<PrefsStore>? setUp = null,
-        HashSet<string>? played = null, int? seed = null)
+        HashSet<string>? played = null, int? seed = null, Action<Autopilot>? configure = null)
     {
         var prefs = PrefsStore.InMemory();
         GameStart.JumpToLevel(prefs, level);
@@ -50,7 +50,9 @@ internal static class Playthrough
         ApplicationRun.Of(host.World).Services.Advertising = new ScriptedAdvertising();
         GameSetup.Configure(host.World);
         host.World.Scenes.LoadScene(GameSetup.FirstScene);
-        var run = new AutopilotRun(host.World, () => host.Step(), new Autopilot(host.World, mode))
+        var autopilot = new Autopilot(host.World, mode);
+        configure?.Invoke(autopilot);
+        var run = new AutopilotRun(host.World, () => host.Step(), autopilot)
         {
             AfterFrame = l =>
             {

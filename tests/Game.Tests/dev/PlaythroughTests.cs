@@ -20,19 +20,34 @@ public sealed class PlaythroughTests
         Assert.True(outcome.Won, outcome.ToString());
     }
 
-    [Fact]
-    public void CircleVariant_OfTheFirstLevel_IsWonByTheAutopilot_WithinTheBound()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void CircleVariant_IsWonByTheAutopilot_WithinTheBound(int index)
     {
-        // Past the last level the circle starts again from the first level's own variant.
+        // Past the last level the circle plays the first three levels' own variants.
         var played = new HashSet<string>();
         var outcome = Playthrough.Play(GameStart.LastLevel, AutopilotMode.Play, Playthrough.WinBound, prefs =>
         {
-            prefs.SetInt(LevelsController.CurrentLevelIndexKey, 1);
+            prefs.SetInt(LevelsController.CurrentLevelIndexKey, index);
             prefs.SetInt(LevelsController.NewCircleKey, 1);
         }, played);
 
         Assert.True(outcome.Won, outcome.ToString());
-        Assert.Equal(["1_Level_ForNewCircle"], played);
+        Assert.Equal([$"{index}_Level_ForNewCircle"], played);
+    }
+
+    // Levels whose explosive sits among two or more enemies are won through it.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void ShippedLevel_WithAnExplosiveAmongEnemies_IsWonThroughTheTrap(int level)
+    {
+        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
+
+        Assert.True(outcome.Won, outcome.ToString());
+        Assert.True(outcome.TrapKills >= 2, $"{outcome.TrapKills} killed by traps");
     }
 
     [Fact]

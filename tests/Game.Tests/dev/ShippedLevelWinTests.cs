@@ -2,8 +2,9 @@ using Korv;
 
 namespace Game.Tests.dev;
 
-/// Every shipped level is won by the autopilot within the bound. The odd and the even levels are two classes, which
-/// run side by side: one after another they would take longer than the rest of the suite.
+/// Every shipped level is won by the autopilot within the bound, and from the fourth on with a bullet to spare. The odd
+/// and the even levels are two classes, which run side by side: one after another they would take longer than the rest
+/// of the suite.
 public static class ShippedLevelWinTests
 {
     public sealed class OddLevels
@@ -32,5 +33,11 @@ public static class ShippedLevelWinTests
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal(level, outcome.Level);
+        // The first levels teach; later a single miss must not lose the level.
+        if (level >= FirstLevelWithASpareBullet)
+            Assert.True(outcome.Allowance > outcome.Shots, $"level {level}: {outcome.Shots} shots of {outcome.Allowance} bullets");
+        Assert.True(outcome.Shots > 0 || outcome.TrapKills > 0, $"level {level}: won without a shot");
     }
+
+    private const int FirstLevelWithASpareBullet = 4;
 }

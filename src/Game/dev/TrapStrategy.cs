@@ -1,0 +1,57 @@
+namespace Korv;
+
+/// Shoots an explosive first when its blast takes two or more of the section's enemies and nobody else: one bullet
+/// for several, and the trap's reward. A sniper on his count-down or a captor still comes before it.
+public sealed class TrapStrategy : IAutopilotStrategy
+{
+    // Judged from the feet: an enemy well inside the blast surely dies, a bystander near its edge might.
+    private const float EnemyMargin = 0.6f;
+    private const float BystanderMargin = 1.5f;
+    private const int LeastKills = 2;
+
+    private readonly IAutopilotStrategy _inner;
+    private readonly List<AutopilotAim> _fight = [];
+
+    public TrapStrategy(IAutopilotStrategy inner) => _inner = inner;
+
+    public void Choose(Level level, LevelWaypoint section, List<AutopilotAim> aims)
+    {
+        _fight.Clear();
+        _inner.Choose(level, section, _fight);
+        var urgent = 0;
+        while (urgent < _fight.Count && FightStrategy.Urgent(_fight[urgent].Npc))
+            urgent++;
+        aims.AddRange(_fight.Take(urgent));
+        if (BestTrap(level, section) is { } trap)
+            aims.Add(trap);
+        aims.AddRange(_fight.Skip(urgent));
+    }
+
+    private static AutopilotAim? BestTrap(Level level, LevelWaypoint section)
+    {
+        AutopilotAim? best = null;
+        var bestKills = LeastKills - 1;
+        var everyone = level.GetComponentsInChildren<NPCControllerBase>();
+        foreach (var trap in level.Traps)
+        {
+            if (trap is not ExplosiveItem { IsExplode: false } item || !item.GameObject.ActiveInHierarchy)
+                continue;
+            var centre = item.Transform.Position;
+            var kills = 0;
+            NPCControllerBase? first = null;
+            foreach (var npc in section.EnemyControllers)
+            {
+                if (npc.IsDead || npc.NPCType != NPCType.Enemy || Vector3.Distance(centre, npc.Transform.Position) > item.ExplosionRadius - EnemyMargin)
+                    continue;
+                kills++;
+                first ??= npc;
+            }
+            if (kills <= bestKills || first is null || everyone.Any(npc => !npc.IsDead && npc.NPCType != NPCType.Enemy
+                && Vector3.Distance(centre, npc.Transform.Position) < item.ExplosionRadius + BystanderMargin))
+                continue;
+            bestKills = kills;
+            best = new AutopilotAim(first, CollisionType.ExplosiveItems, item);
+        }
+        return best;
+    }
+}
