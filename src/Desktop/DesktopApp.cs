@@ -5,6 +5,7 @@ using Corlith;
 using Desktop.Audio;
 using Desktop.Platform;
 using Desktop.Rendering;
+using Desktop.Pictures;
 using Desktop.Replays;
 using Engine;
 using Engine.Audio;
@@ -256,6 +257,7 @@ public static class DesktopApp
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var replaying = session.Player is not null;
+        var photographs = new Photographs(options.PicturesDirectory);
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
         var focused = true;
@@ -317,6 +319,7 @@ public static class DesktopApp
             if (options.Frames is { } last && frame == last - 1 && options.ScreenshotPath is { } shot)
                 renderer.RequestScreenshot(shot);
             world.RunFrame(delta);
+            photographs.AfterFrame(world, renderer);
             renderer.Present();
             frame++;
             if (!startupReported && options.Frames is not null && AppManager.Instance is { IsInitialized: true })
@@ -329,10 +332,12 @@ public static class DesktopApp
             {
                 ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer);
                 session.Finish();
+                photographs.Finish();
                 return Finish(renderer, options);
             }
         }
         session.Finish();
+        photographs.Finish();
         return 0;
     }
 
@@ -384,7 +389,7 @@ public static class DesktopApp
         }
         if (session.Player is { } player)
         {
-            while (!player.Finished && quitSignals?.Requested != true)
+            while (!player.Finished && quitSignals?.Requested != true && (options.Frames is not { } first || player.FramesPlayed < first))
             {
                 world.RunFrame(player.Next(world));
                 trace?.Write(world);

@@ -59,4 +59,7 @@ public sealed record DesktopOptions
 
     /// The recording's file, for what the run prints.
     public string? ReplayPath { get; init; }
+
+    /// Where photographs go; null takes Vantage/ in the user's pictures folder.
+    public string? PicturesDirectory { get; init; }
 }

@@ -26,6 +26,7 @@ public static class Program
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
         var record = new Option<string?>("--record") { Description = "Write this session's input, frame by frame, to FILE, to be played again with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play the recording FILE again (headless or in the window) in a fresh data folder, or the empty one --data-dir names" };
+        var picturesDir = new Option<string?>("--pictures-dir") { Description = "Folder for photographs (F12) (default: Vantage in the pictures folder xdg-user-dir names, or ~/Pictures)" };
         var gallery = new Option<string?>("--gallery") { Description = "Write N.png (from the first vantage point) and N-top.png (from above) for every shipped level to DIR, then exit" };
         var checkLevels = new Option<string?>("--check-levels")
         {
@@ -53,6 +54,7 @@ public static class Program
         root.Options.Add(trace);
         root.Options.Add(record);
         root.Options.Add(replay);
+        root.Options.Add(picturesDir);
         root.Options.Add(checkLevels);
         // The parser's own version option reads the entry assembly, which under a test host is the host's.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
@@ -90,6 +92,7 @@ public static class Program
                 RecordPath = parsed.GetValue(record),
                 ReplayPath = parsed.GetValue(replay),
                 Replay = recording,
+                PicturesDirectory = parsed.GetValue(picturesDir),
             };
             return DesktopApp.Run(options);
         });
@@ -98,7 +101,7 @@ public static class Program
         var error = MissingValue(args, root) ?? (parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : null) ?? Check(parsed, frames, screenshot, level, window, fpsCap)
             ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot, frames) ?? CheckTrace(parsed, headless, trace)
             ?? CheckDataDirectory(parsed, dataDir) ?? CheckGallery(parsed, headless, gallery)
-            ?? CheckRecording(parsed, record, replay, [seed, level, autoplay, cheats, demo, frames, to, gallery], to, gallery);
+            ?? CheckPicturesDirectory(parsed, picturesDir) ?? CheckRecording(parsed, record, replay, [seed, level, autoplay, cheats, demo, to, gallery], to, gallery);
         if (error is null && parsed.GetValue(replay) is { } replayPath)
         {
             recording = Replays.InputRecording.Read(replayPath, Korv.GameVersion.Text, out var refused);
@@ -194,6 +197,17 @@ public static class Program
             return "--trace needs a file name";
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         return Directory.Exists(folder) ? null : $"--trace {path}: the folder {folder} does not exist";
+    }
+
+    // The folder is made when the first picture is kept; a file in its place would only fail then.
+    private static string? CheckPicturesDirectory(ParseResult parsed, Option<string?> picturesDir)
+    {
+        if (parsed.GetResult(picturesDir) is null)
+            return null;
+        var path = parsed.GetValue(picturesDir);
+        if (string.IsNullOrWhiteSpace(path))
+            return "--pictures-dir needs a folder name";
+        return File.Exists(path) ? $"--pictures-dir needs a folder; {path} is a file" : null;
     }
 
     // A replay takes its seed, switches and frames from the recording; anything that would change them is refused.

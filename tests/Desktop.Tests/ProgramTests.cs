@@ -43,6 +43,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--headless --autoplay --to 2 --record run.rec", "--record cannot be used with --to")]
     [InlineData("--record DIR", "is a folder, not a file")]
     [InlineData("--record DIR/missing/run.rec", "/missing does not exist")]
+    [InlineData("--pictures-dir /etc/passwd", "--pictures-dir needs a folder; /etc/passwd is a file")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {
         var args = commandLine.Replace("DIR", _dir).Split(' ');

@@ -116,6 +116,11 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, post, quality.PostProcessing, scope, width, height);
+            if (_photograph is { } taken)
+            {
+                _photograph = null;
+                TakePhotograph(taken);
+            }
             _context.Camera = camera;
             _context.Width = width;
             _context.Height = height;
@@ -137,6 +142,24 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     {
         _screenshotPath = System.IO.Path.GetFullPath(path);
         _screenshotSaved = null;
+    }
+
+    /// Asks for the next frame's picture as the scene shows it, without the pages and the HUD drawn over it; the
+    /// callback gets its width, height and RGBA pixels on this thread, during the frame.
+    public void RequestPhotograph(Action<int, int, byte[]> taken) => _photograph = taken;
+
+    private Action<int, int, byte[]>? _photograph;
+
+    private static void TakePhotograph(Action<int, int, byte[]> taken)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        var (width, height) = (image.Width, image.Height);
+        Raylib.UnloadImage(image);
+        taken(width, height, pixels);
     }
 
     /// Whether the screenshot asked for was written; null until a frame has been drawn since.

@@ -59,6 +59,49 @@ public static class ApngWriter
         Chunk(output, "IEND", []);
     }
 
+    /// Writes one picture of RGBA pixels (rows top first) as a true-colour PNG, every row Paeth-filtered.
+    public static void WriteStill(Stream output, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes are not {width} × {height} RGBA pixels", nameof(rgba));
+        output.Write(Signature);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 2; // red, green and blue
+        Chunk(output, "IHDR", header);
+        using var buffer = new MemoryStream();
+        using (var zlib = new ZLibStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var stride = width * 3;
+            var previous = new byte[stride];
+            var current = new byte[stride];
+            var row = new byte[stride + 1];
+            row[0] = 4;
+            for (var y = 0; y < height; y++)
+            {
+                for (int x = 0, i = y * width * 4; x < width; x++, i += 4)
+                    (current[x * 3], current[x * 3 + 1], current[x * 3 + 2]) = (rgba[i], rgba[i + 1], rgba[i + 2]);
+                for (var i = 0; i < stride; i++)
+                {
+                    int a = i >= 3 ? current[i - 3] : 0, b = previous[i], c = i >= 3 ? previous[i - 3] : 0;
+                    row[i + 1] = (byte)(current[i] - Paeth(a, b, c));
+                }
+                zlib.Write(row);
+                (previous, current) = (current, previous);
+            }
+        }
+        Chunk(output, "IDAT", buffer.ToArray());
+        Chunk(output, "IEND", []);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
     // Indexed rows compress best unfiltered or with Up: each row takes the smaller of the two by a quick measure.
     private static byte[] Deflate(byte[] indices, int width, int height)
     {
