@@ -96,6 +96,7 @@ public static class SaveKeys
         (GameSettings.AimFollowsZoomKey, PrefsKind.Bool, true),
         (GameSettings.ReducedMotionKey, PrefsKind.Bool, false),
         (GameSettings.OutlinePaletteKey, PrefsKind.Int, 0),
+        (GameSettings.CaptionsKey, PrefsKind.Bool, false),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

@@ -13,6 +13,7 @@ public static class GameSettings
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
     public const string ReducedMotionKey = "settings.reduced_motion";
     public const string OutlinePaletteKey = "settings.outline_palette";
+    public const string CaptionsKey = "settings.captions";
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -69,6 +70,13 @@ public static class GameSettings
     {
         get => Math.Clamp(PlayerPrefs.GetInt(OutlinePaletteKey, 0), 0, Korv.OutlinePalette.Count - 1);
         set => Store(() => PlayerPrefs.SetInt(OutlinePaletteKey, Math.Clamp(value, 0, Korv.OutlinePalette.Count - 1)));
+    }
+
+    /// Short lines at the screen's edge for the sounds and events that signal danger.
+    public static bool Captions
+    {
+        get => PrefsKeys.GetBool(CaptionsKey);
+        set => Store(() => PrefsKeys.SetBool(CaptionsKey, value));
     }
 
     public static bool Fullscreen

@@ -16,7 +16,7 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion" })
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions" })
                 ClickSwitch(game, name);
             ClickInSection(game, "QualityButton");
             ClickInSection(game, "PaletteButton");
@@ -35,6 +35,7 @@ public sealed class SettingsTests
         Assert.False(GameSettings.AimFollowsZoom);
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
+        Assert.True(GameSettings.Captions);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
         Assert.Equal(0.35f, prefs.GetFloat(AudioSettingsManager.MasterVolumeKey, 1f), 3);
         Assert.Equal(0.35f, AudioSettingsManager.Instance.MasterVolume, 3);

@@ -64,6 +64,27 @@ internal static class GamePageBuilder
         return overlay;
     }
 
+    /// The captions' band under the top counters, far from the reticle in the middle of the screen.
+    public static UICaptions BuildCaptions(Transform parent)
+    {
+        var rt = Stretched(parent, "Captions");
+        var lines = new List<(GameObject, Text)>();
+        for (var i = 0; i < CaptionLines; i++)
+        {
+            var line = Element(rt.Transform, $"Caption{i + 1}", new Vector2(0.5f, 1f), new Vector2(0f, CaptionTop - i * 88f), new Vector2(900f, 78f));
+            Plate(line, UITheme.PlateSolid);
+            var text = Label(Stretched(line.Transform, "Text", 8f), " ", UITheme.Small, UITheme.Ink);
+            text.Wrap = false;
+            lines.Add((line.GameObject, text));
+        }
+        var captions = rt.GameObject.AddComponent<UICaptions>();
+        captions.Set(lines);
+        return captions;
+    }
+
+    private const int CaptionLines = 3;
+    private const float CaptionTop = -330f;
+
     public static UIEnemyArmorContainer BuildArmorContainer(Transform parent)
     {
         var rt = Stretched(parent, "EnemyArmorContainer");

@@ -104,6 +104,7 @@ internal static class OverlayBuilder
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
+        var captions = SwitchRow<UIClickSound>(screen, "Captions", HudIcons.Speaker, ref y);
         var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
         var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
 
@@ -115,6 +116,7 @@ internal static class OverlayBuilder
         settings.SetAimFollowsZoom(followZoom);
         settings.SetReducedMotion(reducedMotion);
         settings.SetVolumes(master, effects, music);
+        settings.SetCaptions(captions);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
         BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);

@@ -26,6 +26,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private GameObject? _resetQuestion;
     [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
+    [Field] private Toggle? _captions;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
     private GameObject[] _sections = [];
@@ -194,6 +195,17 @@ public sealed class UISettingsPanel : UIPopupBase
         }
     }
 
+    public void SetCaptions(Toggle toggle)
+    {
+        _captions = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.Captions = v;
+            Click();
+        });
+        Refresh();
+    }
+
     /// The colour-vision button steps through the palettes.
     public void SetPalette(Button button, Text value)
     {
@@ -275,6 +287,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
+        _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
         ShowVolumes();
         if (_paletteValue is not null)
             _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
