@@ -97,6 +97,7 @@ public static class SaveKeys
         (GameSettings.ReducedMotionKey, PrefsKind.Bool, false),
         (GameSettings.OutlinePaletteKey, PrefsKind.Int, 0),
         (GameSettings.CaptionsKey, PrefsKind.Bool, false),
+        (GameSettings.TextScaleKey, PrefsKind.Int, 100),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

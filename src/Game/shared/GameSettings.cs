@@ -14,6 +14,10 @@ public static class GameSettings
     public const string ReducedMotionKey = "settings.reduced_motion";
     public const string OutlinePaletteKey = "settings.outline_palette";
     public const string CaptionsKey = "settings.captions";
+    public const string TextScaleKey = "settings.text_scale";
+
+    /// The text sizes a player may pick, in per cent of the designed size.
+    public static readonly int[] TextScales = [100, 125, 150];
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -77,6 +81,24 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(CaptionsKey);
         set => Store(() => PrefsKeys.SetBool(CaptionsKey, value));
+    }
+
+    /// Every text's size in per cent of the design: 100, 125 or 150; a stored value off that list reads as the nearest.
+    public static int TextScale
+    {
+        get => Nearest(PlayerPrefs.GetInt(TextScaleKey, 100));
+        set => Store(() => PlayerPrefs.SetInt(TextScaleKey, Nearest(value)));
+    }
+
+    private static int Nearest(int percent)
+    {
+        var best = TextScales[0];
+        foreach (var scale in TextScales)
+        {
+            if (Math.Abs(scale - percent) < Math.Abs(best - percent))
+                best = scale;
+        }
+        return best;
     }
 
     public static bool Fullscreen

@@ -21,6 +21,8 @@ public sealed class SettingsTests
             ClickInSection(game, "QualityButton");
             ClickInSection(game, "PaletteButton");
             ClickInSection(game, "PaletteButton");
+            ClickInSection(game, "TextSizeButton");
+            ClickInSection(game, "TextSizeButton");
             GameSettings.AimSensitivity = 1.75f;
             foreach (var (name, value) in new[] { ("Master volume", 0.35f), ("Effects volume", 0.6f), ("Music volume", 0f) })
                 ui.SettingsPanel.Transform.FindDeep(name + " slider")!.GameObject.GetComponent<Engine.UI.Slider>()!.Value = value;
@@ -36,6 +38,8 @@ public sealed class SettingsTests
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
         Assert.True(GameSettings.Captions);
+        Assert.Equal(150, GameSettings.TextScale);
+        Assert.Equal(1.5f, again.World.Canvases.TextScale);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
         Assert.Equal(0.35f, prefs.GetFloat(AudioSettingsManager.MasterVolumeKey, 1f), 3);
         Assert.Equal(0.35f, AudioSettingsManager.Instance.MasterVolume, 3);

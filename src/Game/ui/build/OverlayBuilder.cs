@@ -105,6 +105,8 @@ internal static class OverlayBuilder
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
         var captions = SwitchRow<UIClickSound>(screen, "Captions", HudIcons.Speaker, ref y);
+        var textRow = Row(screen, "Text size", HudIcons.Sliders, ref y);
+        var textSize = Button(textRow.Transform, "TextSizeButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
         var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
 
@@ -117,6 +119,7 @@ internal static class OverlayBuilder
         settings.SetReducedMotion(reducedMotion);
         settings.SetVolumes(master, effects, music);
         settings.SetCaptions(captions);
+        settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
         BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);

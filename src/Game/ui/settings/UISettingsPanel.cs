@@ -27,6 +27,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
     [Field] private Toggle? _captions;
+    [Field] private Text? _textSizeValue;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
     private GameObject[] _sections = [];
@@ -195,6 +196,21 @@ public sealed class UISettingsPanel : UIPopupBase
         }
     }
 
+    /// The text-size button steps through 100, 125 and 150 per cent.
+    public void SetTextSize(Button button, Text value)
+    {
+        _textSizeValue = value;
+        button.OnClick.AddListener(() =>
+        {
+            Click();
+            var sizes = GameSettings.TextScales;
+            GameSettings.TextScale = sizes[(Array.IndexOf(sizes, GameSettings.TextScale) + 1) % sizes.Length];
+        });
+        Refresh();
+    }
+
+    public string TextSizeText => _textSizeValue?.Value ?? "";
+
     public void SetCaptions(Toggle toggle)
     {
         _captions = toggle;
@@ -288,6 +304,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
         _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
+        _textSizeValue?.SetFormat("{0:0} %", GameSettings.TextScale);
         ShowVolumes();
         if (_paletteValue is not null)
             _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
