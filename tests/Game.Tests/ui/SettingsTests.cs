@@ -81,6 +81,12 @@ public sealed class SettingsTests
                 if (!row.GameObject.ActiveSelf || row.Name == "ResetAsk")
                     continue;
                 Assert.True(rect.Y >= frame.ScreenRect.Y && rect.YMax <= done.Y, $"{row.Name} of {name} lies outside the panel");
+                for (var o = 0; o < c; o++)
+                {
+                    var other = section.GetChild(o);
+                    if (other.GameObject.ActiveSelf && other.Name != "ResetAsk")
+                        Assert.False(Inset(rect).Overlaps(Inset(other.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect)), $"{row.Name} overlaps {other.Name} in {name}");
+                }
             }
         }
     }
@@ -105,6 +111,9 @@ public sealed class SettingsTests
         Assert.All(hostage.Outlines, o => Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), o.Color));
         Assert.All(enemy.Outlines, o => Assert.Equal(OutlinePalette.Enemy(OutlinePalette.RedGreenSafe, data), o.Color));
     }
+
+    // A pixel in from each edge, so rows that only touch do not count as overlapping.
+    private static Engine.UI.Rect Inset(Engine.UI.Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 
     /// Opens the section holding the named control, then clicks its switch.
     internal static void ClickSwitch(GameFixture game, string row) => ClickInSection(game, row, "Switch");

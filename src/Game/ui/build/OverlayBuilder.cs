@@ -94,20 +94,20 @@ internal static class OverlayBuilder
         y -= 100f;
         var invert = SwitchRow<UIClickSound>(aimSection, "Invert vertical aim", HudIcons.Sliders, ref y);
         var followZoom = SwitchRow<UIClickSound>(aimSection, "Aim follows zoom", HudIcons.Crosshair, ref y);
-        var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y);
+        var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y, CaptionBesideButton);
         Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
 
         y = SectionTop;
         var screen = sections[2].Transform;
         var fullscreen = SwitchRow<UIClickSound>(screen, "Full screen", HudIcons.Map, ref y);
-        var qualityRow = Row(screen, "Quality", Icons.Star, ref y);
+        var qualityRow = Row(screen, "Quality", Icons.Star, ref y, CaptionBesideButton);
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
         var captions = SwitchRow<UIClickSound>(screen, "Captions", HudIcons.Speaker, ref y);
-        var textRow = Row(screen, "Text size", HudIcons.Sliders, ref y);
+        var textRow = Row(screen, "Text size", HudIcons.Sliders, ref y, CaptionBesideButton);
         var textSize = Button(textRow.Transform, "TextSizeButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
-        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
+        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y, CaptionBesideButton);
         var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
 
         var close = Button(panel.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 150f), UITheme.Go, "DONE", Icons.Check);
@@ -231,12 +231,15 @@ internal static class OverlayBuilder
         return (root, panel);
     }
 
-    private static RectTransform Row(Transform panel, string caption, Sprite icon, ref float y)
+    // A caption beside a wide button leaves the button its room, so a larger text shrinks rather than runs under it.
+    private const float CaptionBesideButton = 320f;
+
+    private static RectTransform Row(Transform panel, string caption, Sprite icon, ref float y, float captionWidth = 440f)
     {
         var row = Element(panel, caption, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 120f));
         Plate(row, new Color(1f, 1f, 1f, 0.05f));
         Icon(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 76f, icon, UITheme.Muted);
-        Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(440f, 100f), caption, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
+        Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(captionWidth, 100f), caption, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
         y -= 140f;
         return row;
     }

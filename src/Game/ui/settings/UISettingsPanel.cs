@@ -100,19 +100,20 @@ public sealed class UISettingsPanel : UIPopupBase
         if (index < 0 || index >= _sections.Length)
             throw new ArgumentException($"The settings have no section {section}; they have {string.Join(", ", SectionNames)}", nameof(section));
         var parent = _sections[index].Transform;
-        var bottom = RowsTop;
+        var bottom = RowsTop + RowGap;
         for (var i = 0; i < parent.ChildCount; i++)
         {
             if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } child && child.AnchorMin.Y >= 1f)
-                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * (1f - child.Pivot.Y));
+                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * child.Pivot.Y);
         }
-        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, height));
-        row.AnchoredPosition = new System.Numerics.Vector2(0f, bottom - RowGap - height / 2f);
+        // Placed by its top edge, as the rows built with the panel are.
+        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, bottom - RowGap),
+            new System.Numerics.Vector2(800f, height));
         return row;
     }
 
-    // Where a section's first row starts, and the gap between rows, in canvas units from the panel's top.
-    private const float RowsTop = -290f;
+    // The top of a section's first row, and the gap between rows, in canvas units from the panel's top.
+    private const float RowsTop = -350f;
     private const float RowGap = 20f;
 
     /// The section on show, by its index in <see cref="SectionNames"/>.
