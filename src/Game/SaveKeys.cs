@@ -98,6 +98,7 @@ public static class SaveKeys
         (GameSettings.OutlinePaletteKey, PrefsKind.Int, 0),
         (GameSettings.CaptionsKey, PrefsKind.Bool, false),
         (GameSettings.TextScaleKey, PrefsKind.Int, 100),
+        (GameSettings.HighContrastKey, PrefsKind.Bool, false),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

@@ -15,6 +15,7 @@ public static class GameSettings
     public const string OutlinePaletteKey = "settings.outline_palette";
     public const string CaptionsKey = "settings.captions";
     public const string TextScaleKey = "settings.text_scale";
+    public const string HighContrastKey = "settings.high_contrast";
 
     /// The text sizes a player may pick, in per cent of the designed size.
     public static readonly int[] TextScales = [100, 125, 150];
@@ -99,6 +100,13 @@ public static class GameSettings
                 best = scale;
         }
         return best;
+    }
+
+    /// Solid dark backgrounds behind the HUD's texts and counters.
+    public static bool HighContrast
+    {
+        get => PrefsKeys.GetBool(HighContrastKey);
+        set => Store(() => PrefsKeys.SetBool(HighContrastKey, value));
     }
 
     public static bool Fullscreen

@@ -16,7 +16,7 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions" })
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions", "High contrast" })
                 ClickSwitch(game, name);
             ClickInSection(game, "QualityButton");
             ClickInSection(game, "PaletteButton");
@@ -38,6 +38,7 @@ public sealed class SettingsTests
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
         Assert.True(GameSettings.Captions);
+        Assert.True(GameSettings.HighContrast);
         Assert.Equal(150, GameSettings.TextScale);
         Assert.Equal(1.5f, again.World.Canvases.TextScale);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
@@ -110,6 +111,30 @@ public sealed class SettingsTests
         Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), marks.Marks[0].Color);
         Assert.All(hostage.Outlines, o => Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), o.Color));
         Assert.All(enemy.Outlines, o => Assert.Equal(OutlinePalette.Enemy(OutlinePalette.RedGreenSafe, data), o.Color));
+    }
+
+    [Fact]
+    public void HighContrast_MakesEveryHudPlateSolid_AndBacksTheKillBanner()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var plates = game.World.FindAll<UIContrastPlate>(includeInactive: true);
+        var banner = game.World.FindAll<UIHitTargetIndicator>(includeInactive: true).Single().Transform.FindDeep("Backing")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        var solidBefore = plates.Count(p => p.IsSolid);
+        var bannerBefore = banner.Enabled;
+
+        GameSettings.HighContrast = true;
+        // Hidden plates take the setting as they are shown.
+        foreach (var plate in plates)
+        {
+            for (var t = plate.Transform; t is not null; t = t.Parent)
+                t.GameObject.SetActive(true);
+        }
+
+        Assert.Equal(0, solidBefore);
+        Assert.False(bannerBefore);
+        Assert.True(plates.Count >= 8, $"only {plates.Count} plates answer to high contrast");
+        Assert.All(plates, p => Assert.True(p.IsSolid, p.Name));
+        Assert.True(banner.Enabled);
     }
 
     // A pixel in from each edge, so rows that only touch do not count as overlapping.

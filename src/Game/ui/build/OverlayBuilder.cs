@@ -14,7 +14,7 @@ internal static class OverlayBuilder
     public static UILevelCounter BuildLevelCounter(Transform parent)
     {
         var rt = Element(parent, "UILevelCounter", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f));
-        Plate(rt, UITheme.Plate);
+        HudPlate(rt, UITheme.Plate);
         var text = Label(Stretched(rt.Transform, "Text", 12f), "Level 1", UITheme.Large, UITheme.Ink);
         var counter = rt.GameObject.AddComponent<UILevelCounter>();
         counter.Set(text);
@@ -24,7 +24,7 @@ internal static class OverlayBuilder
     public static UIMoneyCounter BuildMoneyCounter(Transform parent)
     {
         var rt = Element(parent, "UIMoneyCounter", new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(320f, 110f));
-        Plate(rt, UITheme.Plate);
+        HudPlate(rt, UITheme.Plate);
         var icon = Icon(rt.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), 90f, Icons.Coin, Color.White);
         var text = Label(rt.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 3f), new Vector2(220f, 96f), "0", UITheme.Large, UITheme.Amber, Alignment.MiddleRight);
         var counter = rt.GameObject.AddComponent<UIMoneyCounter>();
@@ -105,6 +105,7 @@ internal static class OverlayBuilder
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
         var captions = SwitchRow<UIClickSound>(screen, "Captions", HudIcons.Speaker, ref y);
+        var highContrast = SwitchRow<UIClickSound>(screen, "High contrast", HudIcons.Sliders, ref y);
         var textRow = Row(screen, "Text size", HudIcons.Sliders, ref y, CaptionBesideButton);
         var textSize = Button(textRow.Transform, "TextSizeButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y, CaptionBesideButton);
@@ -119,6 +120,7 @@ internal static class OverlayBuilder
         settings.SetReducedMotion(reducedMotion);
         settings.SetVolumes(master, effects, music);
         settings.SetCaptions(captions);
+        settings.SetHighContrast(highContrast);
         settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;

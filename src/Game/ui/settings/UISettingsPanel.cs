@@ -27,6 +27,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
     [Field] private Toggle? _captions;
+    [Field] private Toggle? _highContrast;
     [Field] private Text? _textSizeValue;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
@@ -212,6 +213,17 @@ public sealed class UISettingsPanel : UIPopupBase
 
     public string TextSizeText => _textSizeValue?.Value ?? "";
 
+    public void SetHighContrast(Toggle toggle)
+    {
+        _highContrast = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.HighContrast = v;
+            Click();
+        });
+        Refresh();
+    }
+
     public void SetCaptions(Toggle toggle)
     {
         _captions = toggle;
@@ -305,6 +317,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
         _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
+        _highContrast?.SetIsOnWithoutNotify(GameSettings.HighContrast);
         _textSizeValue?.SetFormat("{0:0} %", GameSettings.TextScale);
         ShowVolumes();
         if (_paletteValue is not null)
