@@ -99,6 +99,7 @@ public static class SaveKeys
         (GameSettings.CaptionsKey, PrefsKind.Bool, false),
         (GameSettings.TextScaleKey, PrefsKind.Int, 100),
         (GameSettings.HighContrastKey, PrefsKind.Bool, false),
+        (GameSettings.OneButtonKey, PrefsKind.Bool, false),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),
         (GameSettings.WindowXKey, PrefsKind.Int, 0),

@@ -16,6 +16,7 @@ public static class GameSettings
     public const string CaptionsKey = "settings.captions";
     public const string TextScaleKey = "settings.text_scale";
     public const string HighContrastKey = "settings.high_contrast";
+    public const string OneButtonKey = "settings.one_button";
 
     /// The text sizes a player may pick, in per cent of the designed size.
     public static readonly int[] TextScales = [100, 125, 150];
@@ -107,6 +108,13 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(HighContrastKey);
         set => Store(() => PrefsKeys.SetBool(HighContrastKey, value));
+    }
+
+    /// A click raises the scope and a second click fires, for players who cannot hold a press while aiming.
+    public static bool OneButton
+    {
+        get => PrefsKeys.GetBool(OneButtonKey);
+        set => Store(() => PrefsKeys.SetBool(OneButtonKey, value));
     }
 
     public static bool Fullscreen

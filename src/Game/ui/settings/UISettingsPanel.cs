@@ -28,6 +28,7 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Text? _paletteValue;
     [Field] private Toggle? _captions;
     [Field] private Toggle? _highContrast;
+    private readonly List<(Toggle Toggle, Func<bool> Read)> _switches = [];
     [Field] private Text? _textSizeValue;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
@@ -213,6 +214,18 @@ public sealed class UISettingsPanel : UIPopupBase
 
     public string TextSizeText => _textSizeValue?.Value ?? "";
 
+    /// A switch over a stored setting, shown as the setting stands whenever the panel refreshes.
+    public void SetSwitch(Toggle toggle, Func<bool> read, Action<bool> write)
+    {
+        _switches.Add((toggle, read));
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            write(v);
+            Click();
+        });
+        Refresh();
+    }
+
     public void SetHighContrast(Toggle toggle)
     {
         _highContrast = toggle;
@@ -318,6 +331,8 @@ public sealed class UISettingsPanel : UIPopupBase
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
         _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
         _highContrast?.SetIsOnWithoutNotify(GameSettings.HighContrast);
+        foreach (var (toggle, read) in _switches)
+            toggle.SetIsOnWithoutNotify(read());
         _textSizeValue?.SetFormat("{0:0} %", GameSettings.TextScale);
         ShowVolumes();
         if (_paletteValue is not null)
