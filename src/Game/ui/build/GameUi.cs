@@ -58,6 +58,7 @@ public static class GameUi
             controls.Open();
         });
         canvas.GameObject.AddComponent<PadControl>();
+        canvas.GameObject.AddComponent<KeyControl>();
         openSettings.OnClick.AddListener(() =>
         {
             GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);

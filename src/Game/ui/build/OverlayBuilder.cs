@@ -73,8 +73,8 @@ internal static class OverlayBuilder
         for (var i = 0; i < sections.Length; i++)
         {
             var name = UISettingsPanel.SectionNames[i];
-            tabs[i] = Button(panel.Transform, name + "Tab", new Vector2(0.5f, 1f), new Vector2((i - (sections.Length - 1) / 2f) * 205f, -200f),
-                new Vector2(195f, 110f), UITheme.PlateLight, name.ToUpperInvariant(), null, UITheme.Small);
+            tabs[i] = Button(panel.Transform, name + "Tab", new Vector2(0.5f, 1f), new Vector2((i - (sections.Length - 1) / 2f) * 164f, -200f),
+                new Vector2(156f, 110f), UITheme.PlateLight, name.ToUpperInvariant(), null, UITheme.Small);
             sections[i] = Stretched(panel.Transform, name + "Section").GameObject;
         }
         var y = SectionTop;
@@ -98,8 +98,10 @@ internal static class OverlayBuilder
         var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y, CaptionBesideButton);
         Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
 
+        var keys = BuildKeys(sections[2].Transform);
+
         y = SectionTop;
-        var screen = sections[2].Transform;
+        var screen = sections[3].Transform;
         var fullscreen = SwitchRow<UIClickSound>(screen, "Full screen", HudIcons.Map, ref y);
         var qualityRow = Row(screen, "Quality", Icons.Star, ref y, CaptionBesideButton);
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
@@ -126,8 +128,30 @@ internal static class OverlayBuilder
         settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
-        BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);
+        settings.SetKeys(keys.Buttons, keys.Values, keys.Reset, keys.Message);
+        BuildResetAndVersion(panel, sections[4].Transform, settings, ref y);
         return settings;
+    }
+
+    // A tighter list than the other sections, so every action, the reset and the answer fit on one page.
+    private static (Button[] Buttons, Text[] Values, Button Reset, Text Message) BuildKeys(Transform section)
+    {
+        var y = SectionTop;
+        var actions = KeyBindings.Actions;
+        var buttons = new Button[actions.Length];
+        var values = new Text[actions.Length];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var row = Element(section, "Key: " + actions[i].Name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 100f));
+            Plate(row, new Color(1f, 1f, 1f, 0.05f));
+            Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(30f, 2f), new Vector2(430f, 90f), actions[i].Name, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
+            buttons[i] = Button(row.Transform, "KeyButton", new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(310f, 86f), UITheme.PlateLight, " ", null, UITheme.Small);
+            values[i] = buttons[i].Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+            y -= 115f;
+        }
+        var reset = Button(section, "ResetKeys", new Vector2(0.5f, 1f), new Vector2(0f, y - 10f), new Vector2(500f, 110f), UITheme.PlateLight, "RESET KEYS", HudIcons.Restart, UITheme.Small);
+        var message = Label(section, "KeyMessage", new Vector2(0.5f, 1f), new Vector2(0f, y - 135f), new Vector2(800f, 80f), " ", UITheme.Small, UITheme.Amber);
+        return (buttons, values, reset, message);
     }
 
     // The first row of a section, under the title band and the tabs.

@@ -13,7 +13,7 @@ public sealed class UISettingsPanel : UIPopupBase
     public const string AutomaticQualityText = "Auto";
 
     /// The sections, in tab order; each names its tab and its page of rows.
-    public static readonly string[] SectionNames = ["Sound", "Aim", "Screen", "Game"];
+    public static readonly string[] SectionNames = ["Sound", "Aim", "Keys", "Screen", "Game"];
 
     [Field] private Slider? _sensitivity;
     [Field] private Text? _sensitivityValue;
@@ -29,6 +29,70 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Toggle? _captions;
     [Field] private Toggle? _highContrast;
     private readonly List<(Toggle Toggle, Func<bool> Read)> _switches = [];
+    private Text[] _keyValues = [];
+    private Text? _keyMessage;
+    private EKeyAction? _listening;
+    private int _listenedFrame = -1;
+
+    /// Waiting for the key to bind, or on the frame that key came: no other part of the game acts on it.
+    public bool IsListeningForKey => _listening is not null || _listenedFrame == Time.FrameCount;
+
+    /// What the last rebinding said: a refusal, or nothing.
+    public string KeyMessage => _keyMessage?.Value ?? "";
+
+    /// One button per action showing its key; a click waits for the next key, which is bound unless refused.
+    public void SetKeys(Button[] buttons, Text[] values, Button reset, Text message)
+    {
+        (_keyValues, _keyMessage) = (values, message);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var action = KeyBindings.Actions[i].Action;
+            buttons[i].OnClick.AddListener(() =>
+            {
+                Click();
+                _listening = action;
+                ShowKeys();
+            });
+        }
+        reset.OnClick.AddListener(() =>
+        {
+            Click();
+            _listening = null;
+            KeyBindings.Reset();
+            message.Value = "Every key is back to its default";
+            ShowKeys();
+        });
+        message.Value = " ";
+        ShowKeys();
+    }
+
+    protected override void Update()
+    {
+        if (_listening is not { } action)
+            return;
+        var input = World.Input;
+        foreach (var key in Enum.GetValues<Engine.Input.Key>())
+        {
+            if (key == Engine.Input.Key.None || !input.GetKeyDown(key))
+                continue;
+            _listening = null;
+            _listenedFrame = Time.FrameCount;
+            var refusal = KeyBindings.Rebind(action, key);
+            if (_keyMessage is not null)
+                _keyMessage.Value = refusal ?? $"{KeyBindings.Name(action)}: {key}";
+            ShowKeys();
+            return;
+        }
+    }
+
+    private void ShowKeys()
+    {
+        for (var i = 0; i < _keyValues.Length; i++)
+        {
+            var action = KeyBindings.Actions[i].Action;
+            _keyValues[i].Value = _listening == action ? "Press a key" : KeyBindings.KeyFor(action).ToString();
+        }
+    }
     [Field] private Text? _textSizeValue;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
@@ -292,11 +356,16 @@ public sealed class UISettingsPanel : UIPopupBase
     public void Open()
     {
         _resetQuestion?.SetActive(false);
+        _listening = null;
         Refresh();
         ShowPopup();
     }
 
-    public void Close() => HidePopup();
+    public void Close()
+    {
+        _listening = null;
+        HidePopup();
+    }
 
     /// Automatic, then each preset from lowest to highest, then automatic again.
     public void NextQuality()
@@ -333,6 +402,7 @@ public sealed class UISettingsPanel : UIPopupBase
         _highContrast?.SetIsOnWithoutNotify(GameSettings.HighContrast);
         foreach (var (toggle, read) in _switches)
             toggle.SetIsOnWithoutNotify(read());
+        ShowKeys();
         _textSizeValue?.SetFormat("{0:0} %", GameSettings.TextScale);
         ShowVolumes();
         if (_paletteValue is not null)
