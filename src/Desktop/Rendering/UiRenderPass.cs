@@ -30,6 +30,7 @@ public sealed class UiRenderPass : IRenderPass
     private readonly UiMesh _mesh = new();
     private readonly UiBatch _batch = new();
     private readonly List<TextLine> _lines = [];
+    private float _textScale = 1f;
     private readonly Shader _shader;
     private readonly int _grayscaleLoc;
     private float _grayscale;
@@ -64,6 +65,7 @@ public sealed class UiRenderPass : IRenderPass
         var items = registry.DrawItems;
         if (items.IsEmpty)
             return;
+        _textScale = registry.TextScale;
 
         TriangleCount = 0;
         Rlgl.DrawRenderBatchActive();
@@ -136,7 +138,7 @@ public sealed class UiRenderPass : IRenderPass
     {
         if (text.Value.Length == 0)
             return;
-        var size = TextLayout.Compute(text, item.Rect, _font, _lines);
+        var size = TextLayout.Compute(text, item.Rect, _font, _lines, _textScale);
         _mesh.Clear();
         if (item.Shadow is { } shadow)
             AddText(text, item, ShadowColor(shadow, color), size, shadow.EffectDistance);

@@ -24,6 +24,9 @@ public sealed class CanvasRegistry : IFrameSystem
     /// The graphics of the last layout pass, back to front.
     public ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(_items);
 
+    /// Multiplies every text's font size, as the player's text size asks (1 as designed); see <see cref="TextLayout.Compute"/>.
+    public float TextScale { get; set; } = 1f;
+
     /// Character widths for wrapping and fitting texts; the backend that draws texts sets its own.
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 

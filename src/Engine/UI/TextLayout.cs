@@ -5,18 +5,21 @@ public static class TextLayout
 {
     private const int FitSteps = 8;
 
-    /// Fills the lines of the text for the rectangle and returns the font size it was laid out at.
-    public static float Compute(Text text, Rect rect, ITextMeasurer measurer, List<TextLine> lines)
+    /// Fills the lines of the text for the rectangle and returns the font size it was laid out at. A text scale above
+    /// one grows every text; one grown past its rectangle shrinks back towards what fits, never below its own size
+    /// unless it may shrink anyway.
+    public static float Compute(Text text, Rect rect, ITextMeasurer measurer, List<TextLine> lines, float scale = 1f)
     {
         lines.Clear();
         var value = text.Value;
-        var size = text.FontSize;
+        var size = text.FontSize * (scale > 0f ? scale : 1f);
         if (string.IsNullOrEmpty(value) || size <= 0f)
             return size;
-        if (text.BestFit && !Fits(text, value, size, rect, measurer, lines))
+        var floor = text.BestFit ? text.MinFontSize : MathF.Min(text.FontSize, size);
+        if ((text.BestFit || size > text.FontSize) && !Fits(text, value, size, rect, measurer, lines))
         {
             // Shrink by halving the gap to the largest size that fits.
-            var low = MathF.Min(text.MinFontSize, size);
+            var low = MathF.Min(floor, size);
             var high = size;
             for (var i = 0; i < FitSteps; i++)
             {

@@ -339,6 +339,7 @@ public sealed class EnemySniper : NPCControllerBase, IEnemy
         {
             _laser.TargetPoint = head;
             _laser.IsAim = true;
+            CaptionCues.Raise(ECaptionCue.SniperAiming, Transform.Position);
         }
         _timerToAimCoroutine = null;
         StartShotTimer();

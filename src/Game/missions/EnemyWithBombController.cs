@@ -192,6 +192,7 @@ public sealed class EnemyWithBombController : ScriptedWalker, IEnemy
             AnimationController?.SetTrigger(PeopleAnimator.PlantBomb);
             _isBombStanded = true;
             OnStartBombPlantEvent?.Invoke();
+            CaptionCues.Raise(ECaptionCue.BombPlanting, Transform.Position);
         }
         if (_plantBombPoint is not null)
             RotateTowardsTarget(_plantBombPoint.Position);

@@ -44,6 +44,8 @@ public sealed class PeopleSuitcaseSender : SuitcaseWalker, IPeople
     {
         StopRoutine(TransferRoutine);
         TransferRoutine = IsActiveAndEnabled ? StartRoutine(GiveRoutine()) : null;
+        if (TransferRoutine is not null)
+            CaptionCues.Raise(ECaptionCue.Exchange, Transform.Position);
     }
 
     public void DropBriefcase()

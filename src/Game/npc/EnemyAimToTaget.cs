@@ -81,6 +81,7 @@ public sealed class EnemyAimToTaget : Behaviour
     {
         _buletParticle?.Play();
         _shotAudio = SFXManager.Current?.Play(SFXType.EnemyShot);
+        CaptionCues.Raise(ECaptionCue.EnemyShot, Transform.Position);
     }
 
     protected override void Awake()

@@ -101,6 +101,7 @@ public sealed class EnemyRangeAttak : Behaviour, IEnemyAttack
         _weapon?.BulletMazzleParticle?.Play();
         _weapon?.BulletTrail?.Play();
         _shotAudio = SFXManager.Current?.Play(SFXType.EnemyShot);
+        CaptionCues.Raise(ECaptionCue.EnemyShot, Transform.Position);
     }
 
     public void SmoothChangeFBIKLeftHand(int value, float duration)

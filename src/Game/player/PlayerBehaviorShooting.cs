@@ -205,7 +205,18 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, _limitedRotation, t);
     }
 
-    public void OnPointerUp(PointerEventData data) => Fire();
+    public void OnPointerUp(PointerEventData data)
+    {
+        // With one-button aim the click that raised the scope only raises it; the next click fires.
+        if (_raisingRelease)
+        {
+            _raisingRelease = false;
+            return;
+        }
+        Fire();
+    }
+
+    private bool _raisingRelease;
 
     /// The finger or the trigger let go: fires once the rifle is all the way up, else nothing (the next release does).
     public void Fire()
@@ -390,6 +401,7 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
         _input = InputController.Instance;
         if (_input is null)
             return;
+        _raisingRelease = GameSettings.OneButton;
         _input.OnPointerUpEvent += OnPointerUp;
         _input.OnDragEvent += OnDrag;
     }

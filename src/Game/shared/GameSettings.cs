@@ -13,6 +13,13 @@ public static class GameSettings
     public const string AimFollowsZoomKey = "settings.aim_follows_zoom";
     public const string ReducedMotionKey = "settings.reduced_motion";
     public const string OutlinePaletteKey = "settings.outline_palette";
+    public const string CaptionsKey = "settings.captions";
+    public const string TextScaleKey = "settings.text_scale";
+    public const string HighContrastKey = "settings.high_contrast";
+    public const string OneButtonKey = "settings.one_button";
+
+    /// The text sizes a player may pick, in per cent of the designed size.
+    public static readonly int[] TextScales = [100, 125, 150];
     /// The window's last size and top-left corner (the desktop keeps them; 0 and absent until first stored).
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
@@ -69,6 +76,45 @@ public static class GameSettings
     {
         get => Math.Clamp(PlayerPrefs.GetInt(OutlinePaletteKey, 0), 0, Korv.OutlinePalette.Count - 1);
         set => Store(() => PlayerPrefs.SetInt(OutlinePaletteKey, Math.Clamp(value, 0, Korv.OutlinePalette.Count - 1)));
+    }
+
+    /// Short lines at the screen's edge for the sounds and events that signal danger.
+    public static bool Captions
+    {
+        get => PrefsKeys.GetBool(CaptionsKey);
+        set => Store(() => PrefsKeys.SetBool(CaptionsKey, value));
+    }
+
+    /// Every text's size in per cent of the design: 100, 125 or 150; a stored value off that list reads as the nearest.
+    public static int TextScale
+    {
+        get => Nearest(PlayerPrefs.GetInt(TextScaleKey, 100));
+        set => Store(() => PlayerPrefs.SetInt(TextScaleKey, Nearest(value)));
+    }
+
+    private static int Nearest(int percent)
+    {
+        var best = TextScales[0];
+        foreach (var scale in TextScales)
+        {
+            if (Math.Abs(scale - percent) < Math.Abs(best - percent))
+                best = scale;
+        }
+        return best;
+    }
+
+    /// Solid dark backgrounds behind the HUD's texts and counters.
+    public static bool HighContrast
+    {
+        get => PrefsKeys.GetBool(HighContrastKey);
+        set => Store(() => PrefsKeys.SetBool(HighContrastKey, value));
+    }
+
+    /// A click raises the scope and a second click fires, for players who cannot hold a press while aiming.
+    public static bool OneButton
+    {
+        get => PrefsKeys.GetBool(OneButtonKey);
+        set => Store(() => PrefsKeys.SetBool(OneButtonKey, value));
     }
 
     public static bool Fullscreen

@@ -26,6 +26,7 @@ public sealed class ElectricMeter : ExplosiveItem
     public override void Explode(Vector3 forceDirection, Transform? hitPoint)
     {
         SFXManager.Current?.Play(SFXType.ElectricExplosion);
+        CaptionCues.Raise(ECaptionCue.Explosion, Transform.Position);
         if (Outline is not null)
             Outline.Enabled = false;
         if (RustMaterial() is { } rust)

@@ -155,6 +155,7 @@ public class ExplosiveItem : Behaviour, ITakeDamage, IExplodable, ITrap
     public virtual void Explode(Vector3 forceDirection, Transform? hitPoint)
     {
         SFXManager.Current?.Play(SFXType.BarrelExplosion);
+        CaptionCues.Raise(ECaptionCue.Explosion, Transform.Position);
         GameObject.SetActive(false);
     }
 

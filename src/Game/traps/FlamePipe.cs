@@ -36,6 +36,7 @@ public sealed class FlamePipe : ExplosiveItem
             burst.Play();
         }
         SFXManager.Current?.Play(SFXType.FlameExplosion);
+        CaptionCues.Raise(ECaptionCue.Explosion, Transform.Position);
     }
 
     public override void Respawn()

@@ -220,11 +220,14 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // The key the player is binding in the settings does nothing else.
+        if (SettingsPanel?.IsListeningForKey == true)
+            return;
+        if (Input.GetKeyDown(KeyBindings.KeyFor(EKeyAction.Pause)))
             BackOut();
-        if (Input.GetKeyDown(Key.F1))
+        if (Input.GetKeyDown(KeyBindings.KeyFor(EKeyAction.ControlsSheet)))
             ControlsSheet?.Toggle();
-        if (Input.GetKeyDown(Key.F11))
+        if (Input.GetKeyDown(KeyBindings.KeyFor(EKeyAction.FullScreen)))
             GameSettings.Fullscreen = !World.Platform.IsFullscreen;
     }
 

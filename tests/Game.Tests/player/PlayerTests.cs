@@ -292,6 +292,26 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void OneButtonAim_TheRaisingClickOnlyRaises_TheNextClickFires()
+    {
+        using var game = AtFirstSection(out var player);
+        GameSettings.OneButton = true;
+        var shots = 0;
+        player.PlayerBehaviorShooting.OnExitAimEvent += () => shots++;
+
+        RaiseScope(game, player);
+        game.World.Input.QueuePointerUp(0, Middle);
+        game.Host.StepSeconds(0.5f);
+        var afterRaise = shots;
+        var stillUp = player.PlayerBehaviorShooting.IsRaised;
+        Tap(game);
+
+        Assert.Equal(0, afterRaise);
+        Assert.True(stillUp);
+        Assert.Equal(1, shots);
+    }
+
+    [Fact]
     public void Touch_WhileTheRifleIsStillLowered_DoesNotRaiseTheScope()
     {
         using var game = AtFirstSection(out var player);

@@ -16,11 +16,13 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion" })
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions", "High contrast", "One-button aim" })
                 ClickSwitch(game, name);
             ClickInSection(game, "QualityButton");
             ClickInSection(game, "PaletteButton");
             ClickInSection(game, "PaletteButton");
+            ClickInSection(game, "TextSizeButton");
+            ClickInSection(game, "TextSizeButton");
             GameSettings.AimSensitivity = 1.75f;
             foreach (var (name, value) in new[] { ("Master volume", 0.35f), ("Effects volume", 0.6f), ("Music volume", 0f) })
                 ui.SettingsPanel.Transform.FindDeep(name + " slider")!.GameObject.GetComponent<Engine.UI.Slider>()!.Value = value;
@@ -35,6 +37,11 @@ public sealed class SettingsTests
         Assert.False(GameSettings.AimFollowsZoom);
         Assert.True(GameSettings.Fullscreen);
         Assert.True(GameSettings.ReducedMotion);
+        Assert.True(GameSettings.Captions);
+        Assert.True(GameSettings.HighContrast);
+        Assert.True(GameSettings.OneButton);
+        Assert.Equal(150, GameSettings.TextScale);
+        Assert.Equal(1.5f, again.World.Canvases.TextScale);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);
         Assert.Equal(0.35f, prefs.GetFloat(AudioSettingsManager.MasterVolumeKey, 1f), 3);
         Assert.Equal(0.35f, AudioSettingsManager.Instance.MasterVolume, 3);
@@ -76,6 +83,12 @@ public sealed class SettingsTests
                 if (!row.GameObject.ActiveSelf || row.Name == "ResetAsk")
                     continue;
                 Assert.True(rect.Y >= frame.ScreenRect.Y && rect.YMax <= done.Y, $"{row.Name} of {name} lies outside the panel");
+                for (var o = 0; o < c; o++)
+                {
+                    var other = section.GetChild(o);
+                    if (other.GameObject.ActiveSelf && other.Name != "ResetAsk")
+                        Assert.False(Inset(rect).Overlaps(Inset(other.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect)), $"{row.Name} overlaps {other.Name} in {name}");
+                }
             }
         }
     }
@@ -100,6 +113,33 @@ public sealed class SettingsTests
         Assert.All(hostage.Outlines, o => Assert.Equal(OutlinePalette.Protect(OutlinePalette.RedGreenSafe, data), o.Color));
         Assert.All(enemy.Outlines, o => Assert.Equal(OutlinePalette.Enemy(OutlinePalette.RedGreenSafe, data), o.Color));
     }
+
+    [Fact]
+    public void HighContrast_MakesEveryHudPlateSolid_AndBacksTheKillBanner()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var plates = game.World.FindAll<UIContrastPlate>(includeInactive: true);
+        var banner = game.World.FindAll<UIHitTargetIndicator>(includeInactive: true).Single().Transform.FindDeep("Backing")!.GameObject.GetComponent<Engine.UI.Image>()!;
+        var solidBefore = plates.Count(p => p.IsSolid);
+        var bannerBefore = banner.Enabled;
+
+        GameSettings.HighContrast = true;
+        // Hidden plates take the setting as they are shown.
+        foreach (var plate in plates)
+        {
+            for (var t = plate.Transform; t is not null; t = t.Parent)
+                t.GameObject.SetActive(true);
+        }
+
+        Assert.Equal(0, solidBefore);
+        Assert.False(bannerBefore);
+        Assert.True(plates.Count >= 8, $"only {plates.Count} plates answer to high contrast");
+        Assert.All(plates, p => Assert.True(p.IsSolid, p.Name));
+        Assert.True(banner.Enabled);
+    }
+
+    // A pixel in from each edge, so rows that only touch do not count as overlapping.
+    private static Engine.UI.Rect Inset(Engine.UI.Rect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 
     /// Opens the section holding the named control, then clicks its switch.
     internal static void ClickSwitch(GameFixture game, string row) => ClickInSection(game, row, "Switch");

@@ -48,7 +48,10 @@ internal static class GamePageBuilder
     {
         var rt = Element(parent, "UIHitTargetIndicator", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 200f));
         var group = rt.GameObject.AddComponent<CanvasGroup>();
-        var text = Label(rt, "", UITheme.Huge, UITheme.Amber);
+        var backing = Element(rt.Transform, "Backing", new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 170f));
+        backing.GameObject.AddComponent<UIContrastPlate>().Set(Plate(backing, UITheme.Shade), onlyInHighContrast: true);
+        // The words lie on a child drawn after the backing.
+        var text = Label(Stretched(rt.Transform, "Text"), "", UITheme.Huge, UITheme.Amber);
         text.OutlineWidth = 7f;
         text.OutlineColor = new Color(0.25f, 0.08f, 0f, 0.95f);
         var banner = rt.GameObject.AddComponent<UIHitTargetIndicator>();
@@ -77,6 +80,27 @@ internal static class GamePageBuilder
         hurt.Set(group, marker);
         return hurt;
     }
+
+    /// The captions' band under the top counters, far from the reticle in the middle of the screen.
+    public static UICaptions BuildCaptions(Transform parent)
+    {
+        var rt = Stretched(parent, "Captions");
+        var lines = new List<(GameObject, Text)>();
+        for (var i = 0; i < CaptionLines; i++)
+        {
+            var line = Element(rt.Transform, $"Caption{i + 1}", new Vector2(0.5f, 1f), new Vector2(0f, CaptionTop - i * 88f), new Vector2(900f, 78f));
+            HudPlate(line, UITheme.PlateSolid);
+            var text = Label(Stretched(line.Transform, "Text", 8f), " ", UITheme.Small, UITheme.Ink);
+            text.Wrap = false;
+            lines.Add((line.GameObject, text));
+        }
+        var captions = rt.GameObject.AddComponent<UICaptions>();
+        captions.Set(lines);
+        return captions;
+    }
+
+    private const int CaptionLines = 3;
+    private const float CaptionTop = -330f;
 
     public static UIEnemyArmorContainer BuildArmorContainer(Transform parent)
     {
@@ -111,7 +135,7 @@ internal static class GamePageBuilder
     private static UIMissionBriefing BuildBriefing(Transform parent)
     {
         var rt = Element(parent, "MissionBriefing", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(1000f, 110f));
-        Plate(rt, UITheme.PlateSolid);
+        HudPlate(rt, UITheme.PlateSolid);
         Icon(rt.Transform, "Sight", new Vector2(0f, 0.5f), new Vector2(18f, 0f), 80f, HudIcons.Crosshair, UITheme.Danger);
         var text = Label(rt.Transform, "Text", new Vector2(0f, 0.5f), new Vector2(112f, 3f), new Vector2(860f, 96f), "", UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
         text.Wrap = false;
@@ -133,7 +157,7 @@ internal static class GamePageBuilder
     {
         var rt = Element(parent, "TargetScreenshot", Vector2.Zero, new Vector2(0f, 330f), new Vector2(300f, 340f));
         var container = Stretched(rt.Transform, "Container");
-        Plate(container, UITheme.PlateSolid);
+        HudPlate(container, UITheme.PlateSolid);
         var frame = Element(container.Transform, "Photo", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(268f, 210f));
         UiBuilder.Image(frame, UITheme.Shade, Icons.Panel);
         var photo = UiBuilder.Image(Stretched(frame.Transform, "Picture", 6f), Color.White);
@@ -170,7 +194,7 @@ internal static class GamePageBuilder
 
         var background = Element(parent, "SettingsColumn", new Vector2(0f, 1f), new Vector2(200f, -200f), new Vector2(140f, 560f));
         background.Pivot = new Vector2(0f, 1f);
-        Plate(background, UITheme.Plate);
+        HudPlate(background, UITheme.Plate);
         ColumnToggle<SoundToggle>(background.Transform, "Sound", HudIcons.Speaker, 0);
         ColumnToggle<MusicToggle>(background.Transform, "Music", HudIcons.Music, 1);
         ColumnToggle<VibrationToggle>(background.Transform, "Vibration", HudIcons.Vibration, 2);
@@ -198,7 +222,7 @@ internal static class GamePageBuilder
     private static UIBulletCounter BuildBulletCounter(Transform parent)
     {
         var rt = Element(parent, "UIBulletCounter", Vector2.Zero, new Vector2(40f, 60f), new Vector2(300f, 140f));
-        Plate(rt, UITheme.Plate);
+        HudPlate(rt, UITheme.Plate);
         var icon = Icon(rt.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 110f, Icons.Bullet, Color.White);
         var text = Label(rt.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(-24f, 4f), new Vector2(160f, 120f), "x0", UITheme.Title, UITheme.Ink, Alignment.MiddleRight);
         text.OutlineWidth = 5f;

@@ -28,6 +28,7 @@ public static class GameUi
         var safe = safeArea.Transform;
         var game = GamePageBuilder.Build(safe, out var gear, out var openSettings);
         OverlayBuilder.BuildPauseButton(game.AfterMissionContainer!.Transform, manager);
+        GamePageBuilder.BuildCaptions(safe);
         // The result pages and the daily screen lie under the counters, so the coins are seen landing.
         var fill = FillPagesBuilder.BuildFill(safe);
         var newItem = FillPagesBuilder.BuildNewItem(safe);
@@ -58,6 +59,7 @@ public static class GameUi
             controls.Open();
         });
         canvas.GameObject.AddComponent<PadControl>();
+        canvas.GameObject.AddComponent<KeyControl>();
         openSettings.OnClick.AddListener(() =>
         {
             GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactLight);

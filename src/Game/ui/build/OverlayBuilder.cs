@@ -14,7 +14,7 @@ internal static class OverlayBuilder
     public static UILevelCounter BuildLevelCounter(Transform parent)
     {
         var rt = Element(parent, "UILevelCounter", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(340f, 110f));
-        Plate(rt, UITheme.Plate);
+        HudPlate(rt, UITheme.Plate);
         var text = Label(Stretched(rt.Transform, "Text", 12f), "Level 1", UITheme.Large, UITheme.Ink);
         var counter = rt.GameObject.AddComponent<UILevelCounter>();
         counter.Set(text);
@@ -24,7 +24,7 @@ internal static class OverlayBuilder
     public static UIMoneyCounter BuildMoneyCounter(Transform parent)
     {
         var rt = Element(parent, "UIMoneyCounter", new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(320f, 110f));
-        Plate(rt, UITheme.Plate);
+        HudPlate(rt, UITheme.Plate);
         var icon = Icon(rt.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), 90f, Icons.Coin, Color.White);
         var text = Label(rt.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 3f), new Vector2(220f, 96f), "0", UITheme.Large, UITheme.Amber, Alignment.MiddleRight);
         var counter = rt.GameObject.AddComponent<UIMoneyCounter>();
@@ -73,8 +73,8 @@ internal static class OverlayBuilder
         for (var i = 0; i < sections.Length; i++)
         {
             var name = UISettingsPanel.SectionNames[i];
-            tabs[i] = Button(panel.Transform, name + "Tab", new Vector2(0.5f, 1f), new Vector2((i - (sections.Length - 1) / 2f) * 205f, -200f),
-                new Vector2(195f, 110f), UITheme.PlateLight, name.ToUpperInvariant(), null, UITheme.Small);
+            tabs[i] = Button(panel.Transform, name + "Tab", new Vector2(0.5f, 1f), new Vector2((i - (sections.Length - 1) / 2f) * 164f, -200f),
+                new Vector2(156f, 110f), UITheme.PlateLight, name.ToUpperInvariant(), null, UITheme.Small);
             sections[i] = Stretched(panel.Transform, name + "Section").GameObject;
         }
         var y = SectionTop;
@@ -94,17 +94,24 @@ internal static class OverlayBuilder
         y -= 100f;
         var invert = SwitchRow<UIClickSound>(aimSection, "Invert vertical aim", HudIcons.Sliders, ref y);
         var followZoom = SwitchRow<UIClickSound>(aimSection, "Aim follows zoom", HudIcons.Crosshair, ref y);
-        var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y);
+        var oneButton = SwitchRow<UIClickSound>(aimSection, "One-button aim", HudIcons.Crosshair, ref y);
+        var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y, CaptionBesideButton);
         Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
 
+        var keys = BuildKeys(sections[2].Transform);
+
         y = SectionTop;
-        var screen = sections[2].Transform;
+        var screen = sections[3].Transform;
         var fullscreen = SwitchRow<UIClickSound>(screen, "Full screen", HudIcons.Map, ref y);
-        var qualityRow = Row(screen, "Quality", Icons.Star, ref y);
+        var qualityRow = Row(screen, "Quality", Icons.Star, ref y, CaptionBesideButton);
         var quality = Button(qualityRow.Transform, "QualityButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
         var qualityText = quality.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var reducedMotion = SwitchRow<UIClickSound>(screen, "Reduced motion", HudIcons.Sliders, ref y);
-        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y);
+        var captions = SwitchRow<UIClickSound>(screen, "Captions", HudIcons.Speaker, ref y);
+        var highContrast = SwitchRow<UIClickSound>(screen, "High contrast", HudIcons.Sliders, ref y);
+        var textRow = Row(screen, "Text size", HudIcons.Sliders, ref y, CaptionBesideButton);
+        var textSize = Button(textRow.Transform, "TextSizeButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
+        var paletteRow = Row(screen, "Colour vision", Icons.Shield, ref y, CaptionBesideButton);
         var palette = Button(paletteRow.Transform, "PaletteButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, " ", null, UITheme.Small);
 
         var close = Button(panel.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(500f, 150f), UITheme.Go, "DONE", Icons.Check);
@@ -115,10 +122,36 @@ internal static class OverlayBuilder
         settings.SetAimFollowsZoom(followZoom);
         settings.SetReducedMotion(reducedMotion);
         settings.SetVolumes(master, effects, music);
+        settings.SetCaptions(captions);
+        settings.SetHighContrast(highContrast);
+        settings.SetSwitch(oneButton, () => GameSettings.OneButton, v => GameSettings.OneButton = v);
+        settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
-        BuildResetAndVersion(panel, sections[3].Transform, settings, ref y);
+        settings.SetKeys(keys.Buttons, keys.Values, keys.Reset, keys.Message);
+        BuildResetAndVersion(panel, sections[4].Transform, settings, ref y);
         return settings;
+    }
+
+    // A tighter list than the other sections, so every action, the reset and the answer fit on one page.
+    private static (Button[] Buttons, Text[] Values, Button Reset, Text Message) BuildKeys(Transform section)
+    {
+        var y = SectionTop;
+        var actions = KeyBindings.Actions;
+        var buttons = new Button[actions.Length];
+        var values = new Text[actions.Length];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var row = Element(section, "Key: " + actions[i].Name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 100f));
+            Plate(row, new Color(1f, 1f, 1f, 0.05f));
+            Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(30f, 2f), new Vector2(430f, 90f), actions[i].Name, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
+            buttons[i] = Button(row.Transform, "KeyButton", new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(310f, 86f), UITheme.PlateLight, " ", null, UITheme.Small);
+            values[i] = buttons[i].Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+            y -= 115f;
+        }
+        var reset = Button(section, "ResetKeys", new Vector2(0.5f, 1f), new Vector2(0f, y - 10f), new Vector2(500f, 110f), UITheme.PlateLight, "RESET KEYS", HudIcons.Restart, UITheme.Small);
+        var message = Label(section, "KeyMessage", new Vector2(0.5f, 1f), new Vector2(0f, y - 135f), new Vector2(800f, 80f), " ", UITheme.Small, UITheme.Amber);
+        return (buttons, values, reset, message);
     }
 
     // The first row of a section, under the title band and the tabs.
@@ -226,12 +259,15 @@ internal static class OverlayBuilder
         return (root, panel);
     }
 
-    private static RectTransform Row(Transform panel, string caption, Sprite icon, ref float y)
+    // A caption beside a wide button leaves the button its room, so a larger text shrinks rather than runs under it.
+    private const float CaptionBesideButton = 320f;
+
+    private static RectTransform Row(Transform panel, string caption, Sprite icon, ref float y, float captionWidth = 440f)
     {
         var row = Element(panel, caption, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 120f));
         Plate(row, new Color(1f, 1f, 1f, 0.05f));
         Icon(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(20f, 0f), 76f, icon, UITheme.Muted);
-        Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(440f, 100f), caption, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
+        Label(row.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(120f, 2f), new Vector2(captionWidth, 100f), caption, UITheme.Body, UITheme.Ink, Alignment.MiddleLeft);
         y -= 140f;
         return row;
     }

@@ -75,6 +75,14 @@ public static class UIFactory
     public static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Sprite icon, Color face) =>
         Button(parent, name, anchor, position, new Vector2(size), face, null, icon);
 
+    /// A HUD plate that high contrast turns solid.
+    public static Image HudPlate(RectTransform element, Color colour)
+    {
+        var plate = Plate(element, colour);
+        element.GameObject.AddComponent<UIContrastPlate>().Set(plate);
+        return plate;
+    }
+
     /// A full-screen dimmer that catches the pointer, for popups.
     public static Image Dimmer(Transform parent) => UiBuilder.Image(Stretched(parent, "Dimmer"), UITheme.Dim, raycastTarget: true);
 }

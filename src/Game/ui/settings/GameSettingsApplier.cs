@@ -2,13 +2,14 @@ using Engine;
 
 namespace Korv;
 
-/// Puts the stored window settings into effect at start and whenever they change.
+/// Puts the stored window and text settings into effect at start and whenever they change.
 public sealed class GameSettingsApplier : Behaviour
 {
     private Action? _onChanged;
 
     protected override void Start()
     {
+        World.Canvases.TextScale = GameSettings.TextScale / 100f;
         // A fresh installation keeps whatever window the host opened.
         if (Engine.Storage.PlayerPrefs.HasKey(GameSettings.FullscreenKey))
             Apply();
@@ -28,6 +29,7 @@ public sealed class GameSettingsApplier : Behaviour
 
     private void Apply()
     {
+        World.Canvases.TextScale = GameSettings.TextScale / 100f;
         var wanted = GameSettings.Fullscreen;
         if (World.Platform.IsFullscreen != wanted)
             World.Platform.SetFullscreen(wanted);

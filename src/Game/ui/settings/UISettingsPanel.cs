@@ -13,7 +13,7 @@ public sealed class UISettingsPanel : UIPopupBase
     public const string AutomaticQualityText = "Auto";
 
     /// The sections, in tab order; each names its tab and its page of rows.
-    public static readonly string[] SectionNames = ["Sound", "Aim", "Screen", "Game"];
+    public static readonly string[] SectionNames = ["Sound", "Aim", "Keys", "Screen", "Game"];
 
     [Field] private Slider? _sensitivity;
     [Field] private Text? _sensitivityValue;
@@ -26,6 +26,74 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private GameObject? _resetQuestion;
     [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
+    [Field] private Toggle? _captions;
+    [Field] private Toggle? _highContrast;
+    private readonly List<(Toggle Toggle, Func<bool> Read)> _switches = [];
+    private Text[] _keyValues = [];
+    private Text? _keyMessage;
+    private EKeyAction? _listening;
+    private int _listenedFrame = -1;
+
+    /// Waiting for the key to bind, or on the frame that key came: no other part of the game acts on it.
+    public bool IsListeningForKey => _listening is not null || _listenedFrame == Time.FrameCount;
+
+    /// What the last rebinding said: a refusal, or nothing.
+    public string KeyMessage => _keyMessage?.Value ?? "";
+
+    /// One button per action showing its key; a click waits for the next key, which is bound unless refused.
+    public void SetKeys(Button[] buttons, Text[] values, Button reset, Text message)
+    {
+        (_keyValues, _keyMessage) = (values, message);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var action = KeyBindings.Actions[i].Action;
+            buttons[i].OnClick.AddListener(() =>
+            {
+                Click();
+                _listening = action;
+                ShowKeys();
+            });
+        }
+        reset.OnClick.AddListener(() =>
+        {
+            Click();
+            _listening = null;
+            KeyBindings.Reset();
+            message.Value = "Every key is back to its default";
+            ShowKeys();
+        });
+        message.Value = " ";
+        ShowKeys();
+    }
+
+    protected override void Update()
+    {
+        if (_listening is not { } action)
+            return;
+        var input = World.Input;
+        foreach (var key in Enum.GetValues<Engine.Input.Key>())
+        {
+            if (key == Engine.Input.Key.None || !input.GetKeyDown(key))
+                continue;
+            _listening = null;
+            _listenedFrame = Time.FrameCount;
+            var refusal = KeyBindings.Rebind(action, key);
+            if (_keyMessage is not null)
+                _keyMessage.Value = refusal ?? $"{KeyBindings.Name(action)}: {key}";
+            ShowKeys();
+            return;
+        }
+    }
+
+    private void ShowKeys()
+    {
+        for (var i = 0; i < _keyValues.Length; i++)
+        {
+            var action = KeyBindings.Actions[i].Action;
+            _keyValues[i].Value = _listening == action ? "Press a key" : KeyBindings.KeyFor(action).ToString();
+        }
+    }
+    [Field] private Text? _textSizeValue;
     private (Slider Slider, Text Value)[] _volumes = [];
     private Button[] _tabs = [];
     private GameObject[] _sections = [];
@@ -98,19 +166,20 @@ public sealed class UISettingsPanel : UIPopupBase
         if (index < 0 || index >= _sections.Length)
             throw new ArgumentException($"The settings have no section {section}; they have {string.Join(", ", SectionNames)}", nameof(section));
         var parent = _sections[index].Transform;
-        var bottom = RowsTop;
+        var bottom = RowsTop + RowGap;
         for (var i = 0; i < parent.ChildCount; i++)
         {
             if (parent.GetChild(i).GameObject.GetComponent<RectTransform>() is { } child && child.AnchorMin.Y >= 1f)
-                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * (1f - child.Pivot.Y));
+                bottom = MathF.Min(bottom, child.AnchoredPosition.Y - child.SizeDelta.Y * child.Pivot.Y);
         }
-        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, height));
-        row.AnchoredPosition = new System.Numerics.Vector2(0f, bottom - RowGap - height / 2f);
+        // Placed by its top edge, as the rows built with the panel are.
+        var row = Pravik.UiBuilder.Element(parent, name, new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, bottom - RowGap),
+            new System.Numerics.Vector2(800f, height));
         return row;
     }
 
-    // Where a section's first row starts, and the gap between rows, in canvas units from the panel's top.
-    private const float RowsTop = -290f;
+    // The top of a section's first row, and the gap between rows, in canvas units from the panel's top.
+    private const float RowsTop = -350f;
     private const float RowGap = 20f;
 
     /// The section on show, by its index in <see cref="SectionNames"/>.
@@ -194,6 +263,55 @@ public sealed class UISettingsPanel : UIPopupBase
         }
     }
 
+    /// The text-size button steps through 100, 125 and 150 per cent.
+    public void SetTextSize(Button button, Text value)
+    {
+        _textSizeValue = value;
+        button.OnClick.AddListener(() =>
+        {
+            Click();
+            var sizes = GameSettings.TextScales;
+            GameSettings.TextScale = sizes[(Array.IndexOf(sizes, GameSettings.TextScale) + 1) % sizes.Length];
+        });
+        Refresh();
+    }
+
+    public string TextSizeText => _textSizeValue?.Value ?? "";
+
+    /// A switch over a stored setting, shown as the setting stands whenever the panel refreshes.
+    public void SetSwitch(Toggle toggle, Func<bool> read, Action<bool> write)
+    {
+        _switches.Add((toggle, read));
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            write(v);
+            Click();
+        });
+        Refresh();
+    }
+
+    public void SetHighContrast(Toggle toggle)
+    {
+        _highContrast = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.HighContrast = v;
+            Click();
+        });
+        Refresh();
+    }
+
+    public void SetCaptions(Toggle toggle)
+    {
+        _captions = toggle;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            GameSettings.Captions = v;
+            Click();
+        });
+        Refresh();
+    }
+
     /// The colour-vision button steps through the palettes.
     public void SetPalette(Button button, Text value)
     {
@@ -238,11 +356,16 @@ public sealed class UISettingsPanel : UIPopupBase
     public void Open()
     {
         _resetQuestion?.SetActive(false);
+        _listening = null;
         Refresh();
         ShowPopup();
     }
 
-    public void Close() => HidePopup();
+    public void Close()
+    {
+        _listening = null;
+        HidePopup();
+    }
 
     /// Automatic, then each preset from lowest to highest, then automatic again.
     public void NextQuality()
@@ -275,6 +398,12 @@ public sealed class UISettingsPanel : UIPopupBase
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
         _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
         _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
+        _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
+        _highContrast?.SetIsOnWithoutNotify(GameSettings.HighContrast);
+        foreach (var (toggle, read) in _switches)
+            toggle.SetIsOnWithoutNotify(read());
+        ShowKeys();
+        _textSizeValue?.SetFormat("{0:0} %", GameSettings.TextScale);
         ShowVolumes();
         if (_paletteValue is not null)
             _paletteValue.Value = OutlinePalette.Names[GameSettings.OutlinePalette];
