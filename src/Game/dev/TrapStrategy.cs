@@ -27,6 +27,9 @@ public sealed class TrapStrategy : IAutopilotStrategy
         aims.AddRange(_fight.Skip(urgent));
     }
 
+    // The body that walks, as the blast finds it; the controller's own object stays where the character was placed.
+    private static Vector3 Feet(NPCControllerBase npc) => (npc.Character ?? npc.Transform).Position;
+
     private static AutopilotAim? BestTrap(Level level, LevelWaypoint section)
     {
         AutopilotAim? best = null;
@@ -41,13 +44,13 @@ public sealed class TrapStrategy : IAutopilotStrategy
             NPCControllerBase? first = null;
             foreach (var npc in section.EnemyControllers)
             {
-                if (npc.IsDead || npc.NPCType != NPCType.Enemy || Vector3.Distance(centre, npc.Transform.Position) > item.ExplosionRadius - EnemyMargin)
+                if (npc.IsDead || npc.NPCType != NPCType.Enemy || Vector3.Distance(centre, Feet(npc)) > item.ExplosionRadius - EnemyMargin)
                     continue;
                 kills++;
                 first ??= npc;
             }
             if (kills <= bestKills || first is null || everyone.Any(npc => !npc.IsDead && npc.NPCType != NPCType.Enemy
-                && Vector3.Distance(centre, npc.Transform.Position) < item.ExplosionRadius + BystanderMargin))
+                && Vector3.Distance(centre, Feet(npc)) < item.ExplosionRadius + BystanderMargin))
                 continue;
             bestKills = kills;
             best = new AutopilotAim(first, CollisionType.ExplosiveItems, item);
