@@ -44,6 +44,9 @@ public sealed class AdsManager : SingleInstance<AdsManager>
 
     public bool IsInterstitialReady => _ads.IsInterstitialReady;
 
+    /// True from an interstitial's show until it closes or fails to show.
+    public bool IsInterstitialShowing => _listensInterstitialClosed;
+
     public float InterstitialAfterStart
     {
         get => _interstitialAfterStart;

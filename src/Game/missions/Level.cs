@@ -245,7 +245,7 @@ public sealed class Level : Behaviour, ILevel
         if (IsLevelFinished)
             return;
         IsLevelFinished = true;
-        TryShowInterstitial();
+        AskInterstitial();
         ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Fail, $"level{LevelNumber}", type.ToString(), -1);
         OnLevelLostEvent?.Invoke(type);
         OnLevelFinishedEvent?.Invoke();
@@ -376,18 +376,30 @@ public sealed class Level : Behaviour, ILevel
         IsAllEnemiesDied = _enemies.All(e => e.IsDead);
         if (!IsAllEnemiesDied)
             return;
-        TryShowInterstitial();
+        AskInterstitial();
         ApplicationRun.Of(World).Services.Analytics.ReportProgression(ProgressionStatus.Complete, $"level{LevelNumber}", "", -1);
         daily?.AddCompletedMission();
         daily?.AddRescuedHostages(_hostages.Count);
         WinLevel();
     }
 
-    /// Not on the first level, nor before the run has completed one; the facade applies its own pacing.
-    private void TryShowInterstitial()
+    /// True while a win or loss has asked for an interstitial that nobody has taken yet. The result screens take it
+    /// and show it once the kill or the death has played out, so it never covers the bullet ride or the fall.
+    public bool IsInterstitialAsked { get; private set; }
+
+    /// Takes the interstitial the level's end asked for; true once per ask.
+    public bool TakeInterstitialAsk()
     {
-        if (AdsManager.Instance is { IsInterstitialReady: true } ads && LevelNumber != 1 && !RunStart.Current.IsFirstLaunch)
-            ads.ShowInterstitialAdd();
+        var asked = IsInterstitialAsked;
+        IsInterstitialAsked = false;
+        return asked;
+    }
+
+    /// Not on the first level, nor before the run has completed one; the facade applies its own pacing when shown.
+    private void AskInterstitial()
+    {
+        if (AdsManager.Instance is { IsInterstitialReady: true } && LevelNumber != 1 && !RunStart.Current.IsFirstLaunch)
+            IsInterstitialAsked = true;
     }
 
     private void SetBulletAllowance()

@@ -1,6 +1,8 @@
+using System.Collections;
 using Corlith;
 using Engine;
 using Engine.Input;
+using Engine.Routines;
 using Engine.UI;
 
 namespace Korv;
@@ -13,6 +15,12 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
     public static UIManager? Current => World.Current?.Services.Get<IPages>() as UIManager;
 
     public const float ResultDelay = 2f;
+
+    /// Real seconds an asked interstitial waits at most for the kill or the death to play out.
+    public const float MaxAdvertWait = 6f;
+
+    // A page held for an advert is let in by the advert's end, not by this delay.
+    private const float HeldFade = 3600f;
 
     [Field] private UIGamePage? _uiGamePage;
     private GameRun.ReadyWait _ready;
@@ -29,6 +37,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
     private Level? _level;
     private IRespawnSource? _respawns;
     private Action<ELoseType>? _onLost;
+    private Routine? _advertThenPage;
+    private bool _skipResultDelay;
 
     public UIGamePage? UIGamePage => _uiGamePage;
 
@@ -194,13 +204,17 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
         _uiGamePage?.Hide(false);
         var itemToHave = NewItems is { } items && FillProgress.HasItemToHave(items);
         var page = itemToHave && UIFillPage is not null ? UIFillPage : UIWinPage;
-        page?.Show(true, ResultDelay);
+        ShowResult(page);
         VibroManager.Instance.Call(VibroType.NotificationSuccess);
         GameFeedback.Play(SFXType.WinMision);
     }
 
     public void SkipResultDelay()
     {
+        // A skip shortens the wait before an asked advert; it never lets the page come before it.
+        _skipResultDelay = true;
+        if (IsAdvertPending)
+            return;
         UIWinPage?.SkipDelay();
         UIFillPage?.SkipDelay();
         UILosePage?.SkipDelay();
@@ -211,12 +225,76 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
         _uiGamePage?.Hide(false);
         UIFillPage?.Hide(false);
         SetLoseType?.Invoke(loseType);
-        UILosePage?.Show(true, ResultDelay);
+        ShowResult(UILosePage);
         VibroManager.Instance.Call(VibroType.NotificationError);
         GameFeedback.Play(SFXType.LoseMission);
     }
 
-    public void OnRespawn() => InputController?.SetActive(true);
+    public void OnRespawn()
+    {
+        StopAdvertThenPage();
+        InputController?.SetActive(true);
+    }
+
+    /// True while a result page waits for an asked interstitial to be shown and closed.
+    public bool IsAdvertPending => _advertThenPage is { IsRunning: true };
+
+    // The page is activated now as before, but holds its fade until the advert the level's end asked for is over.
+    private void ShowResult(UIPageBase? page)
+    {
+        if (page is null)
+            return;
+        StopAdvertThenPage();
+        if (_level?.TakeInterstitialAsk() != true)
+        {
+            page.Show(true, ResultDelay);
+            return;
+        }
+        page.Show(true, HeldFade);
+        _skipResultDelay = false;
+        _advertThenPage = StartRoutine(AdvertThenPage(page));
+    }
+
+    private IEnumerator AdvertThenPage(UIPageBase page)
+    {
+        for (var waited = 0f; waited < ResultDelay && !_skipResultDelay; waited += Time.UnscaledDeltaTime)
+            yield return null;
+        for (var waited = 0f; waited < MaxAdvertWait && !IsMomentOver(); waited += Time.UnscaledDeltaTime)
+            yield return null;
+        if (AdsManager.Instance is { } ads && ads.ShowInterstitialAdd())
+        {
+            while (ads.IsInterstitialShowing)
+                yield return null;
+        }
+        _advertThenPage = null;
+        if (page.IsShown)
+            page.SkipDelay();
+    }
+
+    private void StopAdvertThenPage()
+    {
+        StopRoutine(_advertThenPage);
+        _advertThenPage = null;
+    }
+
+    /// The kill or the death has played out: time runs at its pace, no bullet rides and no body is still falling.
+    private bool IsMomentOver()
+    {
+        if (Time.TimeScale < 0.999f)
+            return false;
+        foreach (var bullet in World.FindAll<PlayerRifleBullet>())
+        {
+            if (bullet.IsFlying)
+                return false;
+        }
+        foreach (var npc in World.FindAll<NPCControllerBase>())
+        {
+            if (npc.IsDead && npc.Ragdoll is { State: Engine.Ragdoll.RagdollState.Dead, IsFrozen: false })
+                return false;
+        }
+        var sniper = Player.Current is { IsDie: true } dead ? dead.GetComponent<CharacterController>() ?? dead.GetComponentInChildren<CharacterController>() : null;
+        return sniper?.Ragdoll is not { State: Engine.Ragdoll.RagdollState.Dead, IsFrozen: false };
+    }
 
     protected override void Update()
     {

@@ -140,9 +140,12 @@ public sealed class LevelTests
         ads.DefaultInterstitialInterval = 0;
 
         game.KillAllEnemies();
+        game.Host.StepSeconds(UIManager.ResultDelay + 0.5f);
+        game.Ads.CloseInterstitial();
         game.Host.Step();
         game.Level.Respawn();
         game.Level.LoseLevel(ELoseType.PlayerDie);
+        game.Host.StepSeconds(UIManager.ResultDelay + 0.5f);
 
         Assert.Equal(expected, game.Ads.InterstitialRequests.Count);
     }

@@ -171,6 +171,34 @@ public sealed class UIGamePage : UIPageBase
 
     private static int LevelNumber => AppManager.Instance?.LevelsController?.LevelNumber ?? 1;
 
+    /// True while the HUD's buttons are hidden for a bullet ride or a death camera; banners and hit marks stay.
+    public bool AreControlsHidden { get; private set; }
+
+    /// The views that show a shot or a death whole: the bullet's, the enemy sniper's and the death cameras.
+    public static bool IsWatchingView(ECameraType? type) => type is ECameraType.FollowBullet1 or ECameraType.FollowBullet2 or ECameraType.Enemy
+        or ECameraType.EnemySniper or ECameraType.EnemySniperFront or ECameraType.PlayerDeath;
+
+    protected override void Update()
+    {
+        var hide = IsWatchingView(CamerasController.Current?.EnabledType);
+        if (hide != AreControlsHidden)
+            SetControlsHidden(hide);
+    }
+
+    private void SetControlsHidden(bool hidden)
+    {
+        AreControlsHidden = hidden;
+        if (_afterMissionContainer is null)
+            return;
+        foreach (var button in _afterMissionContainer.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            var group = button.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = hidden ? 0f : 1f;
+            group.Interactable = !hidden;
+            group.BlocksRaycasts = !hidden;
+        }
+    }
+
     private void SetMissionState(bool inMission)
     {
         _beforeMissionContainer?.SetActive(!inMission);

@@ -7,7 +7,8 @@ using Pravik.Extensions;
 namespace Korv;
 
 /// The pre-mission button that sells a timed boost (double income or the silencer) for a rewarded advert. While
-/// the boost runs it slides aside to a tab that shows its "mm:ss" and stays on screen through the mission.
+/// the boost runs it shrinks aside to a tab that shows its "mm:ss" and stays on screen through the mission, under
+/// every page and popup.
 public sealed class UIBoostButton : Behaviour
 {
     public const float SlideSeconds = 0.5f;
@@ -15,7 +16,8 @@ public sealed class UIBoostButton : Behaviour
     [Field] private EBoostType _type;
     [Field] private Button? _addSecondsButton;
     [Field] private Text? _timerDisplayText;
-    [Field] private float _hiddenX = -110f;
+    [Field] private float _hiddenX = 12f;
+    [Field] private float _tabScale = 0.7f;
     private Vector2 _startPosition;
     private RectTransform? _rt;
     private Tween? _moveTweener;
@@ -125,7 +127,8 @@ public sealed class UIBoostButton : Behaviour
         _moveTweener.KillIfActiveAndPlaying(false);
     }
 
-    // Running, it moves under the safe area so it outlives the pre-mission panel.
+    // Running, it moves under the safe area so it outlives the pre-mission panel, just above the game page: the
+    // result pages, the map, the store and the popups all lie over it.
     private void StartEffect(bool withAnim)
     {
         if (_addSecondsButton is not null)
@@ -140,6 +143,8 @@ public sealed class UIBoostButton : Behaviour
             _rt.CanvasPosition = at;
             _startPosition = _rt.AnchoredPosition;
         }
+        if (UIManager.Current?.UIGamePage is { } game && game.Transform.Parent == Transform.Parent)
+            Transform.SetSiblingIndex(game.Transform.GetSiblingIndex() + 1);
         UpdateTimerViewToRemain();
         Hide(withAnim);
     }
@@ -166,6 +171,8 @@ public sealed class UIBoostButton : Behaviour
             return;
         _moveTweener.KillIfActiveAndPlaying(false);
         var target = new Vector2(x, _rt.AnchoredPosition.Y);
+        // The tab keeps its whole face on screen, smaller.
+        _rt.Transform.LocalScale = new Vector3(IsShowed ? 1f : _tabScale, IsShowed ? 1f : _tabScale, 1f);
         if (!withAnim)
         {
             _rt.AnchoredPosition = target;
