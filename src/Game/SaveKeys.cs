@@ -100,6 +100,7 @@ public static class SaveKeys
         (GameSettings.TextScaleKey, PrefsKind.Int, 100),
         (GameSettings.HighContrastKey, PrefsKind.Bool, false),
         (GameSettings.OneButtonKey, PrefsKind.Bool, false),
+        (GameSettings.AimAssistKey, PrefsKind.Bool, false),
         .. KeyBindings.Actions.Select(a => (KeyBindings.PrefsKey(a.Action), PrefsKind.Text, (object)a.Default.ToString())),
         (GameSettings.WindowWidthKey, PrefsKind.Int, 0),
         (GameSettings.WindowHeightKey, PrefsKind.Int, 0),

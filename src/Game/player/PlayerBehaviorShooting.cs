@@ -171,10 +171,22 @@ public sealed class PlayerBehaviorShooting : Behaviour, IPlayerBehavior
     public void GetInput(Vector2 delta)
     {
         var screen = World.Screen;
+        // Aim assist only slows the turn over a target; it never turns the aim towards one.
+        if (GameSettings.AimAssist && IsOverTarget())
+            delta *= GameSettings.AimAssistSlowdown;
         _mouseDelta = delta;
         _currentRotation = AimMapping.Drag(_currentRotation, _zeroAimDirection, delta, screen.Width, screen.Height, _player?.PlayerSettings ?? new PlayerSettings(),
             GameSettings.AimSensitivity, GameSettings.VerticalAimFactor);
         _limitedRotation = Quat.Euler(_currentRotation.X, _currentRotation.Y, 0f);
+    }
+
+    /// Whether the crosshair rests on a living enemy's head or body.
+    public bool IsOverTarget()
+    {
+        var crosshair = _player?.EquipRifle?.Scope?.ScopeCrosshair;
+        if (crosshair is null || !Physics.Raycast(crosshair.Position, -crosshair.Forward, out var hit, float.PositiveInfinity, ~_ignoreLayerMask))
+            return false;
+        return hit.Collider.GetComponent<BodyPartBase>() is { NPCController: { IsDead: false } npc, DamageType: CollisionType.Head or CollisionType.Body } && npc is IEnemy;
     }
 
     /// The drag, in screen pixels, that turns the scope's crosshair onto a point (before the limits), as a finger

@@ -17,6 +17,10 @@ public static class GameSettings
     public const string TextScaleKey = "settings.text_scale";
     public const string HighContrastKey = "settings.high_contrast";
     public const string OneButtonKey = "settings.one_button";
+    public const string AimAssistKey = "settings.aim_assist";
+
+    /// The share of a drag's turn kept while the crosshair rests on a target under aim assist.
+    public const float AimAssistSlowdown = 0.5f;
 
     /// The text sizes a player may pick, in per cent of the designed size.
     public static readonly int[] TextScales = [100, 125, 150];
@@ -115,6 +119,13 @@ public static class GameSettings
     {
         get => PrefsKeys.GetBool(OneButtonKey);
         set => Store(() => PrefsKeys.SetBool(OneButtonKey, value));
+    }
+
+    /// The aim turns slower over a target's head and body; off by default.
+    public static bool AimAssist
+    {
+        get => PrefsKeys.GetBool(AimAssistKey);
+        set => Store(() => PrefsKeys.SetBool(AimAssistKey, value));
     }
 
     public static bool Fullscreen

@@ -311,6 +311,31 @@ public sealed class PlayerTests
         Assert.Equal(1, shots);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, GameSettings.AimAssistSlowdown)]
+    public void AimAssist_SlowsTheTurnOverATarget(bool assist, float share)
+    {
+        using var game = AtFirstSection(out var player);
+        var enemy = game.Level.CurrentWaypoint.EnemyControllers[0];
+        GameSettings.AimAssist = assist;
+        RaiseScope(game, player);
+        AimAtHead(game, player, enemy);
+        var shooting = player.PlayerBehaviorShooting;
+        var over = shooting.IsOverTarget();
+        var before = shooting.CurrentRotation;
+
+        shooting.GetInput(new Vector2(4f, 0f));
+        var turned = shooting.CurrentRotation.Y - before.Y;
+        GameSettings.AimAssist = false;
+        var plain = shooting.CurrentRotation;
+        shooting.GetInput(new Vector2(4f, 0f));
+        var plainTurn = shooting.CurrentRotation.Y - plain.Y;
+
+        Assert.True(over);
+        Assert.Equal(plainTurn * share, turned, 3);
+    }
+
     [Fact]
     public void Touch_WhileTheRifleIsStillLowered_DoesNotRaiseTheScope()
     {

@@ -16,7 +16,7 @@ public sealed class SettingsTests
             ui.UIGamePage!.StartMission();
             ui.SettingsPanel!.Open();
             game.Host.StepSeconds(0.5f);
-            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions", "High contrast", "One-button aim" })
+            foreach (var name in new[] { "Sound", "Music", "Vibration", "Invert vertical aim", "Aim follows zoom", "Full screen", "Reduced motion", "Captions", "High contrast", "One-button aim", "Aim assist" })
                 ClickSwitch(game, name);
             ClickInSection(game, "QualityButton");
             ClickInSection(game, "PaletteButton");
@@ -40,6 +40,7 @@ public sealed class SettingsTests
         Assert.True(GameSettings.Captions);
         Assert.True(GameSettings.HighContrast);
         Assert.True(GameSettings.OneButton);
+        Assert.True(GameSettings.AimAssist);
         Assert.Equal(150, GameSettings.TextScale);
         Assert.Equal(1.5f, again.World.Canvases.TextScale);
         Assert.Equal(OutlinePalette.BlueYellowSafe, GameSettings.OutlinePalette);

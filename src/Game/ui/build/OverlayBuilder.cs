@@ -95,6 +95,7 @@ internal static class OverlayBuilder
         var invert = SwitchRow<UIClickSound>(aimSection, "Invert vertical aim", HudIcons.Sliders, ref y);
         var followZoom = SwitchRow<UIClickSound>(aimSection, "Aim follows zoom", HudIcons.Crosshair, ref y);
         var oneButton = SwitchRow<UIClickSound>(aimSection, "One-button aim", HudIcons.Crosshair, ref y);
+        var aimAssist = SwitchRow<UIClickSound>(aimSection, "Aim assist", HudIcons.Crosshair, ref y);
         var controlsRow = Row(aimSection, "Controls", HudIcons.Sliders, ref y, CaptionBesideButton);
         Button(controlsRow.Transform, "ControlsButton", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(330f, 104f), UITheme.PlateLight, "SHOW  F1", null, UITheme.Small);
 
@@ -125,6 +126,7 @@ internal static class OverlayBuilder
         settings.SetCaptions(captions);
         settings.SetHighContrast(highContrast);
         settings.SetSwitch(oneButton, () => GameSettings.OneButton, v => GameSettings.OneButton = v);
+        settings.SetSwitch(aimAssist, () => GameSettings.AimAssist, v => GameSettings.AimAssist = v);
         settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         settings.SetPalette(palette, palette.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);
         y = SectionTop;
