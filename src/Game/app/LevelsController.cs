@@ -134,6 +134,8 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     {
         IsFirstLaunch = false;
         StopEnvironmentMusic();
+        // A win can land in a slow motion (a trap's blast, the bullet camera) that the reload would otherwise keep.
+        Time.TimeScale = 1f;
         OnNextLevelEvent?.Invoke();
         ReloadScene();
     }

@@ -124,6 +124,25 @@ public sealed class LevelsControllerTests
         Assert.Equal(2, game.Progression.CurrentLevelIndex);
     }
 
+    // A win that lands in a trap's slow motion must not start the next level with the clock slowed or stopped.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingTheLevel_InASlowMotion_StartsTheNextAtFullSpeed(bool retry)
+    {
+        using var game = GameFixture.Start(Levels(3));
+        game.KillAllEnemies();
+        Engine.Time.TimeScale = 0f;
+
+        if (retry)
+            game.Progression.RetryMission();
+        else
+            game.Progression.SaveCompletedLevel();
+        game.WaitForReload();
+
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void Retry_KeepsProgressAndFirstLaunch_GoingOnClearsIt()
     {
