@@ -46,6 +46,7 @@ public static class LayoutInspector
             if (item.Graphic is Image && item.DrawColor.A >= CoverAlpha && Covers(bounds, screen))
             {
                 seen.Clear();
+                findings.Clear();
                 coverLayer = layer;
                 coverName = PathOf(item.Graphic);
                 continue;
@@ -56,6 +57,8 @@ public static class LayoutInspector
                 if (string.IsNullOrWhiteSpace(text.Value))
                     continue;
                 var ink = InkOf(text, item.Rect, world.Canvases.TextMeasurer, lines);
+                if (IsCut(text, item.Rect, lines))
+                    findings.Add($"{state}: clip: text {PathOf(text)} does not fit its box");
                 var inkBounds = BoundsOf(ink, item.ToCanvas);
                 if (item.Clipped)
                     inkBounds = inkBounds.Intersect(item.Clip);
@@ -158,6 +161,23 @@ public static class LayoutInspector
     {
         var size = RectTransform.Of(canvas.GameObject).Rect.Size;
         return new Rect(0f, 0f, size.X, size.Y);
+    }
+
+    // A word broken between characters, or more lines than the box holds.
+    private static bool IsCut(Text text, Rect rect, List<TextLine> lines)
+    {
+        if (lines.Count == 0)
+            return false;
+        var value = text.Value;
+        for (var i = 0; i < lines.Count - 1; i++)
+        {
+            var end = lines[i].Start + lines[i].Length;
+            if (end < value.Length && value[end] is not (' ' or '\n'))
+                return true;
+        }
+        var top = lines[0].Top;
+        var bottom = lines[^1].Top - text.FontSize * text.LineSpacing;
+        return lines.Count > 1 && (top > rect.YMax + EdgeSlack || bottom < rect.Y - EdgeSlack);
     }
 
     private static Rect InkOf(Text text, Rect rect, ITextMeasurer measurer, List<TextLine> lines)

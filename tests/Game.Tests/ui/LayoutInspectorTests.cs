@@ -28,10 +28,12 @@ public sealed class LayoutInspectorTests
         Label(marked.Transform.Parent!, "Sticker", new Vector2(0.2f, 0.8f), Vector2.Zero, "STICKER").GameObject.AddComponent<DesignedOverlap>();
         Label(root, "Edge", new Vector2(1f, 0.5f), new Vector2(150f, 0f), "CUT BY THE EDGE");
         Label(root, "Gone", new Vector2(0f, 0.3f), new Vector2(-900f, 0f), "FAR LEFT");
+        Label(root, "Broken", new Vector2(0.7f, 0.1f), Vector2.Zero, "2147483647214748364721474836472147483647");
 
         var findings = LayoutInspector.Inspect(host.World, "test");
 
-        Assert.Equal(["test: overlap: text Canvas/First and text Canvas/Second", "test: clip: text Canvas/Edge", "test: off-screen: text Canvas/Gone"],
+        Assert.Equal(["test: overlap: text Canvas/First and text Canvas/Second", "test: clip: text Canvas/Edge", "test: off-screen: text Canvas/Gone",
+            "test: clip: text Canvas/Broken does not fit its box"],
             findings);
     }
 
