@@ -95,7 +95,16 @@ public static class LayoutCheck
                 enemy.Die(DeathType.Bullet);
         }
         host.StepSeconds(UIManager.ResultDelay + 3f);
-        return inspect("win");
+        var findings = inspect(ui.UIFillPage is { IsShown: true } ? "new item progress" : "win");
+        ui.UIFillPage?.Hide(false);
+        ui.UINewItemShowPage?.Show(false, 0f);
+        host.StepSeconds(2.5f);
+        findings.AddRange(inspect("new item"));
+        ui.UINewItemShowPage?.Hide(false);
+        ui.UIWinPage?.Show(false, 0f);
+        host.StepSeconds(3f);
+        findings.AddRange(inspect("win"));
+        return findings;
     }
 
     private static List<string> Store(HeadlessHost host, Func<string, List<string>> inspect)
