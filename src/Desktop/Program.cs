@@ -34,6 +34,11 @@ public static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var checkLayout = new Option<bool>("--check-layout")
+        {
+            Description = "Open every page, popup and HUD state headless at 540x960, 720x1280, 1080x1920 and 1280x720, print one line per overlap, clip or cover found and exit non-zero on any",
+        };
+
         var root = new RootCommand("Vantage: a sniper game. Walk from vantage point to vantage point, aim through the scope and take the shot.");
         root.Options.Add(frames);
         root.Options.Add(screenshot);
@@ -56,6 +61,7 @@ public static class Program
         root.Options.Add(replay);
         root.Options.Add(picturesDir);
         root.Options.Add(checkLevels);
+        root.Options.Add(checkLayout);
         // The parser's own version option reads the entry assembly, which under a test host is the host's.
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.Options.Add(gallery);
@@ -66,6 +72,8 @@ public static class Program
         {
             if (parsed.GetResult(checkLevels) is not null)
                 return CheckLevels(parsed.GetValue(checkLevels));
+            if (parsed.GetValue(checkLayout))
+                return CheckLayout();
             var size = parsed.GetValue(window) is { } w ? ParseSize(w)!.Value : (540, 960);
             var options = new DesktopOptions
             {
@@ -316,6 +324,14 @@ public static class Program
             return 2;
         }
         return bad == 0 ? 0 : 1;
+    }
+
+    private static int CheckLayout()
+    {
+        var findings = Korv.LayoutCheck.Run();
+        foreach (var finding in findings)
+            Console.Out.WriteLine(finding);
+        return findings.Count == 0 ? 0 : 1;
     }
 
     private static (int, int)? ParseSize(string text)

@@ -107,6 +107,13 @@ public sealed class AdvertOverlay : Behaviour
     {
         if (_advert is null)
             return;
+        // A reward paid before Collect may restart time (a continue); the game still waits behind the advert, and
+        // takes up the new pace once it closes.
+        if (_pausedGame && Time.TimeScale != 0f)
+        {
+            _resumeTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
         var remaining = _advert.Remaining;
         if (_ring is not null)
             _ring.FillAmount = _advert.Seconds > 0f ? remaining / _advert.Seconds : 0f;

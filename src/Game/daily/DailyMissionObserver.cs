@@ -201,15 +201,25 @@ public sealed class DailyMissionObserver
     /// Draws one mission of each difficulty, after the welcome mission while it is offered, and writes the list.
     private void SetupNewDailyMissions()
     {
-        var missions = new List<DailyMission>();
-        var catalogue = _dailyMissionsData.DailyMissions;
-        if (!FreeRewardReceived)
-            missions.Add(_dailyMissionsData.WelcomeMission);
-        foreach (var difficulty in DailyMissionData.DrawnDifficulties)
-            missions.AddRange(GetRandomMissions([.. catalogue.Where(m => m.MissionDifficultyType == difficulty)], 1));
-        _dailyMissions = missions;
+        _dailyMissions = DrawDay(_dailyMissionsData.DailyMissions, FreeRewardReceived ? null : _dailyMissionsData.WelcomeMission);
         PrintMission();
         SaveMissionList();
+    }
+
+    /// One mission of each difficulty, after the welcome mission if given; a kind already in the day's set is drawn
+    /// again only when its difficulty offers no other.
+    internal static List<DailyMission> DrawDay(IReadOnlyList<DailyMission> catalogue, DailyMission? welcome)
+    {
+        var missions = new List<DailyMission>();
+        if (welcome is not null)
+            missions.Add(welcome);
+        foreach (var difficulty in DailyMissionData.DrawnDifficulties)
+        {
+            var ofDifficulty = catalogue.Where(m => m.MissionDifficultyType == difficulty).ToList();
+            var fresh = ofDifficulty.Where(m => missions.All(taken => taken.MissionType != m.MissionType)).ToList();
+            missions.AddRange(GetRandomMissions(fresh.Count > 0 ? fresh : ofDifficulty, 1));
+        }
+        return missions;
     }
 
     /// Draws count missions without repeats, in the order drawn; the drawn ones leave the list.

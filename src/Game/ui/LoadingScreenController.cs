@@ -152,10 +152,10 @@ public sealed class LoadingScreenController : SingleInstance<LoadingScreenContro
         controller._loadingScreenParent = screen.GameObject;
         controller._loadingScreenCanvasGroup = screen.GameObject.AddComponent<CanvasGroup>();
         Pravik.UiBuilder.Image(screen, Color.FromHex("#141A24"), raycastTarget: true);
-        var title = Pravik.UiBuilder.Text(Pravik.UiBuilder.Element(screen.Transform, "Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 200f)),
+        var title = Pravik.UiBuilder.Text(Pravik.UiBuilder.Element(screen.Transform, "Title", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(900f, 200f)),
             "VANTAGE", 150f, Color.FromHex("#F2F4F7"));
         title.OutlineWidth = 4f;
-        Pravik.UiBuilder.Text(Pravik.UiBuilder.Element(screen.Transform, "Tagline", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(900f, 80f)),
+        Pravik.UiBuilder.Text(Pravik.UiBuilder.Element(screen.Transform, "Tagline", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900f, 80f)),
             "ONE SHOT. ONE TARGET.", 46f, Color.FromHex("#FFB21F"));
         controller._displayStatusText = Pravik.UiBuilder.Text(
             Pravik.UiBuilder.Element(screen.Transform, "Status", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 70f)), "", 48f, Color.FromHex("#C9D1DC"));

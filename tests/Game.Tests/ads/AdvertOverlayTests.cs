@@ -30,13 +30,19 @@ public sealed class AdvertOverlayTests
         AdRewards.RequestMoney();
         game.Host.StepSeconds(2.5f);
         var watched = (overlay.IsContinueShown, wallet.Money);
+        // A reward that starts time again (a continue) still leaves the game waiting behind "COLLECT".
+        Time.TimeScale = 1f;
+        game.Host.Step(2);
+        var heldBehindCollect = Time.TimeScale;
         Tap(game, overlay.ContinueButton!);
         game.Host.Step(2);
 
         Assert.Equal((true, true, false, "2", 0f), shown);
         Assert.Equal((false, 0, 1f), afterEarlyClose);
         Assert.Equal((true, 2000), watched);
+        Assert.Equal(0f, heldBehindCollect);
         Assert.False(overlay.IsShowing);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(2000, wallet.Money);
         Assert.Equal(["reward_show", "reward_close", "reward_show", "reward_success"],
             game.Analytics.Events.Where(e => e.Name.StartsWith("reward", StringComparison.Ordinal)).Select(e => e.Name));

@@ -80,7 +80,7 @@ public sealed class UIFillPageTests
     }
 
     [Fact]
-    public void FirstLevel_HandsTheFreeItemOutOnce_ThenCelebratesIt()
+    public void FirstLevel_HandsTheFreeItemOutOnce_ThenCelebratesItByName()
     {
         using var game = AtLevel(1);
         var ui = game.Ui();
@@ -98,6 +98,7 @@ public sealed class UIFillPageTests
         Assert.Equal([1], items.Grants);
         Assert.True(FillProgress.FreeItemReceived);
         Assert.True(ui.UINewItemShowPage!.IsShown);
+        Assert.Equal("ITEM 1", ((UINewItemShowPage)ui.UINewItemShowPage).ItemName);
     }
 
     [Fact]
@@ -125,6 +126,8 @@ public sealed class UIFillPageTests
         public int Count => count;
 
         public Sprite? IconAt(int index) => null;
+
+        public string NameAt(int index) => $"Item {index}";
 
         public bool IsBoughtAt(int index) => _bought[index];
 

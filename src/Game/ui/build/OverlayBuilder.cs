@@ -26,7 +26,11 @@ internal static class OverlayBuilder
         var rt = Element(parent, "UIMoneyCounter", new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(320f, 110f));
         HudPlate(rt, UITheme.Plate);
         var icon = Icon(rt.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(12f, 0f), 90f, Icons.Coin, Color.White);
-        var text = Label(rt.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 3f), new Vector2(220f, 96f), "0", UITheme.Large, UITheme.Amber, Alignment.MiddleRight);
+        var text = Label(rt.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-22f, 3f), new Vector2(192f, 96f), "0", UITheme.Large, UITheme.Amber, Alignment.MiddleRight);
+        // A long balance shrinks on one line rather than breaking.
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24f;
         var counter = rt.GameObject.AddComponent<UIMoneyCounter>();
         counter.Set(text, icon.Transform);
         return counter;

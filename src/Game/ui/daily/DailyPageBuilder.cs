@@ -21,7 +21,10 @@ internal static class DailyPageBuilder
         var band = Element(panel.Transform, "TitleBand", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(940f, 140f));
         Plate(band, UITheme.PlateLight);
         Icon(band.Transform, "Calendar", new Vector2(0f, 0.5f), new Vector2(30f, 0f), 90f, HudIcons.Calendar, UITheme.Amber);
-        Label(Stretched(band.Transform, "Title", 12f), "DAILY MISSIONS", UITheme.Title, UITheme.Ink);
+        // Between the calendar and the close button, never under either.
+        var heading = Label(band.Transform, "Title", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(670f, 116f), "DAILY MISSIONS", UITheme.Title,
+            UITheme.Ink);
+        heading.BestFit = true;
         var close = RoundButton(band.Transform, CloseButtonName, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), 110f, Icons.Cross, UITheme.Danger);
         var list = Element(panel.Transform, "Missions", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(920f, 1200f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -52,9 +55,12 @@ internal static class DailyPageBuilder
         var goalShadow = Label(Stretched(barBack.Transform, "GoalMask", 6f), "0 / 0", UITheme.Body, UITheme.Shade);
         goalShadow.OutlineWidth = 0f;
         var goal = Label(Stretched(barBack.Transform, "Goal", 6f), "0 / 0", UITheme.Body, UITheme.Ink);
-        var claim = Button(card.Transform, "ClaimButton", new Vector2(1f, 0f), new Vector2(-24f, 18f), new Vector2(290f, 100f), UITheme.Go, "CLAIM",
+        // The count lies on its own shadow.
+        goal.GameObject.AddComponent<DesignedOverlap>();
+        // The claim buttons keep to the bottom row, under the reward, not on it.
+        var claim = Button(card.Transform, "ClaimButton", new Vector2(1f, 0f), new Vector2(-24f, 10f), new Vector2(290f, 78f), UITheme.Go, "CLAIM",
             HudIcons.Play, UITheme.Body);
-        var claimFree = Button(card.Transform, "ClaimFreeButton", new Vector2(1f, 0f), new Vector2(-24f, 18f), new Vector2(290f, 100f), UITheme.Amber, "CLAIM",
+        var claimFree = Button(card.Transform, "ClaimFreeButton", new Vector2(1f, 0f), new Vector2(-24f, 10f), new Vector2(290f, 78f), UITheme.Amber, "CLAIM",
             Icons.Coin, UITheme.Body);
         var check = Icon(card.Transform, "Check", new Vector2(1f, 0f), new Vector2(-90f, 14f), 110f, Icons.Check, UITheme.Go);
         var view = card.GameObject.AddComponent<UIDailyMissionCard>();

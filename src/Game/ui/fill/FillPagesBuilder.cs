@@ -50,11 +50,14 @@ internal static class FillPagesBuilder
         var frame = Frame(root.Transform, out var mask);
         // After the frame, so the frame's bounce passes under the title.
         ResultPagesBuilder.Band(root.Transform, "YOU GOT IT!", UITheme.Amber);
+        var name = Label(root.Transform, "ItemName", new Vector2(0.5f, 1f), new Vector2(0f, -1150f), new Vector2(960f, 120f), "", UITheme.Title, UITheme.Amber);
+        name.BestFit = true;
+        name.OutlineWidth = 5f;
         var next = Button(root.Transform, UINewItemShowPage.NextButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(640f, 180f), UITheme.Go,
             "CONTINUE", Icons.ArrowRight, UITheme.Title);
         var page = root.GameObject.AddComponent<UINewItemShowPage>();
         page.CanvasGroup = group;
-        page.Set(frame, mask, next);
+        page.Set(frame, mask, next, name);
         return page;
     }
 

@@ -12,6 +12,9 @@ public interface INewItemSource
 
     Sprite? IconAt(int index);
 
+    /// The name the store shows for the item.
+    string NameAt(int index);
+
     bool IsBoughtAt(int index);
 
     /// The item the first level hands out for free.

@@ -10,6 +10,8 @@ public sealed class StoreNewItems(StoreManager store) : INewItemSource
 
     public Sprite? IconAt(int index) => store.UpgradeItems[index].Icon;
 
+    public string NameAt(int index) => store.UpgradeItems[index].Name;
+
     public bool IsBoughtAt(int index) => store.UpgradeItems[index].IsBought;
 
     public bool IsFirstFreeItemAt(int index) => store.UpgradeItems[index].IsFirstFreeItem;

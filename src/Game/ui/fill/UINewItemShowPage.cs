@@ -14,12 +14,17 @@ public sealed class UINewItemShowPage : UIPageBase
     [Field] private RectTransform? _container;
     [Field] private Image? _maskImage;
     [Field] private Button? _nextButton;
+    [Field] private Text? _itemName;
     private bool _initialized;
     private Sequence? _sequence;
 
     public Button? NextButtonControl => _nextButton;
 
-    internal void Set(RectTransform container, Image mask, Button next) => (_container, _maskImage, _nextButton) = (container, mask, next);
+    /// The name of the item shown, as the store names it.
+    public string ItemName => _itemName?.Value ?? "";
+
+    internal void Set(RectTransform container, Image mask, Button next, Text name) =>
+        (_container, _maskImage, _nextButton, _itemName) = (container, mask, next, name);
 
     public void Init()
     {
@@ -42,8 +47,11 @@ public sealed class UINewItemShowPage : UIPageBase
     {
         Init();
         var ui = UIManager.Current;
-        if (_maskImage is not null && ui?.UIFillPage is UIFillPage fill && fill.CurrentItem >= 0 && ui.NewItems is { } items)
-            _maskImage.Sprite = items.IconAt(fill.CurrentItem);
+        var got = ui?.UIFillPage is UIFillPage fill && fill.CurrentItem >= 0 && ui.NewItems is { } items ? (fill.CurrentItem, items) : default;
+        if (_maskImage is not null && got.items is not null)
+            _maskImage.Sprite = got.items.IconAt(got.CurrentItem);
+        if (_itemName is not null)
+            _itemName.Value = got.items is not null ? got.items.NameAt(got.CurrentItem).ToUpperInvariant() : "";
         if (_nextButton is not null)
             _nextButton.Transform.LocalScale = Vector3.Zero;
         if (_container is not null)

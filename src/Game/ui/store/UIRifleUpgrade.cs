@@ -264,7 +264,7 @@ public sealed class UIRifleUpgrade : Behaviour
         var scale = _scopeUpgradeButton?.GameObject.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f;
         var avoid = _uIStatsPanel?.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
         var screen = World.Screen;
-        Spread(centres, shown, PinnedSpan * scale, avoid, new Vector2(screen.Width, screen.Height));
+        Spread(centres, shown, PinnedSpan * scale, avoid, new Vector2(screen.Width, screen.Height), _page?.HeaderBottom ?? 0f);
         for (var i = 0; i < _pinned.Length; i++)
         {
             if (shown[i])
@@ -273,8 +273,8 @@ public sealed class UIRifleUpgrade : Behaviour
     }
 
     /// Pushes apart the shown buttons' centres (screen pixels) until no two spans overlap, keeps them below the area
-    /// to avoid and inside the screen; markers far apart are left where they are.
-    public static void Spread(Span<Vector2> centres, ReadOnlySpan<bool> shown, Vector2 span, Rect avoid, Vector2 screen)
+    /// to avoid and the header, and inside the screen; markers far apart are left where they are.
+    public static void Spread(Span<Vector2> centres, ReadOnlySpan<bool> shown, Vector2 span, Rect avoid, Vector2 screen, float top = 0f)
     {
         for (var pass = 0; pass < SpreadPasses; pass++)
         {
@@ -304,17 +304,18 @@ public sealed class UIRifleUpgrade : Behaviour
             for (var i = 0; i < centres.Length; i++)
             {
                 if (shown[i])
-                    centres[i] = Keep(centres[i], span, avoid, screen);
+                    centres[i] = Keep(centres[i], span, avoid, screen, top);
             }
             if (!moved)
                 break;
         }
     }
 
-    // Inside the screen and below the area to avoid, when it overlaps the span.
-    private static Vector2 Keep(Vector2 c, Vector2 span, Rect avoid, Vector2 screen)
+    // Inside the screen, below the header, and below the area to avoid when it overlaps the span.
+    private static Vector2 Keep(Vector2 c, Vector2 span, Rect avoid, Vector2 screen, float top)
     {
         var half = span / 2f;
+        c.Y = MathF.Max(c.Y, top + half.Y);
         if (avoid.Width > 0f && c.X - half.X < avoid.X + avoid.Width && c.X + half.X > avoid.X && c.Y - half.Y < avoid.Y + avoid.Height && c.Y + half.Y > avoid.Y)
             c.Y = avoid.Y + avoid.Height + half.Y;
         if (screen.X > span.X)

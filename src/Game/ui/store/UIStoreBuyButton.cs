@@ -10,7 +10,6 @@ namespace Korv;
 public sealed class UIStoreBuyButton : Behaviour
 {
     public const string BuyText = "Buy";
-    public const string LockedText = "Locked";
     public const string LevelText = "LVL. {0}";
 
     [Field] private Button? _buyButton;
@@ -45,13 +44,14 @@ public sealed class UIStoreBuyButton : Behaviour
 
     public void UpdateUI(int cost, int accessPlayerLevel, int currentLevel, int balance)
     {
+        _moneyIcon?.GameObject.SetActive(true);
+        // Locked, the button still tells the price, and the level that opens the item in place of "Buy".
         if (currentLevel < accessPlayerLevel)
         {
-            SetTexts(LockedText, string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelText, accessPlayerLevel), notEnough: true);
-            _moneyIcon?.GameObject.SetActive(false);
+            SetTexts(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelText, accessPlayerLevel),
+                cost.ToString(System.Globalization.CultureInfo.InvariantCulture), notEnough: true);
             return;
         }
-        _moneyIcon?.GameObject.SetActive(true);
         SetTexts(BuyText, cost.ToString(System.Globalization.CultureInfo.InvariantCulture), notEnough: balance < cost);
     }
 

@@ -72,6 +72,9 @@ public sealed class UIStorePage : UIPageBase
 
     public string ItemName => _currentItemNameText?.Value ?? "";
 
+    /// The bottom of the item's name in screen pixels (y down): the pinned buttons keep below it.
+    public float HeaderBottom => _currentItemNameText is { } name ? name.RectTransform.ScreenRect.Y + name.RectTransform.ScreenRect.Height : 0f;
+
     public string BackLabel => _closeButtonText?.Value ?? "";
 
     /// The rifle shown in the store.

@@ -20,7 +20,7 @@ public sealed class UIStorePageTests
     [InlineData(2, 1000, UIStoreBuyButton.BuyText, "1000", false, true)]
     [InlineData(2, 999, UIStoreBuyButton.BuyText, "1000", true, true)]
     [InlineData(2, 50000, UIStoreBuyButton.BuyText, "1000", false, true)]
-    [InlineData(1, 50000, UIStoreBuyButton.LockedText, "LVL. 2", true, false)]
+    [InlineData(1, 50000, "LVL. 2", "1000", true, true)]
     public void BuyButton_ShowsPriceOrLock_InTheLookTheWalletAllows(int level, int money, string main, string price, bool notEnough, bool coin)
     {
         using var game = StoreFixture.Start(PrefsStore.InMemory(), level, money);
