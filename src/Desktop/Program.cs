@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Engine.Diagnostics;
 
 namespace Desktop;
 
@@ -328,7 +329,18 @@ public static class Program
 
     private static int CheckLayout()
     {
-        var findings = Korv.LayoutCheck.Run();
+        // The check's own lines are its findings; the game's running commentary stays out of the terminal.
+        var consoleLevel = Log.ConsoleLevel;
+        Log.ConsoleLevel = LogLevel.Warning;
+        List<string> findings;
+        try
+        {
+            findings = [.. Korv.LayoutCheck.Run()];
+        }
+        finally
+        {
+            Log.ConsoleLevel = consoleLevel;
+        }
         foreach (var finding in findings)
             Console.Out.WriteLine(finding);
         return findings.Count == 0 ? 0 : 1;

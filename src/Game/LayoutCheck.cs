@@ -19,19 +19,25 @@ public static class LayoutCheck
     public static List<string> Run(string? levelDirectory = null)
     {
         var findings = new List<string>();
-        foreach (var (width, height) in Sizes)
+        // Every text size a player may choose, at every screen size.
+        foreach (var scale in GameSettings.TextScales)
         {
-            var at = $"{width}x{height}";
-            findings.AddRange(Check(at, width, height, levelDirectory, InMission));
-            findings.AddRange(Check(at, width, height, levelDirectory, Won));
-            findings.AddRange(Check(at, width, height, levelDirectory, Store));
+            foreach (var (width, height) in Sizes)
+            {
+                var at = scale == 100 ? $"{width}x{height}" : $"{width}x{height} text {scale}%";
+                findings.AddRange(Check(at, width, height, scale, levelDirectory, InMission));
+                findings.AddRange(Check(at, width, height, scale, levelDirectory, Won));
+                findings.AddRange(Check(at, width, height, scale, levelDirectory, Store));
+            }
         }
         return findings;
     }
 
-    private static List<string> Check(string at, int width, int height, string? levelDirectory, Func<HeadlessHost, Func<string, List<string>>, List<string>> states)
+    private static List<string> Check(string at, int width, int height, int textScale, string? levelDirectory,
+        Func<HeadlessHost, Func<string, List<string>>, List<string>> states)
     {
         var prefs = PrefsStore.InMemory();
+        prefs.SetInt(GameSettings.TextScaleKey, textScale);
         prefs.SetInt(LevelsController.CurrentLevelKey, LongestLevel);
         prefs.SetInt(LevelsController.CurrentLevelIndexKey, 3);
         prefs.SetInt(MoneyObserver.MoneyKey, int.MaxValue);
