@@ -124,11 +124,11 @@ internal static class OverlayBuilder
         settings.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
         settings.SetSections(tabs, sections);
         settings.Set(slider, value, invert, fullscreen, quality, qualityText, close);
-        settings.SetAimFollowsZoom(followZoom);
-        settings.SetReducedMotion(reducedMotion);
+        settings.SetSwitch(followZoom, () => GameSettings.AimFollowsZoom, v => GameSettings.AimFollowsZoom = v);
+        settings.SetSwitch(reducedMotion, () => GameSettings.ReducedMotion, v => GameSettings.ReducedMotion = v);
         settings.SetVolumes(master, effects, music);
-        settings.SetCaptions(captions);
-        settings.SetHighContrast(highContrast);
+        settings.SetSwitch(captions, () => GameSettings.Captions, v => GameSettings.Captions = v);
+        settings.SetSwitch(highContrast, () => GameSettings.HighContrast, v => GameSettings.HighContrast = v);
         settings.SetSwitch(oneButton, () => GameSettings.OneButton, v => GameSettings.OneButton = v);
         settings.SetSwitch(aimAssist, () => GameSettings.AimAssist, v => GameSettings.AimAssist = v);
         settings.SetTextSize(textSize, textSize.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!);

@@ -19,15 +19,11 @@ public sealed class UISettingsPanel : UIPopupBase
     [Field] private Text? _sensitivityValue;
     [Field] private Toggle? _invert;
     [Field] private Toggle? _fullscreen;
-    [Field] private Toggle? _aimFollowsZoom;
     [Field] private Button? _quality;
     [Field] private Text? _qualityValue;
     [Field] private Button? _close;
     [Field] private GameObject? _resetQuestion;
-    [Field] private Toggle? _reducedMotion;
     [Field] private Text? _paletteValue;
-    [Field] private Toggle? _captions;
-    [Field] private Toggle? _highContrast;
     private readonly List<(Toggle Toggle, Func<bool> Read)> _switches = [];
     private Text[] _keyValues = [];
     private Text? _keyMessage;
@@ -130,18 +126,6 @@ public sealed class UISettingsPanel : UIPopupBase
         HideImmediate();
     }
 
-    /// The switch that lets the aim follow the zoom.
-    public void SetAimFollowsZoom(Toggle toggle)
-    {
-        _aimFollowsZoom = toggle;
-        toggle.OnValueChanged.AddListener(v =>
-        {
-            GameSettings.AimFollowsZoom = v;
-            Click();
-        });
-        Refresh();
-    }
-
     /// The tabs, each showing its own section and hiding the others.
     public void SetSections(Button[] tabs, GameObject[] sections)
     {
@@ -194,17 +178,6 @@ public sealed class UISettingsPanel : UIPopupBase
             if (_tabs[i].TargetGraphic is { } face)
                 face.Color = i == Section ? UITheme.Sky : UITheme.PlateLight;
         }
-    }
-
-    public void SetReducedMotion(Toggle toggle)
-    {
-        _reducedMotion = toggle;
-        toggle.OnValueChanged.AddListener(v =>
-        {
-            GameSettings.ReducedMotion = v;
-            Click();
-        });
-        Refresh();
     }
 
     /// The master, effects and music volumes, shown from 0 to 100 and kept by the audio settings as 0 to 1.
@@ -285,28 +258,6 @@ public sealed class UISettingsPanel : UIPopupBase
         toggle.OnValueChanged.AddListener(v =>
         {
             write(v);
-            Click();
-        });
-        Refresh();
-    }
-
-    public void SetHighContrast(Toggle toggle)
-    {
-        _highContrast = toggle;
-        toggle.OnValueChanged.AddListener(v =>
-        {
-            GameSettings.HighContrast = v;
-            Click();
-        });
-        Refresh();
-    }
-
-    public void SetCaptions(Toggle toggle)
-    {
-        _captions = toggle;
-        toggle.OnValueChanged.AddListener(v =>
-        {
-            GameSettings.Captions = v;
             Click();
         });
         Refresh();
@@ -396,10 +347,6 @@ public sealed class UISettingsPanel : UIPopupBase
         _sensitivityValue?.SetFormat("{0:0.00}x", sensitivity);
         _invert?.SetIsOnWithoutNotify(GameSettings.InvertAimY);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.Fullscreen);
-        _aimFollowsZoom?.SetIsOnWithoutNotify(GameSettings.AimFollowsZoom);
-        _reducedMotion?.SetIsOnWithoutNotify(GameSettings.ReducedMotion);
-        _captions?.SetIsOnWithoutNotify(GameSettings.Captions);
-        _highContrast?.SetIsOnWithoutNotify(GameSettings.HighContrast);
         foreach (var (toggle, read) in _switches)
             toggle.SetIsOnWithoutNotify(read());
         ShowKeys();
