@@ -65,6 +65,21 @@ public sealed class KeyBindingsTests
         Assert.True(panel.IsShown);
     }
 
+    [Fact]
+    public void ControlsSheet_ShowsTheKeysAsBound()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var sheet = UIManager.Current!.ControlsSheet!;
+        Assert.Null(KeyBindings.Rebind(EKeyAction.Fire, Key.G));
+        Assert.Null(KeyBindings.Rebind(EKeyAction.ControlsSheet, Key.F2));
+
+        Press(game, Key.F2);
+
+        Assert.True(sheet.IsShown);
+        Assert.Equal("Shift, G, Q", sheet.KeyControlText(0));
+        Assert.Equal("F2", sheet.KeyControlText(3));
+    }
+
     private static void Press(GameFixture game, Key key)
     {
         game.World.Input.QueueKey(key, true);

@@ -185,22 +185,26 @@ internal static class OverlayBuilder
     {
         var (root, panel) = Popup(parent, "ControlsSheet", new Vector2(940f, 1680f), "CONTROLS");
         var y = -175f;
+        var keyControls = new List<Text>();
         foreach (var (title, lines) in UIControlsSheet.Sections)
         {
             Label(panel.Transform, title, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(840f, 70f), title, UITheme.Body, UITheme.Amber, Alignment.MiddleLeft);
             y -= 72f;
             foreach (var (control, action) in lines)
             {
-                Label(panel.Transform, control, new Vector2(0.5f, 1f), new Vector2(-230f, y), new Vector2(380f, 60f), control, UITheme.Small, UITheme.Ink, Alignment.MiddleLeft);
-                Label(panel.Transform, control + " does", new Vector2(0.5f, 1f), new Vector2(190f, y), new Vector2(460f, 60f), action, UITheme.Small, UITheme.Muted, Alignment.MiddleLeft);
-                y -= 60f;
+                var shown = Label(panel.Transform, control, new Vector2(0.5f, 1f), new Vector2(-230f, y), new Vector2(380f, 56f), control, UITheme.Small, UITheme.Ink, Alignment.MiddleLeft);
+                Label(panel.Transform, control + " does", new Vector2(0.5f, 1f), new Vector2(190f, y), new Vector2(460f, 56f), action, UITheme.Small, UITheme.Muted, Alignment.MiddleLeft);
+                if (title == UIControlsSheet.KeysTitle)
+                    keyControls.Add(shown);
+                y -= 56f;
             }
-            y -= 20f;
+            y -= 16f;
         }
         var close = Button(panel.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 130f), UITheme.Go, "GOT IT", Icons.Check);
         var sheet = root.GameObject.AddComponent<UIControlsSheet>();
         sheet.SetParts(root.GameObject.GetComponent<CanvasGroup>()!, panel);
         sheet.Set(close);
+        sheet.SetKeyControls([.. keyControls]);
         return sheet;
     }
 
