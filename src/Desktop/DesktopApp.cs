@@ -94,7 +94,8 @@ public static class DesktopApp
         CacheDirectory.MoveOldCaches(dataDirectory, cacheDirectory);
         // The methods this start compiles are noted in the cache folder; the next start compiles them on spare cores
         // before the frame needs them (code outside the ahead-of-time build: generics over the game's own types).
-        var profile = options.Headless ? "startup-headless.jit" : "startup.jit";
+        var profile = CacheDirectory.JitProfileName(options.Headless, typeof(DesktopApp).Assembly.ManifestModule.ModuleVersionId);
+        CacheDirectory.PruneJitProfiles(cacheDirectory, profile);
         // The runtime writes the list itself, following links, so a list that is not a plain file is not written.
         if (SafeFile.NotPlain(Path.Combine(cacheDirectory, profile)) is { } notPlainProfile)
             Log.Warning($"{Title} -> Start -> {notPlainProfile}, so the start's compiled methods are not noted");

@@ -31,7 +31,7 @@ public sealed class CacheFolderTests : IDisposable
         Assert.True(Directory.GetFiles(build, "*.clip").Length > 20);
         Assert.Equal("an older build's clip", File.ReadAllText(Path.Combine(cache, "sounds", "Old-0123.clip")));
         Assert.Equal("profile", File.ReadAllText(Path.Combine(cache, "startup.jit")));
-        Assert.True(File.Exists(Path.Combine(cache, "startup-headless.jit")));
+        Assert.Single(Directory.GetFiles(cache, "startup-headless-*.jit"));
         Assert.Equal(["analytics.jsonl", "notifications.json", "prefs.json", "vantage.lock", "vantage.log"],
             Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }

@@ -83,6 +83,34 @@ public static class CacheDirectory
             Log.Info($"CacheDirectory -> Move -> {moved} cached files moved from {dataDirectory} to {cacheDirectory}");
     }
 
+    /// How many start-up lists of builds other than the running one are kept (an installed copy, a Release and a Debug
+    /// build can share one cache); older ones are deleted.
+    public const int KeptOtherProfiles = 3;
+
+    /// The name of the list of methods a start compiles, one per build and kind of start: a list written by another
+    /// build names methods this one may not have, and two builds writing one file would undo each other's list.
+    public static string JitProfileName(bool headless, Guid build) =>
+        $"startup{(headless ? "-headless" : "")}-{build.ToString("N")[..12]}.jit";
+
+    /// Deletes the start-up lists of other builds beyond the newest few; the list named current stays.
+    public static void PruneJitProfiles(string cacheDirectory, string current)
+    {
+        try
+        {
+            var others = new DirectoryInfo(cacheDirectory).EnumerateFiles("startup*.jit")
+                .Where(f => f.Name != current)
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .ThenBy(f => f.Name, StringComparer.Ordinal)
+                .Skip(KeptOtherProfiles);
+            foreach (var file in others)
+                file.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CacheDirectory -> Prune -> the old start-up lists in {cacheDirectory} were not all deleted: {e.Message}");
+        }
+    }
+
     /// A temporary name beside <paramref name="path"/> that no other process or thread uses.
     public static string TemporaryNameFor(string path) =>
         $"{path}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}-{Interlocked.Increment(ref s_temporaries)}.tmp";

@@ -52,4 +52,29 @@ public sealed class CacheDirectoryTests : IDisposable
         Assert.StartsWith($"/c/a.clip.{Environment.ProcessId}-", first);
         Assert.EndsWith(".tmp", first);
     }
+
+    [Fact]
+    public void JitProfiles_AreNamedPerBuild_AndOnlyTheNewestOthersAreKept()
+    {
+        var build = Guid.Parse("0123456789abcdef0123456789abcdef");
+        var current = CacheDirectory.JitProfileName(headless: false, build);
+        var names = new[] { "startup.jit", "startup-aaaaaaaaaaaa.jit", "startup-headless-bbbbbbbbbbbb.jit", "startup-cccccccccccc.jit", "startup-dddddddddddd.jit" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var path = Path.Combine(_root.FullName, names[i]);
+            File.WriteAllText(path, "profile");
+            File.SetLastWriteTimeUtc(path, new DateTime(2026, 1, 1 + i, 0, 0, 0, DateTimeKind.Utc));
+        }
+        File.WriteAllText(Path.Combine(_root.FullName, current), "mine");
+        File.SetLastWriteTimeUtc(Path.Combine(_root.FullName, current), new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        File.WriteAllText(Path.Combine(_root.FullName, "prefs.json"), "{}");
+
+        CacheDirectory.PruneJitProfiles(_root.FullName, current);
+
+        Assert.Equal("startup-0123456789ab.jit", current);
+        Assert.Equal("startup-headless-0123456789ab.jit", CacheDirectory.JitProfileName(headless: true, build));
+        Assert.Equal(
+            ["prefs.json", current, "startup-cccccccccccc.jit", "startup-dddddddddddd.jit", "startup-headless-bbbbbbbbbbbb.jit"],
+            Directory.GetFiles(_root.FullName).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }
