@@ -2,7 +2,8 @@ using Engine.Mathematics;
 
 namespace Korv;
 
-/// The ten rifles in store order, each with its ladders of attachments. Prices and access levels climb together;
+/// The ten rifles in store order, each with its ladders of attachments. Prices and access levels climb together,
+/// the access levels spread to the late thirties in step with the levels' rewards (the README's level rule);
 /// every rifle's first rung of each ladder is free, and the first rifle's second scope is the first-free item.
 public static class RifleCatalogue
 {
@@ -35,21 +36,21 @@ public static class RifleCatalogue
             new(0.36f, 0.022f, 0.24f, RifleStock.Classic, RifleMagazine.Internal, false, C("#3A3D42"), C("#8A5A34"), C("#2A2523"))),
         Rifle(SniperRifleName.Two, "Ranger", 1000, 2, 120, 6, 12, 2.5f,
             new(0.32f, 0.024f, 0.3f, RifleStock.Skeleton, RifleMagazine.Short, true, C("#23262B"), C("#5E6B34"), C("#C9A86A"))),
-        Rifle(SniperRifleName.AX50, "AX50", 2500, 3, 160, 5, 12, 3.2f,
+        Rifle(SniperRifleName.AX50, "AX50", 2500, 7, 160, 5, 12, 3.2f,
             new(0.56f, 0.034f, 0.4f, RifleStock.Skeleton, RifleMagazine.Long, true, C("#1E2024"), C("#C8A56E"), C("#E07A2E"))),
-        Rifle(SniperRifleName.BTAPR308, "BT APR308", 4000, 4, 175, 10, 12, 2.2f,
+        Rifle(SniperRifleName.BTAPR308, "BT APR308", 4000, 12, 175, 10, 12, 2.2f,
             new(0.3f, 0.026f, 0.28f, RifleStock.Bullpup, RifleMagazine.Curved, true, C("#5B6068"), C("#2E4A7A"), C("#F0C43C"))),
-        Rifle(SniperRifleName.M900, "M900", 6000, 6, 200, 5, 12, 2.7f,
+        Rifle(SniperRifleName.M900, "M900", 6000, 16, 200, 5, 12, 2.7f,
             new(0.5f, 0.024f, 0.22f, RifleStock.Thumbhole, RifleMagazine.Internal, false, C("#B9BEC4"), C("#7A3524"), C("#1E1E22"))),
-        Rifle(SniperRifleName.Axmc, "AXMC", 9000, 8, 230, 8, 12, 2.4f,
+        Rifle(SniperRifleName.Axmc, "AXMC", 9000, 20, 230, 8, 12, 2.4f,
             new(0.44f, 0.028f, 0.38f, RifleStock.Adjustable, RifleMagazine.Long, true, C("#202226"), C("#3E6B45"), C("#141516"))),
-        Rifle(SniperRifleName.C1080, "C1080", 12000, 10, 260, 6, 12, 2.5f,
+        Rifle(SniperRifleName.C1080, "C1080", 12000, 24, 260, 6, 12, 2.5f,
             new(0.42f, 0.026f, 0.26f, RifleStock.Classic, RifleMagazine.Short, false, C("#6E737A"), C("#E6E6E0"), C("#C8322E"))),
-        Rifle(SniperRifleName.SRSA2, "SRS A2", 16000, 12, 290, 7, 12, 2.0f,
+        Rifle(SniperRifleName.SRSA2, "SRS A2", 16000, 28, 290, 7, 12, 2.0f,
             new(0.24f, 0.026f, 0.22f, RifleStock.Bullpup, RifleMagazine.Short, false, C("#2A2C30"), C("#1C1D20"), C("#2FB8B0"))),
-        Rifle(SniperRifleName.D7CH, "D7CH", 22000, 15, 320, 8, 12, 2.1f,
+        Rifle(SniperRifleName.D7CH, "D7CH", 22000, 33, 320, 8, 12, 2.1f,
             new(0.46f, 0.03f, 0.32f, RifleStock.Thumbhole, RifleMagazine.Curved, true, C("#34363C"), C("#8E2440"), C("#E5B83A"))),
-        Rifle(SniperRifleName.M110, "M110", 30000, 18, 350, 10, 12, 1.8f,
+        Rifle(SniperRifleName.M110, "M110", 30000, 37, 350, 10, 12, 1.8f,
             new(0.4f, 0.028f, 0.42f, RifleStock.Adjustable, RifleMagazine.Curved, true, C("#26282C"), C("#56677A"), C("#9BD23C"))),
     ];
 

@@ -162,6 +162,31 @@ public sealed class StoreManagerTests
         Assert.True(restarted.PlayerSkins.Skins[0].IsBought);
     }
 
+    // Access levels are catalogue data: a save made when a rifle opened earlier keeps it, whatever the level now.
+    [Fact]
+    public void Restart_BelowTheAccessLevelOfAnOwnedRifle_KeepsItOwnedAndEquipped()
+    {
+        var prefs = PrefsStore.InMemory();
+        var opens = RifleCatalogue.Get(SniperRifleName.M110).Data.AccessLevel;
+        using (var game = StoreFixture.Start(prefs, level: opens, money: 100000, tutorialDone: true))
+        {
+            var store = game.Store();
+            store.ActivateWeapon(SniperRifleName.M110);
+            Assert.Equal(EPurchaseResult.Bought, store.BuyRifle());
+            store.EquipRifle();
+            var scope = game.Stats(SniperRifleName.M110).SniperScopeUpgrade!.Scopes[1];
+            store.BuyUpgrade(scope);
+            scope.EquipItem();
+        }
+
+        using var again = StoreFixture.Start(prefs, level: opens - 10);
+
+        var restarted = again.Store();
+        Assert.Equal(SniperRifleName.M110, restarted.CurrentEquipRifle!.Data!.SniperRifleName);
+        Assert.True(restarted.CurrentEquipRifle.IsBought);
+        Assert.Equal(1, again.Stats(SniperRifleName.M110).SniperScopeUpgrade!.EquippedIndex);
+    }
+
     [Fact]
     public void Start_WhileTheStoreTutorialIsNotDone_PutsBackTheFirstScopeOnly()
     {

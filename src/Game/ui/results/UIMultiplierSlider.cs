@@ -35,6 +35,9 @@ public sealed class UIMultiplierSlider : Behaviour
     private Tween? _shrinkTween;
     private Tween? _hideTween;
 
+    /// The multipliers of the five segments unless the scene sets others; the least is what any win advert pays.
+    public static IReadOnlyList<float> DefaultSegmentMultipliers => DefaultMultipliers;
+
     /// The total the labels multiply; set by the win page.
     public int Total { get; set; }
 
