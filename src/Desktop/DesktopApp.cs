@@ -291,14 +291,14 @@ public static class DesktopApp
                 // The window plays what was recorded; only its own size and place are still remembered.
                 delta = session.Player.Next(world, Raylib.SetWindowSize);
                 var at = Raylib.GetWindowPosition();
-                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
+                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, platform.IsFullscreen, Raylib.IsWindowMinimized());
             }
             else
             {
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Recorder?.Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var corner = Raylib.GetWindowPosition();
-                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y, Raylib.IsWindowFullscreen(), Raylib.IsWindowMinimized());
+                placement.Remember(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)corner.X, (int)corner.Y, platform.IsFullscreen, Raylib.IsWindowMinimized());
                 if (Raylib.IsWindowFocused() != focused)
                 {
                     focused = !focused;

@@ -11,7 +11,9 @@ internal sealed class DesktopPlatform : IPlatformDevice
 {
     public bool QuitRequested { get; private set; }
 
-    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+    /// Full screen is the window without its frame at the monitor's own size and mode: asking the monitor for a mode
+    /// of the window's size (a portrait 540 × 960) would leave the picture that small in a corner where it cannot.
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public bool OpenAddress(Uri address)
     {
@@ -48,7 +50,7 @@ internal sealed class DesktopPlatform : IPlatformDevice
 
     public void SetFullscreen(bool fullscreen)
     {
-        if (Raylib.IsWindowFullscreen() != fullscreen)
-            Raylib.ToggleFullscreen();
+        if (IsFullscreen != fullscreen)
+            Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -34,6 +34,8 @@ public sealed class UiRenderPass : IRenderPass
     private readonly Shader _shader;
     private readonly int _grayscaleLoc;
     private float _grayscale;
+    private readonly int _flatLoc;
+    private float _flat;
     private bool _scissor;
     private Rect _scissorRect;
 
@@ -44,6 +46,7 @@ public sealed class UiRenderPass : IRenderPass
         if (!Raylib.IsShaderValid(_shader))
             Log.Error("UiRenderPass -> Init -> the UI shader did not compile; grey images show in colour");
         _grayscaleLoc = Raylib.GetShaderLocation(_shader, "grayscale");
+        _flatLoc = Raylib.GetShaderLocation(_shader, "flatFill");
     }
 
     public RenderStage Stage => RenderStage.Overlay;
@@ -71,6 +74,7 @@ public sealed class UiRenderPass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         _batch.Begin(_shader);
         SetGrayscale(0f, force: true);
+        SetFlat(0f, force: true);
         // Keep the target opaque: alpha is combined as "over", not multiplied by itself.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -131,6 +135,7 @@ public sealed class UiRenderPass : IRenderPass
         }
         image.PopulateMesh(_mesh, item.Rect, item.ToCanvas, color);
         SetGrayscale(image.GrayscaleAmount);
+        SetFlat(image.Flat ? 1f : 0f);
         Emit(_textures.Get(image.Sprite ?? Sprite.White).Id, scale, targetHeight);
     }
 
@@ -151,6 +156,7 @@ public sealed class UiRenderPass : IRenderPass
                 // The outline from the grown atlas: one quad per glyph under the letters, over any shadow. Drawn once,
                 // it is as dense as the overlapping copies of the fallback, where two or more of them meet.
                 SetGrayscale(0f);
+                SetFlat(0f);
                 Emit(_font.Texture.Id, scale, targetHeight);
                 _mesh.Clear();
                 var clear = 1f - Math.Clamp(outline.A, 0f, 1f);
@@ -166,6 +172,7 @@ public sealed class UiRenderPass : IRenderPass
         }
         AddText(text, item, color, size, Vector2.Zero);
         SetGrayscale(0f);
+        SetFlat(0f);
         Emit(_font.Texture.Id, scale, targetHeight);
     }
 
@@ -228,6 +235,15 @@ public sealed class UiRenderPass : IRenderPass
         _batch.Flush();
         _grayscale = amount;
         Raylib.SetShaderValue(_shader, _grayscaleLoc, amount, ShaderUniformDataType.Float);
+    }
+
+    private void SetFlat(float amount, bool force = false)
+    {
+        if (!force && amount == _flat)
+            return;
+        _batch.Flush();
+        _flat = amount;
+        Raylib.SetShaderValue(_shader, _flatLoc, amount, ShaderUniformDataType.Float);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

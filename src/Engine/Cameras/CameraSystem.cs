@@ -13,6 +13,10 @@ public sealed class CameraSystem : IFrameSystem
     {
     }
 
+    /// Raised on the main thread in the camera-brain phase, once every brain has placed its camera: what is pinned on
+    /// screen to things in the scene follows them from here without a frame's lag.
+    public event Action? Placed;
+
     /// Enabled virtual cameras, in the order they were enabled.
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
@@ -53,6 +57,7 @@ public sealed class CameraSystem : IFrameSystem
                 brain.Step(world, frame);
         }
         _ticking.Clear();
+        Placed?.Invoke();
     }
 
     internal void Add(VirtualCamera camera)

@@ -34,6 +34,9 @@ public sealed class Image : Graphic
     /// Sprite pixels per canvas unit for sliced borders: 2 draws the borders at half size.
     [field: Field] public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
+    /// Draws only the sprite's shape, filled with the colour: a silhouette.
+    [field: Field] public bool Flat { get; set; }
+
     /// 0 draws the colours as they are, 1 in greys of the same brightness.
     public float GrayscaleAmount
     {

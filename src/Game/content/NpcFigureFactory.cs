@@ -43,6 +43,7 @@ public static class NpcFigureFactory
         controller.MaxHealth = NpcKinds.LosesHealth(npc.Kind) ? npc.Health : 0f;
         controller.Head = humanoid.Bone(HumanoidBones.Head);
         controller.Character = root.Transform;
+        FakeShadow.Create(root.Transform, humanoid.Bone(HumanoidBones.Hips));
         controller.AnimationController = humanoid.Animator;
         controller.Ragdoll = humanoid.Ragdoll;
         controller.RootBone = humanoid.Ragdoll.RootBody;

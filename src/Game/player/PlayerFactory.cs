@@ -36,6 +36,7 @@ public static class PlayerFactory
         Piece(chest, "ChestRig", new(0f, 0.1f, 0.02f), new(0.43f, 0.22f, 0.25f), RigColour);
         Piece(chest, "Pack", new(0f, 0.12f, -0.17f), new(0.3f, 0.32f, 0.14f), PackColour);
         root.Layer = Layers.Player;
+        FakeShadow.Create(root.Transform, humanoid.Bone(HumanoidBones.Hips));
         foreach (var muscle in humanoid.Ragdoll.Muscles)
             SetLayer(muscle.Collider.GameObject, Layers.Player);
 

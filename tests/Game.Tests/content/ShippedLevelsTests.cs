@@ -8,6 +8,22 @@ public sealed class ShippedLevelsTests
 {
     public static TheoryData<string> Files() => [.. Directory.EnumerateFiles(LevelContent.DefaultLevelDirectory, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order()];
 
+    // A designer reads a level by its first line: one comment, its own, not a copy of another level's.
+    [Fact]
+    public void ShippedLevels_EachOpenWithOneCommentLineOfItsOwn()
+    {
+        var openings = Directory.EnumerateFiles(LevelContent.DefaultLevelDirectory, "*.json").Order()
+            .Select(f => (Name: Path.GetFileName(f), Lines: File.ReadLines(f).Take(3).Select(l => l.Trim()).ToArray())).ToList();
+
+        Assert.All(openings, o =>
+        {
+            Assert.True(o.Lines[0] == "{" && o.Lines[1].StartsWith("// ", StringComparison.Ordinal) && o.Lines[1].Length > 40, $"{o.Name} does not open with a comment saying its idea");
+            Assert.False(o.Lines[2].StartsWith("//", StringComparison.Ordinal), $"{o.Name}'s comment runs over one line");
+        });
+        var copies = openings.GroupBy(o => o.Lines[1]).Where(g => g.Count() > 1).Select(g => string.Join(", ", g.Select(o => o.Name)));
+        Assert.Empty(copies);
+    }
+
     [Theory]
     [MemberData(nameof(Files))]
     public void ShippedLevel_StartsInItsEnvironmentWithEveryCharacterInTheOpen(string name)

@@ -16,6 +16,11 @@ internal static class PlazaPlace
         plan.Ground(p.Ground);
         plan.Box(new Vector3(0f, 0.01f, (PlaceParts.LaneStart + Near) / 2f), new Vector3(PlaceParts.LaneHalfWidth * 2f, 0.02f, Near - PlaceParts.LaneStart), p.Road, solid: false);
         plan.Pavements(PlaceParts.LaneStart, Near);
+        // Markings on the road in, so a first view from it reads as a street and not a dark floor: the centre line and a
+        // crossing at the square's edge.
+        plan.CentreLine(z => z > Near - 6f);
+        for (var x = -PlaceParts.LaneHalfWidth + 0.8f; x < PlaceParts.LaneHalfWidth - 0.4f; x += 1.4f)
+            plan.Box(new Vector3(x, 0.026f, Near - 2.5f), new Vector3(0.7f, 0.01f, 2.4f), p.Marking, solid: false);
         var paving = p.Pavement * 1.05f;
         plan.Box(new Vector3(0f, 0.03f, (Near + Far) / 2f), new Vector3(HalfWidth * 2f, 0.06f, Far - Near), paving, solid: false);
         // The square's paving in a grid of darker joints.

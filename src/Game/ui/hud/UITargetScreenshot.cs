@@ -7,12 +7,15 @@ using Engine.UI;
 namespace Korv;
 
 /// The card of the level's target: its face and the order ("Kill", "Rescue", "Protect"), shown a few seconds
-/// into the level and moved aside when the mission starts. Only on levels with a target.
+/// into the level and moved aside when the mission starts, and back in its place after a continue. Only on levels
+/// with a target.
 public sealed class UITargetScreenshot : Behaviour
 {
     public const string KillText = "Kill";
     public const string RescueText = "Rescue";
     public const string ProtectText = "Protect";
+
+    private static readonly Vector2 AsidePosition = new(0f, 140f);
 
     [Field] private GameObject? _container;
     [Field] private Image? _screenshotImage;
@@ -28,6 +31,7 @@ public sealed class UITargetScreenshot : Behaviour
     private Level? _level;
     private Action? _onStart;
     private Action? _onFinished;
+    private IRespawnSource? _respawns;
 
     public bool IsShown => _container?.ActiveSelf == true;
 
@@ -68,6 +72,8 @@ public sealed class UITargetScreenshot : Behaviour
         _ready.Cancel();
         if (_level is not null)
             _level.OnLevelFinishedEvent -= _onFinished;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent -= ComeBack;
         if (UIManager.Current?.UIGamePage is { } page && _onStart is not null)
             page.OnClickStartMissionButton -= _onStart;
     }
@@ -86,6 +92,9 @@ public sealed class UITargetScreenshot : Behaviour
         Transform.LocalScale = Vector3.Zero;
         _onFinished = () => _container?.SetActive(false);
         _level.OnLevelFinishedEvent += _onFinished;
+        _respawns = GameRun.Current?.PlayerRespawns;
+        if (_respawns is not null)
+            _respawns.OnRespawnEvent += ComeBack;
         _container?.SetActive(true);
         // The page may still be hidden while the game finishes starting; the game manager's routine runs regardless.
         _photoRoutine = _app?.StartRoutine(TakePhoto());
@@ -110,6 +119,20 @@ public sealed class UITargetScreenshot : Behaviour
         _scaleAnim = Transform.TweenLocalScale(_defaultScale, 0.5f).SetEase(Ease.OutBack);
     }
 
+    // A continue goes on with the mission where it was lost: the card stands aside, as the mission start left it.
+    private void ComeBack()
+    {
+        if (_rt is null || _level?.TargetMission is null)
+            return;
+        _container?.SetActive(true);
+        if (_photoRoutine is { IsRunning: true })
+            return;
+        _scaleAnim?.Kill();
+        _rt.AnchorMin = _rt.AnchorMax = _rt.Pivot = new Vector2(1f, 0f);
+        _rt.AnchoredPosition = AsidePosition;
+        Transform.LocalScale = Vector3.One;
+    }
+
     private IEnumerator MoveAside()
     {
         while (_photoRoutine is { IsRunning: true })
@@ -119,7 +142,7 @@ public sealed class UITargetScreenshot : Behaviour
         var rt = _rt;
         Tween.Anchors(() => rt.AnchorMin, v => rt.AnchorMin = v, () => rt.AnchorMax, v => rt.AnchorMax = v, new Vector2(1f, 0f), new Vector2(1f, 0f), 1f);
         Tween.Pivot(() => rt.Pivot, v => rt.Pivot = v, new Vector2(1f, 0f), 1f);
-        Tween.AnchoredPosition(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, new Vector2(0f, 140f), 1f);
+        Tween.AnchoredPosition(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, AsidePosition, 1f);
         if (_scaleAnim is { IsActive: true })
             _scaleAnim.Kill();
         _scaleAnim = Transform.TweenLocalScale(1f, 1f);

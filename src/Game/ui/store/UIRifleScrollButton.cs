@@ -5,7 +5,8 @@ namespace Korv;
 
 /// One button of a store list: a rifle, an attachment or a skin, with its icon and name, the frame of the selected
 /// item (gold when owned, white when not), the new-item marks and the coming-soon face of the list's last place.
-public sealed class UIRifleScrollButton : Behaviour
+/// Pressed and held, an item not owned shows in its own colours, on the button and in the store's scene, until let go.
+public sealed class UIRifleScrollButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     [Field] private GameObject? _activeStrokeImage;
     [Field] private GameObject? _purchasedStrokeImage;
@@ -17,6 +18,8 @@ public sealed class UIRifleScrollButton : Behaviour
     [Field] private Text? _nameText;
     [Field] private Button? _button;
     private bool _isBought;
+    private IUpgradeItem? _item;
+    private GameObject? _previewed;
 
     public StoreRifle? SniperRifle { get; private set; }
 
@@ -35,6 +38,37 @@ public sealed class UIRifleScrollButton : Behaviour
     public bool ShowsNewMark => _notViewedImage?.ActiveSelf == true;
 
     public string NameText => _nameText?.Value ?? "";
+
+    /// An item not owned held down: shown in its own colours until let go.
+    public bool IsPreviewing => _previewed is not null;
+
+    public Engine.Mathematics.Color IconColor => _iconImage?.Color ?? default;
+
+    /// Whether the icon shows as a flat silhouette.
+    public bool IconIsFlat => _iconImage?.Flat == true;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_item is not { IsBought: false } item || IsComingSoon || _button is not { IsInteractable: true })
+            return;
+        EndPreview();
+        if (_iconImage is not null)
+            (_iconImage.Color, _iconImage.Flat) = (Engine.Mathematics.Color.White, false);
+        // Only the item on show is in the scene; another one's button previews its icon.
+        if (item.OwnTransform.GameObject is { ActiveInHierarchy: true } shown)
+        {
+            SilhouetteLook.Preview(shown, true);
+            _previewed = shown;
+        }
+        else
+        {
+            _previewed = GameObject;
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => EndPreview();
+
+    protected override void OnDisable() => EndPreview();
 
     internal void Set(GameObject active, GameObject purchased, GameObject notViewed, GameObject newText, GameObject comingSoon,
         GameObject available, Image icon, Text name, Button button) =>
@@ -88,8 +122,23 @@ public sealed class UIRifleScrollButton : Behaviour
 
     public bool IsBought => _isBought;
 
+    private void EndPreview()
+    {
+        if (_previewed is not { } previewed)
+            return;
+        _previewed = null;
+        if (!previewed.IsDestroyed)
+            SilhouetteLook.Preview(previewed, false);
+        if (_item is not null && _iconImage is not null)
+            (_iconImage.Color, _iconImage.Flat) = (IconTint(_item.IsBought), !_item.IsBought);
+    }
+
+    private static Engine.Mathematics.Color IconTint(bool isBought) => isBought ? Engine.Mathematics.Color.White : SilhouetteLook.Tint;
+
     private void Fill(IUpgradeItem item, string name)
     {
+        EndPreview();
+        _item = item;
         _isBought = item.IsBought;
         _comingSoonContainer?.SetActive(false);
         _availableContent?.SetActive(true);
@@ -99,8 +148,8 @@ public sealed class UIRifleScrollButton : Behaviour
         if (_iconImage is not null)
         {
             _iconImage.Sprite = item.Icon;
-            // What is not owned shows as a dark shape here too.
-            _iconImage.Color = item.IsBought ? Engine.Mathematics.Color.White : new Engine.Mathematics.Color(0.16f, 0.17f, 0.2f, 1f);
+            // What is not owned shows as a silhouette here too.
+            (_iconImage.Color, _iconImage.Flat) = (IconTint(item.IsBought), !item.IsBought);
         }
         if (_nameText is not null)
             _nameText.Value = name;

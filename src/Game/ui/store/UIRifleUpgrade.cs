@@ -19,9 +19,10 @@ public sealed class UIRifleUpgrade : Behaviour
     // The close-up stands this far from the attachment, on the side the store's orbit was looking from, a little above.
     private const float CloseUpDistance = 0.75f;
     private const float CloseUpLift = 0.15f;
-    // A pinned button with its label below, in canvas units, with a little air; closer markers push their buttons apart.
-    private static readonly Vector2 PinnedSpan = new(128f, 168f);
-    private const int SpreadPasses = 8;
+    // A pinned button with its label below, in canvas units, with a little air; its middle lies this far below the
+    // button's, as the label hangs under it.
+    private static readonly Vector2 PinnedSpan = new(128f, 170f);
+    private const float PinnedMiddleBelow = 25f;
 
     [Field] private UIStatsPanel? _uIStatsPanel;
     [Field] private UIStoreBuyButton? _buyButton;
@@ -43,6 +44,7 @@ public sealed class UIRifleUpgrade : Behaviour
     private StoreManager? _store;
     private readonly List<Tween> _buttonTweens = [];
     private readonly Button?[] _pinned = new Button?[5];
+    private readonly List<MeshRenderer> _renderers = [];
 
     /// Raised with the attachment the view opens on.
     public event Action<IUpgradeItem>? OnShowEvent;
@@ -250,7 +252,12 @@ public sealed class UIRifleUpgrade : Behaviour
         _equipButton?.GameObject.SetActive(false);
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => World.Cameras.Placed += PlaceButtons;
+
+    protected override void OnDisable() => World.Cameras.Placed -= PlaceButtons;
+
+    // After the cameras have moved, so the buttons sit on this frame's rifle.
+    private void PlaceButtons()
     {
         if (_currentRifle?.SniperRifleStats is not { } stats || Camera.Main is not { } main)
             return;
@@ -264,63 +271,225 @@ public sealed class UIRifleUpgrade : Behaviour
         var scale = _scopeUpgradeButton?.GameObject.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f;
         var avoid = _uIStatsPanel?.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? default;
         var screen = World.Screen;
-        Spread(centres, shown, PinnedSpan * scale, avoid, new Vector2(screen.Width, screen.Height), _page?.HeaderBottom ?? 0f);
+        var size = new Vector2(screen.Width, screen.Height);
+        var below = new Vector2(0f, PinnedMiddleBelow * scale);
+        for (var i = 0; i < centres.Length; i++)
+            centres[i] += below;
+        Arrange(centres, shown, PinnedSpan * scale, RifleScreenRect(main), avoid, size, _page?.HeaderBottom ?? 0f, _page?.FooterTop ?? size.Y);
         for (var i = 0; i < _pinned.Length; i++)
         {
             if (shown[i])
-                _pinned[i]!.GameObject.GetComponent<RectTransform>()!.ScreenPosition = centres[i];
+                _pinned[i]!.GameObject.GetComponent<RectTransform>()!.ScreenPosition = centres[i] - below;
         }
     }
 
-    /// Pushes apart the shown buttons' centres (screen pixels) until no two spans overlap, keeps them below the area
-    /// to avoid and the header, and inside the screen; markers far apart are left where they are.
-    public static void Spread(Span<Vector2> centres, ReadOnlySpan<bool> shown, Vector2 span, Rect avoid, Vector2 screen, float top = 0f)
+    /// The shown rifle's drawn body on screen (pixels, y down), with all it carries; empty when none is in front of
+    /// the camera.
+    public Rect RifleScreenRect(Camera main)
     {
-        for (var pass = 0; pass < SpreadPasses; pass++)
+        ArgumentNullException.ThrowIfNull(main);
+        if (_currentRifle is not { } rifle || !rifle.GameObject.ActiveInHierarchy)
+            return default;
+        _renderers.Clear();
+        rifle.GameObject.GetComponentsInChildren(_renderers);
+        var bounds = WorldBounds.Empty;
+        foreach (var renderer in _renderers)
         {
-            var moved = false;
-            for (var i = 0; i < centres.Length; i++)
-            {
-                if (!shown[i])
-                    continue;
-                for (var j = i + 1; j < centres.Length; j++)
-                {
-                    if (!shown[j])
-                        continue;
-                    var d = centres[j] - centres[i];
-                    var overlapX = span.X - MathF.Abs(d.X);
-                    var overlapY = span.Y - MathF.Abs(d.Y);
-                    if (overlapX <= 0f || overlapY <= 0f)
-                        continue;
-                    // Apart along the shorter way out; a tie (the same spot) goes sideways, along the rifle.
-                    var push = overlapX * span.Y <= overlapY * span.X
-                        ? new Vector2((d.X < 0f ? -overlapX : overlapX) / 2f, 0f)
-                        : new Vector2(0f, (d.Y < 0f ? -overlapY : overlapY) / 2f);
-                    centres[i] -= push;
-                    centres[j] += push;
-                    moved = true;
-                }
-            }
+            if (renderer.Enabled && renderer.GameObject.ActiveInHierarchy && renderer.Mesh is not null)
+                bounds = bounds.Union(renderer.Bounds);
+        }
+        _renderers.Clear();
+        if (bounds.Min.X > bounds.Max.X)
+            return default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var s = main.WorldToScreenPoint(p);
+            if (s.Z <= 0f || !float.IsFinite(s.X) || !float.IsFinite(s.Y))
+                return default;
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// Lays the shown buttons' centres (screen pixels, y down) in rows just above the rifle's body and just below it:
+    /// each button on its marker's side and as near its marker's x as its row allows, clear of the area to avoid,
+    /// below the top and above the bottom. The row nearest the body fills first; a side without room for its buttons
+    /// hands the ones nearest the body's middle to the other side. With no body, the buttons only keep on the screen.
+    public static void Arrange(Span<Vector2> centres, ReadOnlySpan<bool> shown, Vector2 span, Rect body, Rect avoid, Vector2 screen, float top, float bottom)
+    {
+        var half = span / 2f;
+        if (body.Width <= 0f || body.Height <= 0f)
+        {
             for (var i = 0; i < centres.Length; i++)
             {
                 if (shown[i])
-                    centres[i] = Keep(centres[i], span, avoid, screen, top);
+                    centres[i] = Vector2.Clamp(centres[i], new Vector2(half.X, top + half.Y), Vector2.Max(new Vector2(half.X, top + half.Y), screen - half));
             }
-            if (!moved)
-                break;
+            return;
+        }
+        // Rows 0 to MaxRows - 1 lie above the body, nearest first, the next MaxRows below it.
+        Span<Row> rows = stackalloc Row[2 * MaxRows];
+        Span<int> sideCapacity = stackalloc int[2];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var side = r / MaxRows;
+            var k = r % MaxRows;
+            var y = side == 0 ? body.Y - RowGap - half.Y - k * span.Y : body.Y + body.Height + RowGap + half.Y + k * span.Y;
+            var fits = side == 0 ? y - half.Y >= top : y + half.Y <= bottom;
+            var (lo, hi) = fits ? FreeRun(y, half, avoid, screen) : (0f, 0f);
+            rows[r] = new Row(y, lo, hi, (int)((hi - lo) / span.X));
+            sideCapacity[side] += rows[r].Capacity;
+        }
+        // Neither side has room (a rifle turned to fill the view): the nearest row of the roomier side takes them all.
+        if (sideCapacity[0] == 0 && sideCapacity[1] == 0)
+        {
+            var r = body.Y - top >= bottom - (body.Y + body.Height) ? 0 : MaxRows;
+            rows[r] = rows[r] with { Lo = 0f, Hi = screen.X, Capacity = centres.Length };
+            sideCapacity[r / MaxRows] = centres.Length;
+        }
+
+        var middle = body.Y + body.Height / 2f;
+        Span<int> sideOf = stackalloc int[centres.Length];
+        Span<int> count = stackalloc int[2];
+        for (var i = 0; i < centres.Length; i++)
+        {
+            sideOf[i] = !shown[i] ? -1 : centres[i].Y < middle ? 0 : 1;
+            if (sideOf[i] >= 0)
+                count[sideOf[i]]++;
+        }
+        // A button kept far from its marker by the area to avoid goes to the other side when its marker is free there.
+        for (var i = 0; i < centres.Length; i++)
+        {
+            if (sideOf[i] < 0)
+                continue;
+            var other = 1 - sideOf[i];
+            if (!rows[sideOf[i] * MaxRows].Holds(centres[i].X, half.X) && rows[other * MaxRows].Holds(centres[i].X, half.X) && count[other] < sideCapacity[other])
+            {
+                count[sideOf[i]]--;
+                count[other]++;
+                sideOf[i] = other;
+            }
+        }
+        for (var side = 0; side < 2; side++)
+        {
+            var other = 1 - side;
+            while (count[side] > sideCapacity[side] && count[other] < sideCapacity[other])
+            {
+                sideOf[NearestMiddle(centres, sideOf, side, middle)] = other;
+                count[side]--;
+                count[other]++;
+            }
+        }
+
+        Span<int> rowOf = stackalloc int[centres.Length];
+        for (var side = 0; side < 2; side++)
+            FillRows(centres, sideOf, side, rows.Slice(side * MaxRows, MaxRows), rowOf, side * MaxRows, half.X);
+        for (var r = 0; r < rows.Length; r++)
+            LayRow(centres, rowOf, r, rows[r], span);
+    }
+
+    private const float RowGap = 2f;
+    private const int MaxRows = 3;
+
+    private readonly record struct Row(float Y, float Lo, float Hi, int Capacity)
+    {
+        public bool Holds(float x, float halfWidth) => Capacity > 0 && x - halfWidth >= Lo && x + halfWidth <= Hi;
+    }
+
+    // The longest run of the screen's width a row at this height can use beside the area to avoid.
+    private static (float, float) FreeRun(float y, Vector2 half, Rect avoid, Vector2 screen)
+    {
+        if (avoid.Width <= 0f || y + half.Y <= avoid.Y || y - half.Y >= avoid.Y + avoid.Height)
+            return (0f, screen.X);
+        var left = avoid.X;
+        var right = screen.X - (avoid.X + avoid.Width);
+        return left >= right ? (0f, MathF.Max(left, 0f)) : (MathF.Min(avoid.X + avoid.Width, screen.X), screen.X);
+    }
+
+    private static int NearestMiddle(ReadOnlySpan<Vector2> centres, ReadOnlySpan<int> sideOf, int side, float middle)
+    {
+        var best = -1;
+        for (var i = 0; i < centres.Length; i++)
+        {
+            if (sideOf[i] == side && (best < 0 || MathF.Abs(centres[i].Y - middle) < MathF.Abs(centres[best].Y - middle)))
+                best = i;
+        }
+        return best;
+    }
+
+    // The side's rows from the body out: the buttons whose markers lie in a row's run first, the last row with room
+    // taking whatever is left.
+    private static void FillRows(ReadOnlySpan<Vector2> centres, ReadOnlySpan<int> sideOf, int side, ReadOnlySpan<Row> rows, Span<int> rowOf, int firstRow, float halfWidth)
+    {
+        var last = -1;
+        for (var k = 0; k < rows.Length; k++)
+        {
+            if (rows[k].Capacity > 0)
+                last = k;
+        }
+        Span<bool> placed = stackalloc bool[centres.Length];
+        for (var i = 0; i < centres.Length; i++)
+        {
+            placed[i] = sideOf[i] != side;
+            if (sideOf[i] < 0)
+                rowOf[i] = -1;
+        }
+        for (var k = 0; k < rows.Length; k++)
+        {
+            if (rows[k].Capacity == 0 && k != last)
+                continue;
+            var room = k == last || last < 0 ? centres.Length : rows[k].Capacity;
+            for (var pass = 0; pass < 2 && room > 0; pass++)
+            {
+                for (var i = 0; i < centres.Length && room > 0; i++)
+                {
+                    if (placed[i] || (pass == 0 && !rows[k].Holds(centres[i].X, halfWidth)))
+                        continue;
+                    rowOf[i] = firstRow + k;
+                    placed[i] = true;
+                    room--;
+                }
+            }
         }
     }
 
-    // Inside the screen, below the header, and below the area to avoid when it overlaps the span.
-    private static Vector2 Keep(Vector2 c, Vector2 span, Rect avoid, Vector2 screen, float top)
+    // One row: in the markers' order from left to right, each as near its marker's x as its neighbours allow.
+    private static void LayRow(Span<Vector2> centres, ReadOnlySpan<int> rowOf, int row, Row at, Vector2 span)
     {
-        var half = span / 2f;
-        c.Y = MathF.Max(c.Y, top + half.Y);
-        if (avoid.Width > 0f && c.X - half.X < avoid.X + avoid.Width && c.X + half.X > avoid.X && c.Y - half.Y < avoid.Y + avoid.Height && c.Y + half.Y > avoid.Y)
-            c.Y = avoid.Y + avoid.Height + half.Y;
-        if (screen.X > span.X)
-            c.X = Math.Clamp(c.X, half.X, screen.X - half.X);
-        return c;
+        Span<int> order = stackalloc int[centres.Length];
+        var count = 0;
+        for (var i = 0; i < centres.Length; i++)
+        {
+            if (rowOf[i] != row)
+                continue;
+            var k = count++;
+            while (k > 0 && centres[order[k - 1]].X > centres[i].X)
+            {
+                order[k] = order[k - 1];
+                k--;
+            }
+            order[k] = i;
+        }
+        if (count == 0)
+            return;
+        var (lo, hi) = (at.Lo + span.X / 2f, at.Hi - span.X / 2f);
+        var x = lo;
+        for (var k = 0; k < count; k++)
+        {
+            x = k == 0 ? MathF.Max(centres[order[k]].X, lo) : MathF.Max(centres[order[k]].X, x + span.X);
+            centres[order[k]] = new Vector2(x, at.Y);
+        }
+        x = hi;
+        for (var k = count - 1; k >= 0; k--)
+        {
+            x = k == count - 1 ? MathF.Min(centres[order[k]].X, hi) : MathF.Min(centres[order[k]].X, x - span.X);
+            centres[order[k]] = new Vector2(x, at.Y);
+        }
     }
 
     protected override void OnDestroy()

@@ -75,6 +75,22 @@ public sealed class UIStorePage : UIPageBase
     /// The bottom of the item's name in screen pixels (y down): the pinned buttons keep below it.
     public float HeaderBottom => _currentItemNameText is { } name ? name.RectTransform.ScreenRect.Y + name.RectTransform.ScreenRect.Height : 0f;
 
+    /// The top of the lowest controls shown (the buy and equip buttons, the rifle list) in screen pixels (y down): the
+    /// pinned buttons keep above it.
+    public float FooterTop
+    {
+        get
+        {
+            var top = (float)World.Screen.Height;
+            foreach (var control in (ReadOnlySpan<Behaviour?>)[_buyButton, _equipButton, _uIScrollRifle])
+            {
+                if (control is { GameObject.ActiveInHierarchy: true } && control.GameObject.GetComponent<RectTransform>() is { } rt)
+                    top = MathF.Min(top, rt.ScreenRect.Y);
+            }
+            return top;
+        }
+    }
+
     public string BackLabel => _closeButtonText?.Value ?? "";
 
     /// The rifle shown in the store.

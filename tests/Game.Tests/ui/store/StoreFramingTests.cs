@@ -9,12 +9,13 @@ namespace Game.Tests.ui.store;
 
 public sealed class StoreFramingTests
 {
-    // Every shipped rifle, at the portrait sizes and a few turns of the orbit: the whole rifle is on screen and the
-    // attachment buttons overlap neither each other nor the stats panel.
+    // Every shipped rifle, at the phone and desktop sizes and a few turns of the orbit: the whole rifle is on screen and
+    // the attachment buttons overlap neither each other, the stats panel nor the rifle's body.
     [Theory]
     [InlineData(540, 960)]
     [InlineData(720, 1280)]
     [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
     public void ShownRifle_FitsTheScreen_AndItsButtonsKeepApart(int width, int height)
     {
         using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3);
@@ -53,9 +54,12 @@ public sealed class StoreFramingTests
                         rects.Add((kind, button.GameObject.GetComponent<RectTransform>()!.ScreenRect));
                 }
                 var stats = page.StatsPanel!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+                var body = page.UIRifleUpgrade!.RifleScreenRect(main);
+                Assert.True(body.Width > 0f, $"{rifle.Name} has no body on screen after {turn}°");
                 for (var i = 0; i < rects.Count; i++)
                 {
                     Assert.False(Overlap(rects[i].Rect, stats), $"{rifle.Name} {rects[i].Name} under the stats panel after {turn}°");
+                    Assert.False(Overlap(rects[i].Rect, body), $"{rifle.Name} {rects[i].Name} on the rifle {body} at {rects[i].Rect} after {turn}°");
                     for (var j = i + 1; j < rects.Count; j++)
                         Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rifle.Name} {rects[i].Name} on {rects[j].Name} after {turn}°");
                 }

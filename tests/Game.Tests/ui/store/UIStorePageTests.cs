@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI;
 using Game.Tests.store;
 using Korv;
 
@@ -185,6 +186,43 @@ public sealed class UIStorePageTests
         var worn = (PlayerSkin)restarted.Store().PlayerSkins!.CurrentEquipSkin!;
         Assert.Equal("Skin_DesertOps", worn.GameObject.Name);
         Assert.Same(worn.Body!.Mesh, again.GetComponentInChildren<SkinnedMeshRenderer>()!.Mesh);
+    }
+
+    // Held down, the shown rifle not owned is drawn in its own colours, its button's icon too; let go, both are
+    // silhouettes again. An owned rifle's button changes nothing.
+    [Fact]
+    public void HoldingAnUnownedItem_PreviewsItInColour_UntilLetGo()
+    {
+        using var game = StoreFixture.Start(PrefsStore.InMemory(), level: 3, money: 0, tutorialDone: true);
+        // The fixture loads the scene without a framework transition, so the loading screen would stay over everything.
+        LoadingScreenController.Instance?.ShowLoadingScreen(false, true);
+        game.Host.StepUntil(() => LoadingScreenController.Instance?.FadeAlpha == 0f, 300);
+        var page = OpenStore(game);
+        page.UIScrollRifle!.OnClickNextButton();
+        game.Host.StepSeconds(1f);
+        var button = page.UIScrollRifle.CurrentButton!;
+        var rifle = page.ShownRifle!.GameObject;
+        var look = rifle.GetComponent<SilhouetteLook>()!;
+        game.World.Canvases.Layout();
+        var at = RectTransform.Of(button.GameObject).ScreenRect.Center;
+        Assert.True(look.IsDark);
+        Assert.True(button.IconIsFlat);
+
+        game.World.Input.QueuePointerDown(0, at);
+        game.Host.StepSeconds(0.5f);
+        var held = (look.IsDark, button.IconIsFlat, button.IconColor);
+        game.World.Input.QueuePointerUp(0, at);
+        game.Host.Step();
+
+        Assert.Equal((false, false, Engine.Mathematics.Color.White), held);
+        Assert.True(look.IsDark);
+        Assert.True(button.IconIsFlat);
+        Assert.Equal(SilhouetteLook.Tint, button.IconColor);
+        Assert.Same(rifle, page.ShownRifle!.GameObject);
+        var owned = page.UIScrollRifle.Buttons[0];
+        game.World.Input.QueuePointerDown(0, RectTransform.Of(owned.GameObject).ScreenRect.Center);
+        game.Host.Step();
+        Assert.False(owned.IsPreviewing);
     }
 
     private static List<string> HeadGear(Player player)
