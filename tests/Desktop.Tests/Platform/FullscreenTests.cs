@@ -5,6 +5,7 @@ using Desktop.Tests.Replays;
 namespace Desktop.Tests.Platform;
 
 /// Full screen fills the screen: the frame is drawn at the screen's size, not at the window's last size in a corner.
+[Collection(WindowCollection.Name)]
 public sealed class FullscreenTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantage-fullscreen-" + Guid.NewGuid().ToString("N"));

@@ -8,6 +8,7 @@ using Engine.Input;
 namespace Desktop.Tests.Replays;
 
 /// F12 keeps the frame without the HUD: a recorded press, replayed in a window, against the screenshot of the same frame.
+[Collection(WindowCollection.Name)]
 public sealed class PhotographTests : IDisposable
 {
     private const int Frames = 420;

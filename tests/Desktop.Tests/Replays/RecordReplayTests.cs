@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace Desktop.Tests.Replays;
 
 /// A session recorded and then replayed, each in a process of its own, ends with the same save and the same analytics.
+[Collection(WindowCollection.Name)]
 public sealed partial class RecordReplayTests : IDisposable
 {
     private static readonly TimeSpan Allowed = TimeSpan.FromMinutes(3);
