@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Korv;
 
@@ -28,13 +30,29 @@ public static class LayoutCheck
                 findings.AddRange(Check(at, width, height, scale, levelDirectory, InMission));
                 findings.AddRange(Check(at, width, height, scale, levelDirectory, Won));
                 findings.AddRange(Check(at, width, height, scale, levelDirectory, Store));
+                findings.AddRange(Check(at, width, height, scale, levelDirectory, Guided, GuidedPrefs));
+                findings.AddRange(Check(at, width, height, scale, levelDirectory, LockedStore, FirstLevelPrefs));
             }
         }
         return findings;
     }
 
+    // The content level with the first barrel, every tutorial still to be seen.
+    private const int GuidedContentIndex = 2;
+
+    private static void GuidedPrefs(PrefsStore prefs)
+    {
+        prefs.SetInt(LevelsController.CurrentLevelIndexKey, GuidedContentIndex);
+        foreach (var key in (string[])[PrefsKeys.ShopTutorialCompleted, PrefsKeys.DailyMissionsTutorialCompleted, PrefsKeys.AimAndShotTutorialCompleted,
+            PrefsKeys.ShotBarrelTutorialCompleted, PrefsKeys.ScopeZoomTutorialCompleted])
+            prefs.SetInt(key, 0);
+    }
+
+    // Early in the campaign, where the store's rifles are still locked.
+    private static void FirstLevelPrefs(PrefsStore prefs) => prefs.SetInt(LevelsController.CurrentLevelKey, 1);
+
     private static List<string> Check(string at, int width, int height, int textScale, string? levelDirectory,
-        Func<HeadlessHost, Func<string, List<string>>, List<string>> states)
+        Func<HeadlessHost, Func<string, List<string>>, List<string>> states, Action<PrefsStore>? tune = null)
     {
         var prefs = PrefsStore.InMemory();
         prefs.SetInt(GameSettings.TextScaleKey, textScale);
@@ -43,6 +61,7 @@ public static class LayoutCheck
         prefs.SetInt(MoneyObserver.MoneyKey, int.MaxValue);
         prefs.SetInt(PrefsKeys.ShopTutorialCompleted, 1);
         prefs.SetInt(PrefsKeys.DailyMissionsTutorialCompleted, 1);
+        tune?.Invoke(prefs);
         using var host = new HeadlessHost(prefs: prefs, width: width, height: height);
         GameSetup.Configure(host.World, levelDirectory);
         host.World.Scenes.LoadScene(GameScenes.Game);
@@ -54,8 +73,22 @@ public static class LayoutCheck
         if (!host.StepUntil(() => LoadingScreenController.Instance?.FadeAlpha is null or 0f, StartFrames))
             return [$"{at}: the loading screen did not go"];
         host.Step(30);
-        findings.AddRange(states(host, state => LayoutInspector.Inspect(host.World, $"{at} {state}")));
+        findings.AddRange(states(host, state => LayoutInspector.Inspect(host.World, $"{at} {state}", SceneOf(host.World))));
         return findings;
+    }
+
+    // The store's rifle, which nothing drawn over the store may cover.
+    private static List<(string, Rect)> SceneOf(World world)
+    {
+        if (UIManager.Current?.UIStorePage is not UIStorePage { IsShown: true, UIRifleUpgrade: { } panel } page || Camera.Main is not { } main
+            || page.GameObject.GetComponent<RectTransform>()?.Canvas is not { } canvas || page.StoreState != StoreState.WeaponSelection)
+            return [];
+        var screen = panel.RifleScreenRect(main);
+        if (screen.Width <= 0f)
+            return [];
+        var a = canvas.ScreenToCanvasPoint(screen.Min);
+        var b = canvas.ScreenToCanvasPoint(screen.Max);
+        return [("the rifle", Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)))];
     }
 
     private static List<string> InMission(HeadlessHost host, Func<string, List<string>> inspect)
@@ -77,8 +110,20 @@ public static class LayoutCheck
         ui.SettingsPanel?.Open();
         host.StepSeconds(0.6f);
         findings.AddRange(inspect("settings"));
+        for (var section = 1; section < UISettingsPanel.SectionNames.Length; section++)
+        {
+            ui.SettingsPanel?.ShowSection(section);
+            host.Step(2);
+            findings.AddRange(inspect($"settings {UISettingsPanel.SectionNames[section]}"));
+        }
+        ui.SettingsPanel?.ShowSection(0);
+        ui.ControlsSheet?.Open();
+        host.StepSeconds(0.6f);
+        findings.AddRange(inspect("controls sheet"));
+        ui.ControlsSheet?.Close();
         ui.SettingsPanel?.Close();
         host.StepSeconds(0.6f);
+        findings.AddRange(Popups(host, inspect));
         ui.UIMenuPage?.Show(false, 0f);
         host.Step(2);
         findings.AddRange(inspect("map"));
@@ -87,6 +132,90 @@ public static class LayoutCheck
         Level.Current?.LoseLevel(ELoseType.PlayerDie);
         host.StepSeconds(UIManager.ResultDelay + 3f);
         findings.AddRange(inspect("lose"));
+        // The continue an advert pays for: the mission goes on where it was lost.
+        ui.UILosePage?.Hide(false);
+        ui.UIGamePage?.Respawn();
+        AppManager.Instance?.Player?.Respawn();
+        host.StepSeconds(1.5f);
+        findings.AddRange(inspect("after a continue"));
+        return findings;
+    }
+
+    private static List<string> Popups(HeadlessHost host, Func<string, List<string>> inspect)
+    {
+        var ui = UIManager.Current!;
+        var findings = new List<string>();
+        RateManager.Instance.TryShow(ui.PopupRoot);
+        host.StepSeconds(0.6f);
+        findings.AddRange(inspect("rate popup"));
+        RateManager.Instance.Popup?.Later();
+        host.StepSeconds(0.6f);
+        if (host.World.FindAll<UIDownloadPopup>(includeInactive: true) is [var download, ..])
+        {
+            download.Show(long.MaxValue, null);
+            host.Step(2);
+            findings.AddRange(inspect("download popup"));
+            download.CancelDownloadButton?.OnClick.Invoke();
+            host.Step(2);
+            findings.AddRange(inspect("download popup, quit asked"));
+            download.ShowRetry(null);
+            host.Step(2);
+            findings.AddRange(inspect("download popup, retry asked"));
+            download.Hide();
+            host.Step(2);
+        }
+        return findings;
+    }
+
+    // Every hint a new player is given: the store and daily walkthroughs before the mission, then the aim hint, the
+    // barrel's arrow and the zoom hint at the first vantage point.
+    private static List<string> Guided(HeadlessHost host, Func<string, List<string>> inspect)
+    {
+        var ui = UIManager.Current!;
+        var tutorials = TutorialController.Current;
+        // The target's card comes up three seconds in.
+        host.StepSeconds(4f);
+        var findings = inspect("store walkthrough");
+        ui.UIGamePage?.GoToStoreScreen();
+        host.StepSeconds(2.5f);
+        findings.AddRange(inspect("store walkthrough, scope"));
+        (ui.UIStorePage as UIStorePage)?.UIRifleUpgrade?.ShowScopeUpgrade();
+        host.StepSeconds(2.5f);
+        findings.AddRange(inspect("store walkthrough, second scope"));
+        tutorials?.TrySkip();
+        (ui.UIStorePage as UIStorePage)?.OnClickBackButton();
+        host.StepSeconds(1f);
+        (ui.UIStorePage as UIStorePage)?.OnClickBackButton();
+        host.StepSeconds(2.5f);
+        findings.AddRange(inspect("daily walkthrough"));
+        tutorials?.TrySkip();
+        host.StepSeconds(1f);
+        ui.UIGamePage?.StartMission();
+        host.StepSeconds(1f);
+        var player = AppManager.Instance?.Player;
+        host.StepUntil(() => player?.CurrentBehavior is PlayerBehaviorIdle, StartFrames);
+        host.StepSeconds(1f);
+        findings.AddRange(inspect("mission hints"));
+        if (host.StepUntil(() => player?.RaiseRifle() == true, StartFrames))
+        {
+            host.StepSeconds(1.5f);
+            findings.AddRange(inspect("scope raised, zoom hint"));
+        }
+        return findings;
+    }
+
+    private static List<string> LockedStore(HeadlessHost host, Func<string, List<string>> inspect)
+    {
+        var ui = UIManager.Current!;
+        ui.UIGamePage?.GoToStoreScreen();
+        host.StepSeconds(1f);
+        var findings = new List<string>();
+        if (ui.UIStorePage is UIStorePage { UIScrollRifle: { } rifles })
+        {
+            rifles.OnClickNextButton();
+            host.StepSeconds(1f);
+            findings.AddRange(inspect("store, a locked rifle"));
+        }
         return findings;
     }
 
@@ -125,6 +254,20 @@ public static class LayoutCheck
         ui.UIGamePage?.GoToStoreScreen();
         host.StepSeconds(1f);
         findings.AddRange(inspect("store"));
+        if (ui.UIStorePage is not UIStorePage page)
+            return findings;
+        for (var i = 0; i < page.UIScrollRifle?.Buttons.Count; i++)
+            page.UIScrollRifle.OnClickNextButton();
+        host.StepSeconds(1f);
+        findings.AddRange(inspect("store, scrolled to the last rifle"));
+        page.UIRifleUpgrade?.ShowScopeUpgrade();
+        host.StepSeconds(1.5f);
+        findings.AddRange(inspect("store, attachments"));
+        page.OnClickBackButton();
+        host.StepSeconds(1.5f);
+        page.OnClickPlayerSkinsButton();
+        host.StepSeconds(1.5f);
+        findings.AddRange(inspect("store, skins"));
         return findings;
     }
 }

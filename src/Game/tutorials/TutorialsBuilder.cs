@@ -28,6 +28,10 @@ public static class TutorialsBuilder
         if (game is not null)
             game.UIArrowTutorial = pageArrow.GameObject;
         var aim = BuildAimHint(inMission);
+        // The arrows' labels keep off the aim hint while it shows.
+        Func<Rect> aimArea = () => aim.IsShown ? RectTransform.Of(aim.GameObject).CanvasRect : default;
+        pageArrow.KeepClear = aimArea;
+        barrelArrow.KeepClear = aimArea;
         UIScopeZoomTutorial.Build(inMission);
 
         var shopLayer = BuildLayer(safe, "UIShopTutorial");

@@ -30,6 +30,14 @@ public sealed class UIArrowTutorial : Behaviour
     private Tween? _pulsingAnim;
     private RectTransform? _rt;
     private float _plateWidth;
+    private bool _flipped;
+
+    /// An area of the canvas (canvas units) the label keeps off: with the label over the point it would cover it, the
+    /// arrow points up at the point from below instead.
+    public Func<Rect>? KeepClear { get; set; }
+
+    /// Whether the arrow points up from under the point.
+    public bool IsFlipped => _flipped;
 
     /// The point followed on screen; null leaves the arrow where it is.
     public Transform? Target { get; set; }
@@ -92,13 +100,25 @@ public sealed class UIArrowTutorial : Behaviour
         if (_textTutorial is null)
             return;
         _textTutorial.Value = text;
-        // The plate grows with its words, so a long label keeps a size that reads.
-        if (_textTutorial.Transform.Parent is { } plate)
-        {
-            var rt = RectTransform.Of(plate.GameObject);
-            _plateWidth = Math.Clamp(text.Length * LetterWidth + 80f, MinPlateWidth, MaxPlateWidth);
-            rt.SizeDelta = new Vector2(_plateWidth, rt.SizeDelta.Y);
-        }
+        SizePlate();
+    }
+
+    // The plate grows with its words as the drawn font and the text size measure them, so a long label keeps a size
+    // that reads and the whole of it stays on screen; past the widest plate the words shrink to fit.
+    private void SizePlate()
+    {
+        if (_textTutorial is not { } label || label.Transform.Parent is not { } plate || GameObject.World is not { } world)
+            return;
+        var canvases = world.Canvases;
+        var words = TextLayout.MeasureWidth(label.Value, label.FontSize * canvases.TextScale, canvases.TextMeasurer) + label.OutlineWidth * 2f;
+        var width = Math.Clamp(MathF.Max(words, label.Value.Length * LetterWidth) + 80f, MinPlateWidth, MaxPlateWidth);
+        if (MathF.Abs(width - _plateWidth) < 0.5f)
+            return;
+        _plateWidth = width;
+        var rt = RectTransform.Of(plate.GameObject);
+        rt.SizeDelta = new Vector2(_plateWidth, rt.SizeDelta.Y);
+        label.BestFit = true;
+        label.MinFontSize = label.FontSize * 0.5f;
     }
 
     public void PulsingAnim()
@@ -117,19 +137,51 @@ public sealed class UIArrowTutorial : Behaviour
     {
         if (Target is null || _rt is null || _rt.Canvas is not { } canvas)
             return;
-        if (canvas.WorldToCanvasPoint(Target.Position + Vector3.UnitY, out var point))
+        SizePlate();
+        if (canvas.WorldToCanvasPoint(Target.Position + Vector3.UnitY, out var point) && canvas.WorldToCanvasPoint(Target.Position, out var foot))
         {
             // Kept whole on screen: a target near the edge gets the arrow at the edge, over it as near as it goes.
             var room = RectTransform.Of(canvas.GameObject).CanvasRect;
             var half = MathF.Max(_rt.Rect.Width, _plateWidth) / 2f;
             point.X = room.Width > 2f * half ? Math.Clamp(point.X, room.X + half, room.XMax - half) : point.X;
-            _rt.CanvasPosition = point + _offset;
+            foot.X = point.X;
+            var size = _rt.Rect.Size;
+            var plateHeight = PlateHeight();
+            // Over the point the label would lie on the area to keep clear, or off the top of the screen.
+            var over = point + _offset;
+            var labelOver = new Rect(over.X - _plateWidth / 2f, over.Y + size.Y - plateHeight / 2f, _plateWidth, plateHeight);
+            var keep = KeepClear?.Invoke() ?? default;
+            Flip(labelOver.YMax > room.YMax || (keep.Width > 0f && labelOver.Overlaps(keep)));
+            _rt.CanvasPosition = _flipped ? foot - _offset : over;
         }
         else
             _rt.AnchoredPosition = OffScreen;
     }
 
     public void Move() => UpdateUI();
+
+    private float PlateHeight() => _textTutorial?.Transform.Parent is { } plate ? RectTransform.Of(plate.GameObject).SizeDelta.Y : 0f;
+
+    // Upright, the label sits over the arrow that points down at the point; flipped, the arrow points up at it from
+    // below with the label under the arrow.
+    private void Flip(bool flipped)
+    {
+        if (flipped == _flipped || _rt is null || _container is null)
+            return;
+        _flipped = flipped;
+        _rt.Pivot = new Vector2(0.5f, flipped ? 1f : 0f);
+        if (_container.Transform.Find("Arrow") is { } arrow)
+        {
+            var a = RectTransform.Of(arrow.GameObject);
+            a.AnchorMin = a.AnchorMax = new Vector2(0.5f, flipped ? 1f : 0f);
+            a.LocalRotation = flipped ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
+        }
+        if (_textTutorial?.Transform.Parent is { } plate)
+        {
+            var p = RectTransform.Of(plate.GameObject);
+            p.AnchorMin = p.AnchorMax = new Vector2(0.5f, flipped ? 0f : 1f);
+        }
+    }
 
     protected override void Awake()
     {

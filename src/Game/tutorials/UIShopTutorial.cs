@@ -53,6 +53,21 @@ public sealed class UIShopTutorial : Behaviour
     {
         _layer = layer;
         layer.OnSkipEvent += OnSkip;
+        layer.KeepClear = RifleArea;
+    }
+
+    // In the store the captions keep off the rifle they talk about.
+    private Rect RifleArea()
+    {
+        if (_storePage is not { IsShown: true } page || page.UIRifleUpgrade is not { } panel || Engine.Rendering.Camera.Main is not { } main
+            || page.GameObject.GetComponent<RectTransform>()?.Canvas is not { } canvas)
+            return default;
+        var screen = panel.RifleScreenRect(main);
+        if (screen.Width <= 0f)
+            return default;
+        var a = canvas.ScreenToCanvasPoint(screen.Min);
+        var b = canvas.ScreenToCanvasPoint(screen.Max);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     public void TryShow()

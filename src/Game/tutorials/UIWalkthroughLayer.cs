@@ -16,6 +16,11 @@ public sealed class UIWalkthroughLayer : Behaviour
     private const float CaptionGap = 40f;
     private const float SettleDistance = 6f;
     private const int StillFrames = 12;
+    private const float HandHeight = 190f;
+    private const float CaptionStep = 40f;
+    private const int MaxCaptionSteps = 100;
+    private const float SkipMargin = 40f;
+    private const float SkipTop = 330f; // under the level's title and the mission's line
 
     [Field] private Image? _cursor;
     [Field] private Vector2 _cursorOffset;
@@ -69,6 +74,8 @@ public sealed class UIWalkthroughLayer : Behaviour
             (cursor, cursorOffset, frame, group, cutout, caption, captionPlate, skip);
         group.BlocksRaycasts = false;
         group.Alpha = 0f;
+        // Placed by its middle in whichever corner is free.
+        skip.RectTransform.Pivot = new Vector2(0.5f);
         skip.OnClick.AddListener(OnSkip);
     }
 
@@ -190,7 +197,8 @@ public sealed class UIWalkthroughLayer : Behaviour
         OnSkipEvent?.Invoke();
     }
 
-    // The hand's fingertip sits at its pivot, on the frame's lower edge; the caption goes where there is room.
+    // The hand's fingertip sits at its pivot, on the frame's lower edge; the caption goes where there is room and it
+    // covers nothing else the player reads or presses: under the hand, else over the frame, else beside either.
     private void PlaceAroundFrame(RectTransform frame)
     {
         var rect = frame.CanvasRect;
@@ -200,11 +208,67 @@ public sealed class UIWalkthroughLayer : Behaviour
         if (_captionPlate is null || _captionPlate.Parent is not { } parent)
             return;
         var room = parent.CanvasRect;
-        var half = _captionPlate.SizeDelta.Y / 2f;
-        var below = rect.Y - CaptionGap - 190f - half;
-        var y = below - half > room.Y + 40f ? below : rect.YMax + CaptionGap + half;
-        var x = Math.Clamp(rect.Center.X, room.X + _captionPlate.SizeDelta.X / 2f + 20f, room.XMax - _captionPlate.SizeDelta.X / 2f - 20f);
-        _captionPlate.CanvasPosition = new Vector2(x, y);
+        var size = _captionPlate.SizeDelta;
+        var half = size.Y / 2f;
+        var below = rect.Y - CaptionGap - HandHeight - half;
+        var above = rect.YMax + CaptionGap + half;
+        var first = below - half > room.Y + 40f ? below : above;
+        var hand = new Rect(rect.Center.X - HandHeight / 2f, rect.Y - HandHeight, HandHeight, HandHeight);
+        Span<Rect> keep = [rect, hand, KeepClear?.Invoke() ?? default];
+        var lo = room.X + size.X / 2f + 20f;
+        var hi = MathF.Max(lo, room.XMax - size.X / 2f - 20f);
+        Span<float> xs = [Math.Clamp(rect.Center.X, lo, hi), lo, hi];
+        var chosen = new Vector2(xs[0], first);
+        if (_captionPlate.Canvas is { } canvas)
+        {
+            // From the first choice outwards, a step at a time, the nearest height where the caption covers nothing.
+            var (bottom, top) = (room.Y + 20f + half, room.YMax - 20f - half);
+            for (var step = 0; step < MaxCaptionSteps; step++)
+            {
+                var y = first + (step % 2 == 0 ? 1f : -1f) * ((step + 1) / 2) * CaptionStep;
+                if (y < bottom || y > top)
+                    continue;
+                foreach (var x in xs)
+                {
+                    var at = new Rect(x - size.X / 2f, y - half, size.X, size.Y);
+                    if (LayoutInspector.IsClear(World, canvas, at, Transform, keep))
+                    {
+                        _captionPlate.CanvasPosition = new Vector2(x, y);
+                        return;
+                    }
+                }
+            }
+        }
+        _captionPlate.CanvasPosition = chosen;
+    }
+
+    /// An area of the canvas (canvas units) the caption and the Skip button keep off, such as the rifle in the store.
+    public Func<Rect>? KeepClear { get; set; }
+
+    // The Skip button takes the first corner where it covers no other control: bottom right, bottom left, then the
+    // top corners under the header, then a little lower, then halfway up the sides.
+    private void PlaceSkip()
+    {
+        if (_skipButton is null || _skipButton.RectTransform.Parent is not { } parent || _skipButton.RectTransform.Canvas is not { } canvas)
+            return;
+        var room = parent.CanvasRect;
+        var size = _skipButton.RectTransform.SizeDelta;
+        var (left, right) = (room.X + SkipMargin + size.X / 2f, room.XMax - SkipMargin - size.X / 2f);
+        var (bottom, top) = (room.Y + SkipMargin + size.Y / 2f, room.YMax - SkipTop - size.Y / 2f);
+        var middle = room.Center.Y;
+        Span<Vector2> corners = [new(right, bottom), new(left, bottom), new(right, top), new(left, top), new(right, top - 2f * size.Y), new(left, top - 2f * size.Y),
+            new(right, middle), new(left, middle)];
+        Span<Rect> keep = [_antiClickMask is { GameObject.ActiveSelf: true } f ? f.RectTransform.CanvasRect : default,
+            _captionPlate is { GameObject.ActiveSelf: true } c ? c.CanvasRect : default, KeepClear?.Invoke() ?? default];
+        foreach (var corner in corners)
+        {
+            if (LayoutInspector.IsClear(World, canvas, new Rect(corner.X - size.X / 2f, corner.Y - size.Y / 2f, size.X, size.Y), _skipButton.Transform, keep))
+            {
+                _skipButton.RectTransform.CanvasPosition = corner;
+                return;
+            }
+        }
+        _skipButton.RectTransform.CanvasPosition = corners[0];
     }
 
     private void ShowGuide(bool shown)
@@ -228,5 +292,7 @@ public sealed class UIWalkthroughLayer : Behaviour
         var shown = Alpha > 0.5f && GameObject.ActiveInHierarchy;
         if (_skipButton.GameObject.ActiveSelf != shown)
             _skipButton.GameObject.SetActive(shown);
+        if (shown)
+            PlaceSkip();
     }
 }

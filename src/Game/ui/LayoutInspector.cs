@@ -9,6 +9,11 @@ public sealed class DesignedOverlap : Behaviour
 {
 }
 
+/// Marks a picture the player must see whole (the target's face): no text or button may lie on it.
+public sealed class SeenWhole : Behaviour
+{
+}
+
 /// Reads the interface as the last layout placed it and names what a player would see wrong: two visible texts or
 /// buttons on each other, an element cut by the screen's edge or off it, a widget of a lower layer drawn over a page
 /// or a popup. Only what is drawn after the topmost full-screen cover counts; what lies under a cover is not seen.
@@ -21,8 +26,9 @@ public static class LayoutInspector
 
     private readonly record struct Element(Graphic Graphic, Rect Bounds, int Layer, string Kind);
 
-    /// One line per finding, each starting with the state's name; empty when the screen reads well.
-    public static List<string> Inspect(World world, string state)
+    /// One line per finding, each starting with the state's name; empty when the screen reads well. Areas of the
+    /// scene the player must see (the store's rifle), in canvas units, count as covered by any text or button on them.
+    public static List<string> Inspect(World world, string state, IReadOnlyList<(string Name, Rect Area)>? scene = null)
     {
         world.Canvases.Layout();
         var findings = new List<string>();
@@ -41,6 +47,9 @@ public static class LayoutInspector
                     continue;
                 bounds = bounds.Intersect(item.Clip);
             }
+            // Scaled to nothing (a card before it pops up) is not seen.
+            if (bounds.Width < MinOverlap || bounds.Height < MinOverlap)
+                continue;
             var screen = ScreenOf(item.Canvas);
             var layer = LayerOf(item.Graphic, item.Canvas);
             if (item.Graphic is Image && item.DrawColor.A >= CoverAlpha && Covers(bounds, screen))
@@ -66,6 +75,8 @@ public static class LayoutInspector
             }
             else if (item.Graphic.GetComponent<Button>() is { IsActiveAndEnabled: true })
                 element = new Element(item.Graphic, bounds, layer, "button");
+            else if (item.Graphic.GetComponent<SeenWhole>() is not null)
+                element = new Element(item.Graphic, bounds, layer, "picture");
             else
                 continue;
 
@@ -78,6 +89,11 @@ public static class LayoutInspector
                 findings.Add($"{state}: clip: {element.Kind} {name}");
             if (element.Layer < coverLayer)
                 findings.Add($"{state}: covers: {element.Kind} {name} is drawn over {coverName}");
+            foreach (var (sceneName, area) in scene ?? [])
+            {
+                if (coverLayer == 0 && Overlap(area, element.Bounds))
+                    findings.Add($"{state}: covers: {element.Kind} {name} is drawn over {sceneName}");
+            }
             foreach (var other in seen)
             {
                 if (!Overlap(other.Bounds, element.Bounds) || Related(other.Graphic.Transform, element.Graphic.Transform)
@@ -88,6 +104,46 @@ public static class LayoutInspector
             seen.Add(element);
         }
         return findings;
+    }
+
+    /// Whether a rectangle of the canvas (canvas units, y up) lies clear of every text, button and picture seen whole drawn now, apart from
+    /// those under the given root and the areas to keep clear: where a hint may go without covering what it explains.
+    public static bool IsClear(World world, Canvas canvas, Rect bounds, Transform ignore, ReadOnlySpan<Rect> keepClear)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var area in keepClear)
+        {
+            if (Overlap(area, bounds))
+                return false;
+        }
+        foreach (var item in world.Canvases.DrawItems)
+        {
+            if (!item.Visible || item.DrawColor.A < SeenAlpha || item.Canvas != canvas || IsUnder(item.Graphic.Transform, ignore))
+                continue;
+            var isText = item.Graphic is Text { Value: { Length: > 0 } value } && !string.IsNullOrWhiteSpace(value);
+            if (!isText && item.Graphic.GetComponent<Button>() is not { IsActiveAndEnabled: true } && item.Graphic.GetComponent<SeenWhole>() is null)
+                continue;
+            var rect = BoundsOf(item.Rect, item.ToCanvas);
+            if (item.Clipped)
+            {
+                if (!item.Clip.Overlaps(rect))
+                    continue;
+                rect = rect.Intersect(item.Clip);
+            }
+            if (Overlap(rect, bounds))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at == root)
+                return true;
+        }
+        return false;
     }
 
     /// HUD widgets 1, pages 2, popups 3; a canvas sorted above the game's lies above them all.

@@ -161,6 +161,7 @@ internal static class GamePageBuilder
         var frame = Element(container.Transform, "Photo", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(268f, 210f));
         UiBuilder.Image(frame, UITheme.Shade, Icons.Panel);
         var photo = UiBuilder.Image(Stretched(frame.Transform, "Picture", 6f), Color.White);
+        photo.GameObject.AddComponent<SeenWhole>();
         Icon(frame.Transform, "Sight", new Vector2(0.5f), Vector2.Zero, 120f, HudIcons.CrosshairOpen, new Color(1f, 0.3f, 0.3f, 0.7f));
         var order = Label(container.Transform, "Order", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(268f, 90f), "", UITheme.Large, UITheme.Danger);
         var card = rt.GameObject.AddComponent<UITargetScreenshot>();

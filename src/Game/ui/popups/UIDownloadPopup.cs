@@ -31,6 +31,9 @@ public sealed class UIDownloadPopup : Behaviour
 
     public bool IsRetryAsked => _retryAskPopup?.ActiveSelf == true;
 
+    /// Declines the download, which asks whether to quit.
+    public Button? CancelDownloadButton => _cancelDownloadButton;
+
     public void Set(GameObject download, GameObject quit, GameObject retry, Text message, Button[] buttons)
     {
         (_downloadAskPopup, _quitAskPopup, _retryAskPopup, _downloadAskPopupMessageText) = (download, quit, retry, message);

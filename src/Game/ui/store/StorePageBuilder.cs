@@ -30,6 +30,8 @@ public static class StorePageBuilder
             UIStorePage.ExitText, Icons.ArrowLeft, UITheme.Body);
         var closeText = close.GameObject.GetComponentInChildren<Text>()!;
         var name = Label(root.Transform, "CurrentItemName", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(500f, 110f), "", UITheme.Title, UITheme.Ink);
+        // A long name shrinks on its one line, clear of the buttons beside it.
+        (name.Wrap, name.BestFit, name.MinFontSize) = (false, true, UITheme.Title * 0.5f);
         var skins = Button(root.Transform, "PlayerSkinsButton", new Vector2(1f, 1f), new Vector2(-30f, -185f), new Vector2(240f, 120f), UITheme.Sky, "SKINS", null, UITheme.Body);
         var skinsDot = Icon(skins.Transform, "Notification", new Vector2(1f, 1f), new Vector2(14f, 14f), 56f, Icons.Dot, UITheme.Danger).GameObject;
         var rifles = Button(root.Transform, "PlayerRifleButton", new Vector2(1f, 1f), new Vector2(-30f, -185f), new Vector2(240f, 120f), UITheme.Amber, "RIFLES", null, UITheme.Body);

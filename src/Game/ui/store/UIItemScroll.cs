@@ -25,6 +25,7 @@ public abstract class UIItemScroll : Behaviour
     private bool _isShow;
     private int currentButtonIndex;
     private Tween? _showAndHideAnim;
+    private CanvasGroup? _group;
 
     public UIRifleScrollButton? CurrentButton { get; protected set; }
 
@@ -42,6 +43,8 @@ public abstract class UIItemScroll : Behaviour
     {
         (_scrollRect, _scrollContent, _prevButton, _nextButton, _buttonFactory, _isShow) = (scroll, content, prev, next, factory, shown);
         _rt = GameObject.GetComponent<RectTransform>();
+        _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _group.Alpha = shown ? 1f : 0f;
         prev.OnClick.AddListener(OnClickPrevButton);
         next.OnClick.AddListener(OnClickNextButton);
     }
@@ -135,6 +138,8 @@ public abstract class UIItemScroll : Behaviour
             return;
         _isShow = true;
         GameObject.SetActive(true);
+        if (_group is not null)
+            _group.Alpha = 1f;
         Slide(SlideStartY, ShownY);
     }
 
@@ -142,6 +147,12 @@ public abstract class UIItemScroll : Behaviour
     {
         _isShow = false;
         Slide(0f, HiddenY);
+        // Slid away below the screen, the list is not drawn until it comes back.
+        _showAndHideAnim?.OnComplete(() =>
+        {
+            if (!_isShow && _group is not null)
+                _group.Alpha = 0f;
+        });
     }
 
     /// Builds the buttons afresh: one per item and the coming-soon place after them.
