@@ -108,6 +108,24 @@ public sealed class KillShotReplayTests : IDisposable
     }
 
     [Fact]
+    public void Replay_OpenedWhileTheWinPageFadesIn_KeepsThePageOutOfSight()
+    {
+        using var game = AtLevel(2);
+        game.Ui().NewItems = null;
+        KillShotRide.Fly(game);
+        var win = (UIWinPage)game.Ui().UIWinPage!;
+        game.Host.StepUntil(() => win.IsShown, 600);
+        Assert.True(win.CanvasGroup!.Alpha < 0.5f, "the page had already faded in");
+
+        win.OpenReplay();
+        game.Host.StepSeconds(1f);
+
+        Assert.Equal(0f, win.CanvasGroup.Alpha);
+        win.ReplayPage!.Close();
+        Assert.Equal(1f, win.CanvasGroup.Alpha);
+    }
+
+    [Fact]
     public void Save_WritesTheRideAsAnAnimatedPng_OneFrameEveryTwelfth_UnderFiveMegabytes_IntoTheShelfsFolder()
     {
         using var game = AtLevel(2);

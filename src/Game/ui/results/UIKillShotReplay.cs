@@ -56,6 +56,8 @@ public sealed class UIKillShotReplay : UIPageBase
         _capture = new RideCapture(World, _playback);
         _playback.Open();
         _returnTo = returnTo;
+        // A fade still running would bring the page back over the replay.
+        returnTo?.FinishShowing();
         if (returnTo?.CanvasGroup is { } group)
             (group.Alpha, group.BlocksRaycasts) = (0f, false);
         _saveButton?.GameObject.SetActive(IPictureShelf.Current is not null);
