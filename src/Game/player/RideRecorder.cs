@@ -65,6 +65,14 @@ public sealed class RideRecorder
             Recording.AddBurst(new RideBurst(Now(world), point, direction, blood));
     }
 
+    /// Stops and lets go of the kept ride and every object it names.
+    public void Forget()
+    {
+        Stop();
+        Recording.Clear(null, null);
+        Run = null;
+    }
+
     public void Stop()
     {
         if (_world is { } world)

@@ -108,6 +108,26 @@ public sealed class KillShotReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheNextLevel_OffersNoRide_AndTheKeptOneHoldsNothingOfTheLevelGone()
+    {
+        using var game = AtLevel(2);
+        game.Ui().NewItems = null;
+        KillShotRide.Fly(game);
+        game.Host.StepSeconds(UIManager.ResultDelay + 0.5f);
+        var win = (UIWinPage)game.Ui().UIWinPage!;
+
+        win.NextLevel();
+        game.WaitForReload();
+        game.Host.StepSeconds(UIManager.ResultDelay + 0.5f);
+
+        var ride = RideRecorder.Of(game.World).Recording;
+        Assert.False(RideRecorder.Of(game.World).HasRide(GameRun.Current));
+        Assert.Equal(0, ride.Count);
+        Assert.Null(ride.Bullet);
+        Assert.Equal(0, ride.FigureCount);
+    }
+
+    [Fact]
     public void Replay_OpenedWhileTheWinPageFadesIn_KeepsThePageOutOfSight()
     {
         using var game = AtLevel(2);
