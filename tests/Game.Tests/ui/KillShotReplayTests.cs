@@ -75,6 +75,7 @@ public sealed class KillShotReplayTests : IDisposable
         game.Host.Step(30);
         Assert.True(replay.IsPaused);
         Assert.Equal(paused, playback.Position);
+        Assert.Equal(UIKillShotReplay.PlayText, ResultPagesBuilder.Caption(replay.PauseButton!).Value);
 
         replay.Scrubber!.Value = 0.75f;
         game.Host.Step();

@@ -27,7 +27,7 @@ internal static class ReplayPageBuilder
 
         // Each control stands on the bar's bottom edge, centred on its x: rows of buttons, the slider, the hint.
         var bottom = new Vector2(0.5f, 0f);
-        var bar = Element(root.Transform, "Controls", bottom, new Vector2(0f, 250f), new Vector2(1000f, 400f));
+        var bar = Element(root.Transform, "Controls", bottom, new Vector2(0f, 120f), new Vector2(1000f, 400f));
         Plate(bar, UITheme.Plate);
         var pause = Button(bar.Transform, PauseButtonName, bottom, new Vector2(-330f, 30f), new Vector2(260f, 130f), UITheme.PlateLight,
             UIKillShotReplay.PauseText, HudIcons.Pause, UITheme.Small);
@@ -43,7 +43,8 @@ internal static class ReplayPageBuilder
 
         var page = root.GameObject.AddComponent<UIKillShotReplay>();
         page.CanvasGroup = group;
-        page.Set(pause, ResultPagesBuilder.Caption(pause), rideCamera, slider, save, close, status);
+        var pauseIcon = pause.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        page.Set(pause, ResultPagesBuilder.Caption(pause), pauseIcon, rideCamera, slider, save, close, status);
         drag.Set(page);
         root.GameObject.SetActive(false);
         return page;

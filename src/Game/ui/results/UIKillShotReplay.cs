@@ -17,6 +17,7 @@ public sealed class UIKillShotReplay : UIPageBase
 
     [Field] private Button? _pauseButton;
     [Field] private Text? _pauseCaption;
+    [Field] private Image? _pauseIcon;
     [Field] private Button? _rideCameraButton;
     [Field] private Slider? _slider;
     [Field] private Button? _saveButton;
@@ -44,8 +45,11 @@ public sealed class UIKillShotReplay : UIPageBase
 
     public string Status => _status?.Value ?? "";
 
-    internal void Set(Button pause, Text pauseCaption, Button rideCamera, Slider slider, Button save, Button close, Text status) =>
-        (_pauseButton, _pauseCaption, _rideCameraButton, _slider, _saveButton, _closeButton, _status) = (pause, pauseCaption, rideCamera, slider, save, close, status);
+    internal void Set(Button pause, Text pauseCaption, Image pauseIcon, Button rideCamera, Slider slider, Button save, Button close, Text status)
+    {
+        (_pauseButton, _pauseCaption, _pauseIcon, _rideCameraButton) = (pause, pauseCaption, pauseIcon, rideCamera);
+        (_slider, _saveButton, _closeButton, _status) = (slider, save, close, status);
+    }
 
     /// Plays the ride from its start over the view, with the page it came from out of sight until it closes.
     public void Open(RideRecording recording, UIPageBase? returnTo)
@@ -192,6 +196,8 @@ public sealed class UIKillShotReplay : UIPageBase
         _paused = paused;
         if (_pauseCaption is not null)
             _pauseCaption.Value = paused ? PlayText : PauseText;
+        if (_pauseIcon is not null)
+            _pauseIcon.Sprite = paused ? HudIcons.Play : HudIcons.Pause;
     }
 
     private void SetInteractable(bool on)
