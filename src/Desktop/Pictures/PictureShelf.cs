@@ -39,9 +39,15 @@ internal sealed class PictureShelf(string? picturesDirectory) : IPictureShelf
                 Written.Enqueue(path);
                 _toasts.Enqueue($"Saved {Path.GetFileName(path)}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"PictureShelf -> Keep -> could not write into {folder}: {e.Message}");
+                _toasts.Enqueue(failed);
+            }
+            // A fault of the picture itself would be lost on the worker; the player is told it was not kept.
+            catch (Exception e)
+            {
+                Log.Exception(e, $"PictureShelf -> Keep -> {stem}{extension}");
                 _toasts.Enqueue(failed);
             }
             finally
@@ -54,9 +60,12 @@ internal sealed class PictureShelf(string? picturesDirectory) : IPictureShelf
     /// After a frame: the toasts of the files the workers finished.
     public void ShowToasts()
     {
-        while (_toasts.TryDequeue(out var message))
+        while (TryTakeToast(out var message))
             UIManager.Current?.Toast?.Show(message);
     }
+
+    /// The next toast a worker left, if any.
+    internal bool TryTakeToast(out string message) => _toasts.TryDequeue(out message!);
 
     /// Lets the files being written finish before the program ends (for 20 seconds at most: a kill shot takes a few to encode).
     public void Finish(int milliseconds = 20000)

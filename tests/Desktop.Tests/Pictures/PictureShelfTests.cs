@@ -32,17 +32,25 @@ public sealed class PictureShelfTests : IDisposable
         Assert.Equal(Path.Combine(Path.GetFullPath(folder), "vantage-ride-2026-07-08-091011.png"), written);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(written));
         Assert.NotEqual(caller, writer);
+        Assert.True(shelf.TryTakeToast(out var toast));
+        Assert.Equal("Saved vantage-ride-2026-07-08-091011.png", toast);
     }
 
-    [Fact]
-    public void Keep_WhenTheWriteFails_LeavesNothingBehind()
+    [Theory]
+    [InlineData("disk full")]
+    [InlineData("a bad frame")]
+    public void Keep_WhenTheWriteFails_LeavesNothingBehind(string fault)
     {
         var shelf = new PictureShelf(_dir);
+        Exception thrown = fault == "disk full" ? new IOException(fault) : new ArgumentException(fault);
 
-        shelf.Keep("vantage-ride", ".png", DateTime.Now, _ => throw new IOException("disk full"), "not saved");
+        shelf.Keep("vantage-ride", ".png", DateTime.Now, _ => throw thrown, "not saved");
         shelf.Finish();
 
         Assert.Empty(shelf.Written);
         Assert.Empty(Directory.GetFiles(_dir));
+        Assert.False(shelf.Busy);
+        Assert.True(shelf.TryTakeToast(out var toast));
+        Assert.Equal("not saved", toast);
     }
 }
