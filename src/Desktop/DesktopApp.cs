@@ -258,7 +258,9 @@ public static class DesktopApp
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var replaying = session.Player is not null;
-        var photographs = new Photographs(options.PicturesDirectory);
+        var shelf = new PictureShelf(options.PicturesDirectory);
+        world.Services.Set<IPictureShelf>(shelf);
+        var photographs = new Photographs(shelf);
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
 
         var focused = true;
@@ -333,12 +335,12 @@ public static class DesktopApp
             {
                 ReportFrameTime(frames - measuredFrom, Stopwatch.GetElapsedTime(measureStart), GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer);
                 session.Finish();
-                photographs.Finish();
+                shelf.Finish();
                 return Finish(renderer, options);
             }
         }
         session.Finish();
-        photographs.Finish();
+        shelf.Finish();
         return 0;
     }
 

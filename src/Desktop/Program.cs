@@ -27,7 +27,7 @@ public static class Program
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
         var record = new Option<string?>("--record") { Description = "Write this session's input, frame by frame, to FILE, to be played again with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play the recording FILE again (headless or in the window) in a fresh data folder, or the empty one --data-dir names" };
-        var picturesDir = new Option<string?>("--pictures-dir") { Description = "Folder for photographs (F12) (default: Vantage in the pictures folder xdg-user-dir names, or ~/Pictures)" };
+        var picturesDir = new Option<string?>("--pictures-dir") { Description = "Folder for photographs (F12) and saved kill shots (default: Vantage in the pictures folder xdg-user-dir names, or ~/Pictures)" };
         var gallery = new Option<string?>("--gallery") { Description = "Write N.png (from the first vantage point) and N-top.png (from above) for every shipped level to DIR, then exit" };
         var checkLevels = new Option<string?>("--check-levels")
         {

@@ -117,6 +117,13 @@ public sealed class World
 
     public AudioSystem Audio { get; }
 
+    /// Raised every frame once every pose of it is final, just before it is drawn (also with no renderer): what is
+    /// to be drawn can be kept here, or drawn over for this frame alone.
+    public event Action? FramePosed;
+
+    /// Raised every frame right after it was drawn (also with no renderer): whatever was drawn over is put back.
+    public event Action? FrameDrawn;
+
     /// What the host draws the frame with; it runs last.
     public IFrameSystem? Renderer { get; set; }
 
@@ -178,8 +185,10 @@ public sealed class World
             Scenes.Tick();
             Guard(Canvases, "UI layout");                    // render: the UI laid out once,
             Guard(Audio, "audio");                           // sources advanced,
+            Raise(FramePosed, "frame posed");                // the poses to draw are final,
             if (Renderer is { } renderer)                    // then the frame drawn
                 Guard(renderer, "render");
+            Raise(FrameDrawn, "frame drawn");
         }
         finally
         {
@@ -499,6 +508,18 @@ public sealed class World
                     b.InvokeStart();
             }
             _startBatch.Clear();
+        }
+    }
+
+    private static void Raise(Action? handlers, string phase)
+    {
+        try
+        {
+            handlers?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"World in {phase}");
         }
     }
 

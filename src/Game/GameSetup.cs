@@ -38,6 +38,8 @@ public static class GameSetup
         LevelContent.RegisterLevels(world, levelDirectory ?? LevelContent.DefaultLevelDirectory);
         LevelContent.RegisterEnvironments(world);
         GameUi.RegisterPrefabs(world);
+        // The ride recorder's buffers are made before play, not at the first deciding shot.
+        RideRecorder.Of(world);
         IconWarmUp.Start();
     }
 }

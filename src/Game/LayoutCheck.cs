@@ -224,10 +224,16 @@ public static class LayoutCheck
         var ui = UIManager.Current!;
         ui.UIGamePage?.StartMission();
         host.StepSeconds(0.5f);
+        // A host that keeps pictures, so that the Save buttons show.
+        host.World.Services.Set<IPictureShelf>(new NoShelf());
         if (Level.Current is { } level)
         {
-            foreach (var enemy in level.Enemies.ToList())
+            var enemies = level.Enemies.ToList();
+            foreach (var enemy in enemies.Take(enemies.Count - 1))
                 enemy.Die(DeathType.Bullet);
+            // The last falls to a deciding ride, so that the win page offers it again.
+            if (enemies.Count > 0)
+                RideAt(host, enemies[^1]);
         }
         host.StepSeconds(UIManager.ResultDelay + 3f);
         var findings = inspect(ui.UIFillPage is { IsShown: true } ? "new item progress" : "win");
@@ -239,7 +245,48 @@ public static class LayoutCheck
         ui.UIWinPage?.Show(false, 0f);
         host.StepSeconds(3f);
         findings.AddRange(inspect("win"));
+        if (ui.UIWinPage is UIWinPage { ReplayPage: { } replay } win)
+        {
+            win.OpenReplay();
+            host.StepSeconds(1f);
+            findings.AddRange(inspect("kill shot replay"));
+            replay.Orbit(new Vector2(200f, 40f));
+            replay.TogglePause();
+            host.StepSeconds(0.5f);
+            findings.AddRange(inspect("kill shot replay, orbiting, paused"));
+            replay.Save();
+            host.Step(2);
+            findings.AddRange(inspect("kill shot replay, saving"));
+            replay.Close();
+            host.Step(2);
+        }
         return findings;
+    }
+
+    // A deciding shot from a few metres in front of the head, through whatever stands between.
+    private static void RideAt(HeadlessHost host, NPCControllerBase enemy)
+    {
+        if (enemy.Head is not { } head)
+        {
+            enemy.Die(DeathType.Bullet);
+            return;
+        }
+        var from = head.Position + new Vector3(0f, 0.1f, -8f);
+        var hits = Engine.Physics.Physics.RaycastAll(from, Vector3.UnitZ)
+            .Where(h => h.Collider.GetComponent<BodyPartBase>() is { DamageType: CollisionType.Head } zone && zone.NPCController == enemy).Take(1).ToList();
+        var bullet = GameObject.Instantiate(RifleBulletFactory.Default, from, Quaternion.Identity).GetComponent<PlayerRifleBullet>()!;
+        bullet.Launch(hits, isCriticalShot: true, Quaternion.Identity);
+        host.StepUntil(() => !bullet.IsFlying, 2000);
+        host.StepSeconds(RideRecorder.TailSeconds + 0.2f);
+        if (!enemy.IsDead)
+            enemy.Die(DeathType.Bullet);
+    }
+
+    private sealed class NoShelf : IPictureShelf
+    {
+        public void Keep(string stem, string extension, DateTime moment, Action<Stream> write, string failed)
+        {
+        }
     }
 
     private static List<string> Store(HeadlessHost host, Func<string, List<string>> inspect)

@@ -111,6 +111,41 @@ public sealed class WorldFrameTests
         Assert.Contains(Enumerable.Range(0, trail.PointCount), i => MathF.Abs(trail.GetPosition(i).X - 5f) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FramePosedAndFrameDrawn_StandAroundTheDrawing_AndAFailingHandlerEndsNoFrame(bool withRenderer)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var calls = new List<string>();
+        var marker = new GameObject("marker").Transform;
+        if (withRenderer)
+            world.Renderer = new NotingRenderer(() => calls.Add($"render at {marker.Position.X}"));
+        world.FramePosed += () =>
+        {
+            calls.Add("posed");
+            marker.Position = new Vector3(1f, 0f, 0f);
+        };
+        world.FramePosed += () => throw new InvalidOperationException("a handler fails");
+        world.FrameDrawn += () =>
+        {
+            calls.Add("drawn");
+            marker.Position = Vector3.Zero;
+        };
+
+        host.Step(2);
+
+        string[] frame = withRenderer ? ["posed", "render at 1", "drawn"] : ["posed", "drawn"];
+        Assert.Equal([.. frame, .. frame], calls);
+        Assert.Equal(Vector3.Zero, marker.Position);
+    }
+
+    private sealed class NotingRenderer(Action tick) : IFrameSystem
+    {
+        public void Tick(World world) => tick();
+    }
+
     private sealed class FixedCounter : Behaviour
     {
         public int Calls { get; private set; }

@@ -116,11 +116,12 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, post, quality.PostProcessing, scope, width, height);
-            if (_photograph is { } taken)
-            {
-                _photograph = null;
-                TakePhotograph(taken);
-            }
+            var photograph = _photograph;
+            _photograph = null;
+            if (world.Rendering.TakeFramePictureRequest() is { } asked)
+                photograph += asked;
+            if (photograph is not null)
+                TakePhotograph(photograph);
             _context.Camera = camera;
             _context.Width = width;
             _context.Height = height;

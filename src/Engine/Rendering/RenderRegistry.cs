@@ -10,6 +10,7 @@ public sealed class RenderRegistry
     private readonly List<ScreenText> _texts = [];
     private readonly List<Camera> _renderRequests = [];
     private IRenderReadback _readback = new BlankReadback();
+    private Action<int, int, byte[]>? _framePicture;
 
     public RenderSettings Settings { get; } = new();
 
@@ -24,6 +25,19 @@ public sealed class RenderRegistry
     {
         get => _readback;
         set => _readback = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// Asks for the next drawn frame's picture as the scene shows it, without the interface over it: the callback
+    /// gets its width, height and RGBA pixels (rows top first) on the main thread while the frame is drawn. A later
+    /// request in the same frame replaces an earlier one; a host that draws nothing never answers.
+    public void RequestFramePicture(Action<int, int, byte[]> taken) => _framePicture = taken;
+
+    /// The picture asked for, handed once to the backend that draws the frame.
+    public Action<int, int, byte[]>? TakeFramePictureRequest()
+    {
+        var taken = _framePicture;
+        _framePicture = null;
+        return taken;
     }
 
     /// Cameras asked to draw into their targets this frame, enabled or not.

@@ -177,6 +177,8 @@ public sealed class AppManager : SingleInstance<AppManager>
                 release();
         }
         _provided.Clear();
+        // The kept ride belongs to this scene; its figures must not keep it alive once it has gone.
+        World.Services.Get<RideRecorder>()?.Forget();
     }
 
     protected override void Start() => StartRoutine(StartUp());

@@ -120,6 +120,8 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             if (_flyTime / Math.Max(Time.TimeScale, 1e-6f) >= MinSlowMotionFlight)
             {
                 IsFlying = true;
+                // Kept for the win page's replay; the last deciding ride of the level is the one offered.
+                RideRecorder.Of(World).Begin(World, Transform, _view, _targetPoints);
                 SetTimeScale(CriticalTimeScale);
                 StartRoutine(BeginSlowMotion());
                 return true;
@@ -150,6 +152,10 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
     protected override void OnDestroy() => StopListening();
 
     private Level? Level => Level.Current;
+
+    // The world's ride recorder while it keeps this bullet's ride.
+    private RideRecorder? Recorder =>
+        World.Services.Get<RideRecorder>() is { IsRecording: true } recorder && ReferenceEquals(recorder.Recording.Bullet, Transform) ? recorder : null;
 
     private void BuildTargets(IReadOnlyList<RaycastHit> hits)
     {
@@ -277,9 +283,13 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             {
                 _lastEnemy = npc;
                 ShotImpacts.PlayBlood(marker.Position, Transform.Forward);
+                Recorder?.Burst(marker.Position, Transform.Forward, blood: true);
             }
             else if (receiver is IExplodable)
+            {
                 ShotImpacts.Play(marker.Position, -Transform.Forward, withHole: true, marker.Parent);
+                Recorder?.Burst(marker.Position, -Transform.Forward, blood: false);
+            }
         }
         FlightEnded();
     }
@@ -298,8 +308,10 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
         if (_bulletMissImpactPoint is not null)
         {
             ShotImpacts.Play(_bulletMissImpactPoint.Position, _bulletMissNormal, withHole: true, _bulletMissSurface);
+            Recorder?.Burst(_bulletMissImpactPoint.Position, _bulletMissNormal, blood: false);
             HideView();
         }
+        Recorder?.FlightEnded();
         IsFlying = false;
         OnFlightEndedEvent?.Invoke();
     }

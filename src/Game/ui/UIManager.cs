@@ -57,6 +57,9 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
 
     public UIPageBase? UIDailyMissionScreen { get; set; }
 
+    /// The kill shot played again over the win page.
+    public UIKillShotReplay? KillShotReplay { get; set; }
+
     /// The lose page's reason setter, registered with the lose page.
     public Action<ELoseType>? SetLoseType { get; set; }
 
@@ -332,6 +335,8 @@ public sealed class UIManager : Behaviour, IGameHud, IPages
             rate.Later();
         else if (SettingsPanel is { IsShown: true } settings)
             settings.Close();
+        else if (KillShotReplay is { IsShown: true } replay)
+            replay.Close();
         else if (ITutorials.Current?.TrySkip() == true)
             return;
         else if (UIDailyMissionScreen is UIDailyMissionPopup { IsShown: true } daily)

@@ -53,6 +53,13 @@ public abstract class UIPageBase : Behaviour
         return true;
     }
 
+    /// A page still waiting or fading in is shown whole at once, its OnShow run now; nothing happens otherwise.
+    public void FinishShowing()
+    {
+        if (_fade is { IsActive: true } fade)
+            fade.Complete();
+    }
+
     /// Hides at once whatever the argument; OnHide runs every time.
     public void Hide(bool withAnim)
     {

@@ -34,7 +34,8 @@ public static class GameUi
         var newItem = FillPagesBuilder.BuildNewItem(safe);
         var iconsRoot = Stretched(safe, "SpawnMoneyIcons");
         var icons = iconsRoot.GameObject.AddComponent<UISpawnMoneyIcons>();
-        var win = ResultPagesBuilder.BuildWin(safe, icons);
+        var replay = ReplayPageBuilder.Build(safe);
+        var win = ResultPagesBuilder.BuildWin(safe, icons, replay);
         var lose = ResultPagesBuilder.BuildLose(safe);
         var daily = DailyPageBuilder.Build(safe);
         game.BoostButtons = [RewardButtonsBuilder.BuildBoost(game.BeforeMissionContainer!.Transform, EBoostType.Income, 260f),
@@ -45,6 +46,8 @@ public static class GameUi
         var banner = GamePageBuilder.BuildKillBanner(safe);
         var menu = MenuPageBuilder.Build(safe);
         StorePageBuilder.Build(safe, manager, game);
+        // The replay lies over every page and the counters, under the toast that names a saved ride.
+        replay.Transform.SetAsLastSibling();
         var toast = OverlayBuilder.BuildToast(safe);
         // Above every page, under the popups.
         iconsRoot.Transform.SetAsLastSibling();
@@ -70,6 +73,7 @@ public static class GameUi
         manager.SetOverlays(toast, pause, settings, gear);
         manager.ControlsSheet = controls;
         manager.UIWinPage = win;
+        manager.KillShotReplay = replay;
         manager.UILosePage = lose;
         manager.SetLoseType = type => lose.LoseType = type;
         manager.UIFillPage = fill;

@@ -14,6 +14,8 @@ internal static class ResultPagesBuilder
     public const string MultiplierFreeButtonName = "MultiplierFreeButton";
     public const string ContinueButtonName = "ContinueButton";
     public const string RetryButtonName = "RetryButton";
+    public const string ReplayButtonName = "ReplayButton";
+    public const string SaveRideButtonName = "SaveRideButton";
     public const string RetryRewardButtonName = "RetryRewardButton";
 
     // Segment widths follow the slider's ranges inside the handle's swing of -1.5 … 1.5.
@@ -22,7 +24,7 @@ internal static class ResultPagesBuilder
     private const float SliderWidth = 900f;
     private const float SegmentHeight = 26f;
 
-    public static UIWinPage BuildWin(Transform parent, UISpawnMoneyIcons icons)
+    public static UIWinPage BuildWin(Transform parent, UISpawnMoneyIcons icons, UIKillShotReplay replayPage)
     {
         var (root, group) = Page(parent, "UIWinPage");
         Band(root.Transform, "LEVEL COMPLETE", UITheme.Go);
@@ -62,6 +64,13 @@ internal static class ResultPagesBuilder
         var continueButton = Button(root.Transform, ContinueButtonName, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(640f, 180f), UITheme.Go,
             "CONTINUE", Icons.ArrowRight, UITheme.Title);
 
+        var replay = Button(root.Transform, ReplayButtonName, new Vector2(0.5f, 0f), new Vector2(-200f, 80f), new Vector2(360f, 110f), UITheme.PlateLight,
+            "REPLAY", HudIcons.Restart, UITheme.Small);
+        var saveRide = Button(root.Transform, SaveRideButtonName, new Vector2(0.5f, 0f), new Vector2(200f, 80f), new Vector2(360f, 110f), UITheme.PlateLight,
+            "SAVE", Icons.ArrowDown, UITheme.Small);
+        replay.GameObject.SetActive(false);
+        saveRide.GameObject.SetActive(false);
+
         var antiClick = UiBuilder.Image(Stretched(root.Transform, "AntiClick"), new Color(0f, 0f, 0f, 0f), raycastTarget: true);
         var sliderView = slider.GameObject.AddComponent<UIMultiplierSlider>();
         sliderView.Set(slider, segments, Caption(multiplier), Caption(free), AnimationCurve.EaseInOut(0f, 1.2f, 1f, 1.2f));
@@ -70,6 +79,7 @@ internal static class ResultPagesBuilder
         page.Set(antiClick, next, multiplier, free, continueButton, Caption(next), mission.Value, headshot.Value, trap.Value, total.Value,
             headshot.Row, trap.Row, sliderView, icons);
         page.IncomeBadge = income.GameObject;
+        page.SetReplay(replay, saveRide, replayPage);
         (page.PlayerLevelText, page.ExperienceFill) = (playerLevel, xpFill);
         return page;
     }

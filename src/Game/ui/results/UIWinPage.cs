@@ -30,6 +30,9 @@ public sealed class UIWinPage : UIPageBase
     [Field] private GameObject? _trapKillRewardContainer;
     [Field] private UIMultiplierSlider? _rewardMultiplierSlider;
     [Field] private UISpawnMoneyIcons? _spawnMoneyIcons;
+    [Field] private Button? _replayButton;
+    [Field] private Button? _saveRideButton;
+    [Field] private UIKillShotReplay? _replayPage;
     private GameRun.ReadyWait _ready;
     private int _missionReward;
     private int _headshotReward;
@@ -76,6 +79,12 @@ public sealed class UIWinPage : UIPageBase
 
     public UIMultiplierSlider? Slider => _rewardMultiplierSlider;
 
+    public Button? ReplayButton => _replayButton;
+
+    public Button? SaveRideButton => _saveRideButton;
+
+    public UIKillShotReplay? ReplayPage => _replayPage;
+
     public string TakeText => _defaultRewardText?.Value ?? "";
 
     public string MissionText => _missionRewardText?.Value ?? "";
@@ -98,6 +107,26 @@ public sealed class UIWinPage : UIPageBase
         (_headshotRewardContainer, _trapKillRewardContainer, _rewardMultiplierSlider, _spawnMoneyIcons) = (headshotRow, trapRow, slider, icons);
     }
 
+    internal void SetReplay(Button replay, Button save, UIKillShotReplay page) => (_replayButton, _saveRideButton, _replayPage) = (replay, save, page);
+
+    /// Plays the level's kill shot again over the view; the page waits behind, as it is, until the replay closes.
+    public void OpenReplay()
+    {
+        if (_replayPage is not { } replay || !HasRide)
+            return;
+        GameFeedback.Play(SFXType.UIClick, VibroType.ImpactLight);
+        replay.Open(RideRecorder.Of(World).Recording, this);
+    }
+
+    /// Keeps the level's kill shot as an animated picture in the pictures folder, playing it as it is written.
+    public void SaveRide()
+    {
+        if (_replayPage is not { } replay || !HasRide)
+            return;
+        replay.Open(RideRecorder.Of(World).Recording, this);
+        replay.Save();
+    }
+
     public void Init()
     {
         if (_initialized)
@@ -109,6 +138,8 @@ public sealed class UIWinPage : UIPageBase
         _antiClick?.GameObject.SetActive(false);
         _nextButton?.OnClick.AddListener(NextLevel);
         _nextRewardButton?.OnClick.AddListener(NextButtonClick);
+        _replayButton?.OnClick.AddListener(OpenReplay);
+        _saveRideButton?.OnClick.AddListener(SaveRide);
         if (_multiplierButton?.GameObject.GetComponent<OnPointerDownButton>() is { } press)
             press.Page = this;
         _ready = GameRun.WhenInitialized(OnGameLoaded);
@@ -242,6 +273,9 @@ public sealed class UIWinPage : UIPageBase
     {
         Init();
         _rewardMultiplierSlider?.ResetView();
+        // A level won without a deciding ride (a trap, a shot close by) has nothing to play again.
+        _replayButton?.GameObject.SetActive(HasRide);
+        _saveRideButton?.GameObject.SetActive(HasRide && IPictureShelf.Current is not null);
         if (!UIRewardLook.IsRewardReady)
         {
             AdLoaded.Listen(true);
@@ -278,9 +312,13 @@ public sealed class UIWinPage : UIPageBase
         _nextButton?.OnClick.RemoveListener(NextLevel);
         _nextRewardButton?.OnClick.RemoveListener(NextButtonClick);
         _multiplierFreeButton?.OnClick.RemoveListener(FreeOnApplyButtonClick);
+        _replayButton?.OnClick.RemoveListener(OpenReplay);
+        _saveRideButton?.OnClick.RemoveListener(SaveRide);
         _nextFade.KillIfActiveAndPlaying(false);
         _xpFill.KillIfActiveAndPlaying(false);
     }
+
+    private bool HasRide => RideRecorder.Of(World).HasRide(GameRun.Current);
 
     private static bool IsFirstLevel => (AppManager.Instance?.LevelsController?.LevelNumber ?? 1) == 1;
 
@@ -337,6 +375,12 @@ public sealed class UIWinPage : UIPageBase
             _nextButton.Interactable = false;
         if (_multiplierFreeButton is not null)
             _multiplierFreeButton.Interactable = false;
+        // The page only waits for its coins and the way on now; the pad's focus must not fall onto the ride.
+        foreach (var button in (ReadOnlySpan<Button?>)[_replayButton, _saveRideButton])
+        {
+            if (button is not null)
+                button.Interactable = false;
+        }
     }
 
     private void Fly(IconPayout payout, Vector2 from, float interval, float radius, int perStep, float speed, Action? onCompleted) =>
