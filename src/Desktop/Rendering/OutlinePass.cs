@@ -30,6 +30,9 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Dictionary<Outline, OutlinedRenderers> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<Outline> _stale = [];
     private int _cacheVersion = -1;
+    // Where the view is drawn from, which picks each renderer's mesh of the right detail.
+    private Vector3 _eye;
+    private float _fieldOfView;
 
     public OutlinePass()
     {
@@ -56,6 +59,8 @@ internal sealed unsafe class OutlinePass : IDisposable
             return;
         Refresh(world.Rendering.Version);
         var eye = camera.Transform.Position;
+        _eye = eye;
+        _fieldOfView = camera.FieldOfView;
         _sorted.Clear();
         var outlines = effects.Outlines;
         for (var i = 0; i < outlines.Count; i++)
@@ -206,7 +211,8 @@ internal sealed unsafe class OutlinePass : IDisposable
                 continue;
             seen = true;
             whole |= !frustum.Project(r.Bounds, size.X, size.Y, ref _area);
-            if (!_batch.Add(vertices.Mask(r, r.Mesh!, colour, width, mode), r.Mesh!.IndexSpan))
+            var mesh = Seen(r)!;
+            if (!_batch.Add(vertices.Mask(r, mesh, colour, width, mode), mesh.IndexSpan))
                 _alone.Add(r);
         }
         foreach (var r in renderers.Skinned)
@@ -230,11 +236,16 @@ internal sealed unsafe class OutlinePass : IDisposable
     }
 
     // Flat helpers such as fake shadows opt out through CastShadows.
-    private static bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
-        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+    private bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && Seen(r) is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
 
-    private static bool Shows(SkinnedMeshRenderer r, int layerMask, in ViewFrustum frustum) =>
-        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+    private bool Shows(SkinnedMeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && Seen(r) is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+
+    // The mesh of the detail the view takes, unless there is none or it is empty.
+    private Engine.Rendering.Mesh? Seen(MeshRenderer r) => r.MeshSeenFrom(_eye, _fieldOfView) is { TriangleCount: > 0 } mesh ? mesh : null;
+
+    private Engine.Rendering.Mesh? Seen(SkinnedMeshRenderer r) => r.MeshSeenFrom(_eye, _fieldOfView) is { TriangleCount: > 0 } mesh ? mesh : null;
 
     private static bool Shows(Behaviour r, bool castsShadows, WorldBounds bounds, int layerMask, in ViewFrustum frustum) =>
         castsShadows && (layerMask & (1 << r.GameObject.Layer)) != 0 && frustum.Sees(bounds);
@@ -247,7 +258,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             _rigid.Set(colour, width, mode);
             foreach (var r in renderers.Rigid)
             {
-                if (r.Mesh is not { } source || !_alone.Contains(r) || !Shows(r, layerMask, frustum))
+                if (Seen(r) is not { } source || !_alone.Contains(r) || !Shows(r, layerMask, frustum))
                     continue;
                 var mesh = smooth ? meshes.GetSmooth(source) : meshes.Get(source);
                 Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
@@ -260,7 +271,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         _skinned.Set(colour, width, mode);
         foreach (var r in renderers.Skinned)
         {
-            if (r.Mesh is not { } source || !Shows(r, layerMask, frustum))
+            if (Seen(r) is not { } source || !Shows(r, layerMask, frustum))
                 continue;
             if (!_bones.TryBind(r, smooth ? meshes.GetSmooth(source) : meshes.Get(source), out var mesh))
                 continue;

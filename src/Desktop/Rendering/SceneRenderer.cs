@@ -21,8 +21,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
-    private readonly List<(float Distance, Behaviour Renderer)> _transparent = [];
-    private readonly List<(float Distance, Behaviour Renderer)> _opaque = [];
+    private readonly List<(float Distance, Behaviour Renderer, Engine.Rendering.Mesh Mesh)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer, Engine.Rendering.Mesh Mesh)> _opaque = [];
     private readonly List<Camera> _targetCameras = [];
     private readonly SceneTargets _targets = new();
     private readonly RenderTargetCache _targetTextures = new();
@@ -330,30 +330,31 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.SetCullFace(CullFront);
         _transparent.Clear();
         _opaque.Clear();
-        var mask = camera.CullingMask;
+        // The same rule as the drawing budget counts by.
+        var volume = ViewVolume.Of(camera, (float)context.Width / Math.Max(1, context.Height));
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not null)
-                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { TriangleCount: > 0 } mesh)
+                Sort(camera, r, mesh, r.Material, r.Bounds, eye, volume);
         }
         var skinned = world.Rendering.SkinnedRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
-            if (r.Mesh is not null)
-                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { TriangleCount: > 0 } mesh)
+                Sort(camera, r, mesh, r.Material, r.Bounds, eye, volume);
         }
         // Near first, so that what is hidden fails the depth test before it is shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var batch = NextBatch();
-        foreach (var (_, r) in _opaque)
+        foreach (var (_, r, mesh) in _opaque)
         {
             // Rigid meshes go into the batch; skinned ones (and any too big to batch) are drawn on their own.
-            if (r is MeshRenderer rigid && batch.Add(_batchVertices.Lit(rigid, rigid.Mesh!, rigid.Material!), rigid.Mesh!.IndexSpan))
+            if (r is MeshRenderer rigid && batch.Add(_batchVertices.Lit(rigid, mesh, rigid.Material!), mesh.IndexSpan))
                 continue;
-            DrawAny(r);
+            DrawAny(r, mesh);
         }
         if (!batch.IsEmpty)
         {
@@ -367,8 +368,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _effects.DrawDecals(context);
         Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, r) in _transparent)
-            DrawAny(r);
+        foreach (var (_, r, mesh) in _transparent)
+            DrawAny(r, mesh);
         Rlgl.SetCullFace(CullBack);
 
         foreach (var pass in _worldPasses)
@@ -378,22 +379,22 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     }
 
     // Into the opaque or the transparent list, if the camera's layers and its view take it.
-    private void Sort(Behaviour r, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, int layers, in ViewFrustum frustum)
+    private void Sort(Camera camera, Behaviour r, Engine.Rendering.Mesh mesh, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, in ViewVolume volume)
     {
-        if (material is null || (layers & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(bounds))
+        if (!RenderRegistry.Draws(camera, r, material, bounds, volume))
             return;
-        if (material.IsTransparent)
-            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+        if (material!.IsTransparent)
+            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r, mesh));
         else
-            _opaque.Add((DistanceTo(eye, bounds), r));
+            _opaque.Add((DistanceTo(eye, bounds), r, mesh));
     }
 
-    private void DrawAny(Behaviour r)
+    private void DrawAny(Behaviour r, Engine.Rendering.Mesh mesh)
     {
         if (r is SkinnedMeshRenderer skinned)
-            Draw(skinned);
+            Draw(skinned, mesh);
         else
-            Draw((MeshRenderer)r);
+            Draw((MeshRenderer)r, mesh);
     }
 
     // The squared distance from the eye to the nearest point of the box.
@@ -428,22 +429,22 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Draw(MeshRenderer r)
+    private void Draw(MeshRenderer r, Engine.Rendering.Mesh mesh)
     {
         _rigid.SetSurface(r.Material!);
-        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(_meshes.Get(mesh), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
         DrawCalls++;
-        Triangles += r.Mesh!.TriangleCount;
+        Triangles += mesh.TriangleCount;
     }
 
-    private void Draw(SkinnedMeshRenderer r)
+    private void Draw(SkinnedMeshRenderer r, Engine.Rendering.Mesh mesh)
     {
-        if (!_bones.TryBind(r, _meshes.Get(r.Mesh!), out var mesh))
+        if (!_bones.TryBind(r, _meshes.Get(mesh), out var bound))
             return;
         _skinned.SetSurface(r.Material!);
-        Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
+        Raylib.DrawMesh(bound, _skinned.Material, Matrix4x4.Identity);
         DrawCalls++;
-        Triangles += r.Mesh!.TriangleCount;
+        Triangles += mesh.TriangleCount;
     }
 
     // The window's picture as composited, without its alpha, before it is swapped away.

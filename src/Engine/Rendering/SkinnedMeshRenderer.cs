@@ -18,6 +18,16 @@ public sealed class SkinnedMeshRenderer : Behaviour
 
     [field: Field] public Material? Material { get; set; }
 
+    /// A simpler mesh on the same bones drawn in place of <see cref="Mesh"/> past <see cref="LowDetailDistance"/> (see
+    /// <see cref="LowDetail"/>).
+    [field: Field] public Mesh? LowDetailMesh { get; set; }
+
+    [field: Field] public float LowDetailDistance { get; set; } = float.PositiveInfinity;
+
+    /// The mesh a view from the eye with the field of view (degrees) draws; null when there is none.
+    public Mesh? MeshSeenFrom(Vector3 eye, float fieldOfView) =>
+        LowDetailMesh is { } low && Mesh is not null && LowDetail.IsBeyond(eye, fieldOfView, Transform.Position, LowDetailDistance) ? low : Mesh;
+
     /// Whether the renderer is drawn in the outline pass and casts a fake shadow, where a backend supports it.
     [field: Field] public bool CastShadows { get; set; } = true;
 
