@@ -25,8 +25,7 @@ internal static class LevelViews
                 PlaceGallery.Open(host.World, index, circle, GameScenes.Game);
                 if (!host.StepUntil(() => PlaceGallery.IsReady(host.World), 1200))
                     throw new InvalidOperationException($"level {name} did not start");
-                host.Step(40);
-                var (triangles, where) = ViewSurvey.Busiest(host.World);
+                var (triangles, where, _, _) = ViewSurvey.Busiest(host.World, () => host.Step());
                 var file = Path.Combine(LevelContent.DefaultLevelDirectory, (circle ? $"{index}_Level_ForNewCircle" : $"{index}_Level") + ".json");
                 var definition = LevelLoader.LoadFile(file);
                 views.Add((name, index, circle, triangles, where, definition.Environment, definition.Place!.Kind));

@@ -16,16 +16,32 @@ public static class ViewSurvey
 
     public const float FieldOfView = 60f;
 
+    // Two seconds at 60 frames a second: the camera has come to rest by then.
+    private const int OpeningFrames = 120;
+
     // The walk is looked at every few metres.
     private const float WalkStep = 2f;
     private static readonly Vector3 Shoulder = new(0.6f, 2.1f, -3f);
 
-    /// The busiest view found and where it was; the main camera is left at the last pose looked from.
-    public static (int Triangles, string Where) Busiest(World world)
+    /// One view looked from: its triangles, where it was taken and the camera's pose.
+    public readonly record struct View(int Triangles, string Where, Vector3 Eye, Quaternion Rotation);
+
+    /// The busiest view found, the opening view counted over the frames it takes to settle, which
+    /// <paramref name="step"/> runs; the main camera is left at the last pose looked from.
+    public static View Busiest(World world, Action step)
     {
+        ArgumentNullException.ThrowIfNull(step);
         var level = AppManager.InstanceIn(world)?.LevelsController?.CurrentLevel ?? throw new InvalidOperationException("No level has started");
         var camera = world.Rendering.MainCamera ?? throw new InvalidOperationException("The game scene has no main camera");
-        var best = (Triangles: Frame(world, camera), Where: "the opening view");
+        var best = new View(Frame(world, camera), "the opening view", camera.Transform.Position, camera.Transform.Rotation);
+        // The level opens with a move of the camera onto the sniper's shoulder; every frame of it is drawn.
+        for (var frame = 0; frame < OpeningFrames; frame++)
+        {
+            step();
+            var triangles = Frame(world, camera);
+            if (triangles > best.Triangles)
+                best = new View(triangles, "the opening view", camera.Transform.Position, camera.Transform.Rotation);
+        }
         if (camera.GetComponent<CameraBrain>() is { } brain)
             brain.Enabled = false;
         var fieldOfView = camera.FieldOfView;
@@ -106,12 +122,12 @@ public static class ViewSurvey
     private static Quaternion Heading(Vector3 way) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
 
-    private static void Look(World world, Camera camera, Vector3 at, Quaternion heading, string where, ref (int Triangles, string Where) best)
+    private static void Look(World world, Camera camera, Vector3 at, Quaternion heading, string where, ref View best)
     {
         camera.Transform.Position = at + Vector3.Transform(Shoulder, heading);
         camera.Transform.Rotation = heading;
         var triangles = Frame(world, camera);
         if (triangles > best.Triangles)
-            best = (triangles, where);
+            best = new View(triangles, where, camera.Transform.Position, heading);
     }
 }

@@ -47,3 +47,36 @@ public sealed class ViewVolumeTests
         return renderer;
     }
 }
+
+public sealed class LowDetailTests
+{
+    // Details at 10 m and 20 m: the box itself, then a coarser one, then nothing; a zoomed view keeps the detail longer.
+    [Theory]
+    [InlineData(5f, 60f, 12)]
+    [InlineData(15f, 60f, 6)]
+    [InlineData(25f, 60f, 0)]
+    [InlineData(15f, 20f, 12)]
+    [InlineData(50f, 20f, 6)]
+    public void MeshSeenFrom_PicksTheDetailOfTheDistanceAsAWideViewSeesIt(float distance, float fieldOfView, int triangles)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Part");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Get(PrimitiveType.Box);
+        var coarse = new Mesh("Coarse");
+        coarse.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2, 0, 1, 3, 0, 2, 1]);
+        renderer.LowDetails = [new MeshDetail(20f, new Mesh("Nothing")), new MeshDetail(10f, coarse)];
+
+        Assert.Equal(triangles, renderer.MeshSeenFrom(new Vector3(0f, 0f, -distance), fieldOfView)!.TriangleCount);
+    }
+
+    [Fact]
+    public void LowDetails_WithoutAMeshOrWithANegativeDistance_AreRefused()
+    {
+        using var host = new HeadlessHost();
+        var renderer = new GameObject("Part").AddComponent<MeshRenderer>();
+
+        Assert.Throws<ArgumentException>(() => renderer.LowDetails = [new MeshDetail(-1f, new Mesh())]);
+        Assert.Throws<ArgumentException>(() => renderer.LowDetails = [new MeshDetail(5f, null!)]);
+    }
+}
