@@ -30,6 +30,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Dictionary<Outline, OutlinedRenderers> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<Outline> _stale = [];
     private int _cacheVersion = -1;
+    // A mask drawn but not yet laid over its picture.
+    private RenderTexture2D? _pending;
     // Where the view is drawn from, which picks each renderer's mesh of the right detail.
     private Vector3 _eye;
     private float _fieldOfView;
@@ -49,12 +51,14 @@ internal sealed unsafe class OutlinePass : IDisposable
     public int Triangles { get; private set; }
 
     /// Draws the view's outlines into its picture: the mask first, within the area the outlined meshes can reach, then
-    /// laid over the picture there. Nothing is drawn when nothing outlined is in view.
-    public void Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale)
+    /// laid over the picture there, or with <paramref name="layLater"/> kept for <see cref="LayPending"/>. Nothing is
+    /// drawn when nothing outlined is in view.
+    public void Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale, bool layLater = false)
     {
         DrawCalls = 0;
         Triangles = 0;
         _area = default;
+        _pending = null;
         if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
             return;
         Refresh(world.Rendering.Version);
@@ -134,16 +138,35 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        Overlay(scene, mask);
+        if (layLater)
+            _pending = mask;
+        else
+            Overlay(scene, mask);
+    }
+
+    /// Lays the mask drawn with <c>layLater</c> over the target now active, the window, into which the picture it was
+    /// drawn for has just been copied pixel for pixel.
+    public void LayPending()
+    {
+        if (_pending is not { } mask)
+            return;
+        _pending = null;
+        Lay(mask);
     }
 
     // The mask over the picture it was drawn for (same size), within the mask's area: the rings' colours are
     // premultiplied by their strength.
     private void Overlay(RenderTexture2D picture, RenderTexture2D mask)
     {
+        Raylib.BeginTextureMode(picture);
+        Lay(mask);
+        Raylib.EndTextureMode();
+    }
+
+    private void Lay(RenderTexture2D mask)
+    {
         var w = mask.Texture.Width;
         var h = mask.Texture.Height;
-        Raylib.BeginTextureMode(picture);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -151,7 +174,6 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
     }
 
     public void Dispose()
@@ -198,6 +220,43 @@ internal sealed unsafe class OutlinePass : IDisposable
         }
         return renderers;
     }
+
+    /// Whether the view from the camera would draw any ring at all, judged before the view is drawn: some outline not
+    /// lost in the fog with a mesh of its in view.
+    public bool AnyInView(World world, Camera camera, float aspect)
+    {
+        if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
+            return false;
+        Refresh(world.Rendering.Version);
+        _eye = camera.Transform.Position;
+        _fieldOfView = camera.FieldOfView;
+        var volume = ViewVolume.Of(camera, aspect);
+        var settings = world.Rendering.Settings;
+        var outlines = effects.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            var distance = Vector3.Distance(_eye, outline.Transform.Position);
+            var fog = settings.FogEnabled ? Math.Clamp((distance - settings.FogStart) / MathF.Max(0.001f, settings.FogEnd - settings.FogStart), 0f, 1f) : 0f;
+            if (outline.Color.A * (1f - fog) <= 0.004f || outline.Width <= 0f)
+                continue;
+            var renderers = RenderersOf(outline);
+            foreach (var r in renderers.Rigid)
+            {
+                if (r.IsActiveAndEnabled && r.CastShadows && Seen(r) is not null && RenderRegistry.Draws(camera, r, Outlined, r.Bounds, volume))
+                    return true;
+            }
+            foreach (var r in renderers.Skinned)
+            {
+                if (r.IsActiveAndEnabled && r.CastShadows && Seen(r) is not null && RenderRegistry.Draws(camera, r, Outlined, r.Bounds, volume))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // The mask draws a mesh whatever its material.
+    private static readonly Engine.Rendering.Material Outlined = new(EngineColor.White, "outline");
 
     // The outline's rigid meshes into the batch (any too big for it are left to be drawn on their own) and the
     // pixels its meshes cover into the area; false when none of them is in view.

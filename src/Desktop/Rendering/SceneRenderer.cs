@@ -12,7 +12,8 @@ namespace Desktop.Rendering;
 /// Draws the world every frame: first the cameras that render into targets, then the main view at the quality's
 /// resolution (sky, lit and fogged meshes, decals, transparent meshes, effects and the other world passes), the
 /// outline mask laid into it, and finally the full-size frame: the view through the composite shader, the overlay
-/// passes and texts.
+/// passes and texts. A view that needs neither rings nor shading is drawn straight into the window, and one copied
+/// into it as it stands takes its rings there.
 public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
@@ -91,12 +92,25 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         {
             DrawTargetCameras(world);
             var camera = PickCamera(world);
+            var post = world.Rendering.PostProcessing;
+            // With nothing to lay over the view or to shade it, it is drawn straight into the window: a target and a
+            // copy the fewer.
+            if (camera is not null && sceneWidth == width && sceneHeight == height && !post.ScopeMask
+                && CompositePass.IsPlain(post, quality.PostProcessing)
+                && !(quality.Outlines && _outlines.AnyInView(world, camera, (float)width / height)))
+            {
+                Raylib.BeginDrawing();
+                _frameBegun = true;
+                var direct = default(Camera3D);
+                DrawView(world, camera, null, width, height, ref direct);
+                DrawFrame(world, camera, width, height);
+                return;
+            }
             var view = default(Camera3D);
             DrawView(world, camera, _targets.Scene, ref view);
 
             // Through a scope that shows its own camera's picture, the outlines are those of that picture; either
             // way they are laid into the picture itself, so the composite has only the view to read.
-            var post = world.Rendering.PostProcessing;
             var scopeCamera = post.ScopeMask ? CameraDrawing(post.ScopeSource) : null;
             Texture2D? scope = null;
             if (scopeCamera is not null && _targetTextures.TryGet(scopeCamera.TargetTexture!, out var picture))
@@ -107,7 +121,11 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
                     _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, _batchVertices, 1f);
             }
             else if (quality.Outlines && camera is not null)
-                _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale);
+            {
+                // A view copied as it stands takes its rings in the window, after the copy: one target the fewer.
+                var copied = sceneWidth == width && sceneHeight == height && !post.ScopeMask && CompositePass.IsPlain(post, quality.PostProcessing);
+                _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale, layLater: copied);
+            }
             DrawCalls += _outlines.DrawCalls;
             Triangles += _outlines.Triangles;
 
@@ -116,25 +134,33 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, post, quality.PostProcessing, scope, width, height);
-            if (_photograph is { } taken)
-            {
-                _photograph = null;
-                TakePhotograph(taken);
-            }
-            _context.Camera = camera;
-            _context.Width = width;
-            _context.Height = height;
-            foreach (var pass in _overlayPasses)
-                pass.Draw(_context);
-            DrawTexts(world, width, height);
-            if (_screenshotPath is not null)
-                _screenshotSaved = Capture(_screenshotPath);
-            _screenshotPath = null;
+            _outlines.LayPending();
+            DrawFrame(world, camera, width, height);
         }
         finally
         {
             _drawing = false;
         }
+    }
+
+    // What follows the view into the window: the photograph of it, the overlay passes, the texts and the screenshot.
+    private void DrawFrame(World world, Camera? camera, int width, int height)
+    {
+        var context = _context!;
+        if (_photograph is { } taken)
+        {
+            _photograph = null;
+            TakePhotograph(taken);
+        }
+        context.Camera = camera;
+        context.Width = width;
+        context.Height = height;
+        foreach (var pass in _overlayPasses)
+            pass.Draw(context);
+        DrawTexts(world, width, height);
+        if (_screenshotPath is not null)
+            _screenshotSaved = Capture(_screenshotPath);
+        _screenshotPath = null;
     }
 
     /// Asks for the next frame drawn to be written to a PNG file, as it is shown, before it goes to the screen.
@@ -287,23 +313,27 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         return best;
     }
 
-    private void DrawView(World world, Camera? camera, RenderTexture2D texture, ref Camera3D view)
+    private void DrawView(World world, Camera? camera, RenderTexture2D texture, ref Camera3D view) =>
+        DrawView(world, camera, texture, texture.Texture.Width, texture.Texture.Height, ref view);
+
+    // Into the texture, or without one into the window's frame, begun already.
+    private void DrawView(World world, Camera? camera, RenderTexture2D? texture, int width, int height, ref Camera3D view)
     {
         var context = _context!;
         var settings = world.Rendering.Settings;
-        var width = texture.Texture.Width;
-        var height = texture.Texture.Height;
         context.Camera = camera;
         context.Width = width;
         context.Height = height;
-        Raylib.BeginTextureMode(texture);
+        if (texture is { } target)
+            Raylib.BeginTextureMode(target);
         // Clearing also resets depth; the sky is drawn later, only where the world leaves it showing.
         Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
         if (camera is not null)
             view = DrawWorld(world, camera, context);
         else
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
-        Raylib.EndTextureMode();
+        if (texture is not null)
+            Raylib.EndTextureMode();
     }
 
     private Camera3D DrawWorld(World world, Camera camera, RenderContext context)
