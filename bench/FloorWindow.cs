@@ -52,6 +52,8 @@ public static unsafe class FloorWindow
         }
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / Math.Max(1, frames - half);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: {ms:0.000} ms"));
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: {self.PeakWorkingSet64 / 1048576.0:0.0} MiB"));
         Raylib.UnloadMesh(tile);
         Raylib.CloseWindow();
         return 0;

@@ -29,14 +29,17 @@ public static class Repository
             throw new InvalidOperationException($"building {project} failed");
     }
 
-    /// Runs a program and reads the `name: value` lines it prints.
-    public static Dictionary<string, double> RunFigures(string program, string arguments)
+    /// Runs a program (with the environment variables given) and reads the `name: value` lines it prints.
+    public static Dictionary<string, double> RunFigures(string program, string arguments, params (string Name, string Value)[] environment)
     {
-        using var process = Process.Start(new ProcessStartInfo(program, arguments)
+        var start = new ProcessStartInfo(program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-        })!;
+        };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        using var process = Process.Start(start)!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
         var figures = new Dictionary<string, double>(StringComparer.Ordinal);

@@ -355,6 +355,8 @@ public static class DesktopApp
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: {(double)allocated / frames:0.#} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: {renderer.DrawCalls}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles: {renderer.Triangles}"));
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak: {self.PeakWorkingSet64 / 1048576.0:0.0} MiB"));
     }
 
     // From the process's start to the first frame shown with the level ready, for counted runs.

@@ -58,6 +58,9 @@ internal sealed class CompositePass : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// Whether the view would reach the frame as it stands, with nothing shaded: then it may be drawn there directly.
+    public static bool IsPlain(PostProcessing post, bool lookAllowed) => Select(post, lookAllowed, hasScopeSource: false) == Features.None;
+
     // The binding's own wrapper of this call takes no arguments; the native function takes the two rectangles.
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);

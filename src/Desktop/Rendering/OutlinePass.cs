@@ -30,6 +30,11 @@ internal sealed unsafe class OutlinePass : IDisposable
     private readonly Dictionary<Outline, OutlinedRenderers> _cache = new(ReferenceEqualityComparer.Instance);
     private readonly List<Outline> _stale = [];
     private int _cacheVersion = -1;
+    // A mask drawn but not yet laid over its picture.
+    private RenderTexture2D? _pending;
+    // Where the view is drawn from, which picks each renderer's mesh of the right detail.
+    private Vector3 _eye;
+    private float _fieldOfView;
 
     public OutlinePass()
     {
@@ -46,16 +51,20 @@ internal sealed unsafe class OutlinePass : IDisposable
     public int Triangles { get; private set; }
 
     /// Draws the view's outlines into its picture: the mask first, within the area the outlined meshes can reach, then
-    /// laid over the picture there. Nothing is drawn when nothing outlined is in view.
-    public void Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale)
+    /// laid over the picture there, or with <paramref name="layLater"/> kept for <see cref="LayPending"/>. Nothing is
+    /// drawn when nothing outlined is in view.
+    public void Draw(World world, Camera camera, Camera3D view, RenderTexture2D scene, RenderTexture2D mask, GpuMeshCache meshes, BatchVertices vertices, float widthScale, bool layLater = false)
     {
         DrawCalls = 0;
         Triangles = 0;
         _area = default;
+        _pending = null;
         if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
             return;
         Refresh(world.Rendering.Version);
         var eye = camera.Transform.Position;
+        _eye = eye;
+        _fieldOfView = camera.FieldOfView;
         _sorted.Clear();
         var outlines = effects.Outlines;
         for (var i = 0; i < outlines.Count; i++)
@@ -129,16 +138,35 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        Overlay(scene, mask);
+        if (layLater)
+            _pending = mask;
+        else
+            Overlay(scene, mask);
+    }
+
+    /// Lays the mask drawn with <c>layLater</c> over the target now active, the window, into which the picture it was
+    /// drawn for has just been copied pixel for pixel.
+    public void LayPending()
+    {
+        if (_pending is not { } mask)
+            return;
+        _pending = null;
+        Lay(mask);
     }
 
     // The mask over the picture it was drawn for (same size), within the mask's area: the rings' colours are
     // premultiplied by their strength.
     private void Overlay(RenderTexture2D picture, RenderTexture2D mask)
     {
+        Raylib.BeginTextureMode(picture);
+        Lay(mask);
+        Raylib.EndTextureMode();
+    }
+
+    private void Lay(RenderTexture2D mask)
+    {
         var w = mask.Texture.Width;
         var h = mask.Texture.Height;
-        Raylib.BeginTextureMode(picture);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -146,7 +174,6 @@ internal sealed unsafe class OutlinePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
     }
 
     public void Dispose()
@@ -194,6 +221,43 @@ internal sealed unsafe class OutlinePass : IDisposable
         return renderers;
     }
 
+    /// Whether the view from the camera would draw any ring at all, judged before the view is drawn: some outline not
+    /// lost in the fog with a mesh of its in view.
+    public bool AnyInView(World world, Camera camera, float aspect)
+    {
+        if (!IsValid || world.Effects is not { } effects || effects.Outlines.Count == 0)
+            return false;
+        Refresh(world.Rendering.Version);
+        _eye = camera.Transform.Position;
+        _fieldOfView = camera.FieldOfView;
+        var volume = ViewVolume.Of(camera, aspect);
+        var settings = world.Rendering.Settings;
+        var outlines = effects.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            var distance = Vector3.Distance(_eye, outline.Transform.Position);
+            var fog = settings.FogEnabled ? Math.Clamp((distance - settings.FogStart) / MathF.Max(0.001f, settings.FogEnd - settings.FogStart), 0f, 1f) : 0f;
+            if (outline.Color.A * (1f - fog) <= 0.004f || outline.Width <= 0f)
+                continue;
+            var renderers = RenderersOf(outline);
+            foreach (var r in renderers.Rigid)
+            {
+                if (r.IsActiveAndEnabled && r.CastShadows && Seen(r) is not null && RenderRegistry.Draws(camera, r, Outlined, r.Bounds, volume))
+                    return true;
+            }
+            foreach (var r in renderers.Skinned)
+            {
+                if (r.IsActiveAndEnabled && r.CastShadows && Seen(r) is not null && RenderRegistry.Draws(camera, r, Outlined, r.Bounds, volume))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // The mask draws a mesh whatever its material.
+    private static readonly Engine.Rendering.Material Outlined = new(EngineColor.White, "outline");
+
     // The outline's rigid meshes into the batch (any too big for it are left to be drawn on their own) and the
     // pixels its meshes cover into the area; false when none of them is in view.
     private bool Gather(Outline outline, int layerMask, in ViewFrustum frustum, BatchVertices vertices, EngineColor colour, float width, float mode, Vector2 size, ref bool whole)
@@ -206,7 +270,8 @@ internal sealed unsafe class OutlinePass : IDisposable
                 continue;
             seen = true;
             whole |= !frustum.Project(r.Bounds, size.X, size.Y, ref _area);
-            if (!_batch.Add(vertices.Mask(r, r.Mesh!, colour, width, mode), r.Mesh!.IndexSpan))
+            var mesh = Seen(r)!;
+            if (!_batch.Add(vertices.Mask(r, mesh, colour, width, mode), mesh.IndexSpan))
                 _alone.Add(r);
         }
         foreach (var r in renderers.Skinned)
@@ -230,11 +295,16 @@ internal sealed unsafe class OutlinePass : IDisposable
     }
 
     // Flat helpers such as fake shadows opt out through CastShadows.
-    private static bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
-        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+    private bool Shows(MeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && Seen(r) is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
 
-    private static bool Shows(SkinnedMeshRenderer r, int layerMask, in ViewFrustum frustum) =>
-        r.IsActiveAndEnabled && r.Mesh is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+    private bool Shows(SkinnedMeshRenderer r, int layerMask, in ViewFrustum frustum) =>
+        r.IsActiveAndEnabled && Seen(r) is not null && Shows(r, r.CastShadows, r.Bounds, layerMask, frustum);
+
+    // The mesh of the detail the view takes, unless there is none or it is empty.
+    private Engine.Rendering.Mesh? Seen(MeshRenderer r) => r.MeshSeenFrom(_eye, _fieldOfView) is { TriangleCount: > 0 } mesh ? mesh : null;
+
+    private Engine.Rendering.Mesh? Seen(SkinnedMeshRenderer r) => r.MeshSeenFrom(_eye, _fieldOfView) is { TriangleCount: > 0 } mesh ? mesh : null;
 
     private static bool Shows(Behaviour r, bool castsShadows, WorldBounds bounds, int layerMask, in ViewFrustum frustum) =>
         castsShadows && (layerMask & (1 << r.GameObject.Layer)) != 0 && frustum.Sees(bounds);
@@ -247,7 +317,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             _rigid.Set(colour, width, mode);
             foreach (var r in renderers.Rigid)
             {
-                if (r.Mesh is not { } source || !_alone.Contains(r) || !Shows(r, layerMask, frustum))
+                if (Seen(r) is not { } source || !_alone.Contains(r) || !Shows(r, layerMask, frustum))
                     continue;
                 var mesh = smooth ? meshes.GetSmooth(source) : meshes.Get(source);
                 Raylib.DrawMesh(mesh, _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
@@ -260,7 +330,7 @@ internal sealed unsafe class OutlinePass : IDisposable
         _skinned.Set(colour, width, mode);
         foreach (var r in renderers.Skinned)
         {
-            if (r.Mesh is not { } source || !Shows(r, layerMask, frustum))
+            if (Seen(r) is not { } source || !Shows(r, layerMask, frustum))
                 continue;
             if (!_bones.TryBind(r, smooth ? meshes.GetSmooth(source) : meshes.Get(source), out var mesh))
                 continue;

@@ -12,7 +12,8 @@ namespace Desktop.Rendering;
 /// Draws the world every frame: first the cameras that render into targets, then the main view at the quality's
 /// resolution (sky, lit and fogged meshes, decals, transparent meshes, effects and the other world passes), the
 /// outline mask laid into it, and finally the full-size frame: the view through the composite shader, the overlay
-/// passes and texts.
+/// passes and texts. A view that needs neither rings nor shading is drawn straight into the window, and one copied
+/// into it as it stands takes its rings there.
 public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
@@ -21,8 +22,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly List<IRenderPass> _worldPasses = [];
     private readonly List<IRenderPass> _overlayPasses = [];
-    private readonly List<(float Distance, Behaviour Renderer)> _transparent = [];
-    private readonly List<(float Distance, Behaviour Renderer)> _opaque = [];
+    private readonly List<(float Distance, Behaviour Renderer, Engine.Rendering.Mesh Mesh)> _transparent = [];
+    private readonly List<(float Distance, Behaviour Renderer, Engine.Rendering.Mesh Mesh)> _opaque = [];
     private readonly List<Camera> _targetCameras = [];
     private readonly SceneTargets _targets = new();
     private readonly RenderTargetCache _targetTextures = new();
@@ -91,12 +92,25 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         {
             DrawTargetCameras(world);
             var camera = PickCamera(world);
+            var post = world.Rendering.PostProcessing;
+            // With nothing to lay over the view or to shade it, it is drawn straight into the window: a target and a
+            // copy the fewer.
+            if (camera is not null && sceneWidth == width && sceneHeight == height && !post.ScopeMask
+                && CompositePass.IsPlain(post, quality.PostProcessing)
+                && !(quality.Outlines && _outlines.AnyInView(world, camera, (float)width / height)))
+            {
+                Raylib.BeginDrawing();
+                _frameBegun = true;
+                var direct = default(Camera3D);
+                DrawView(world, camera, null, width, height, ref direct);
+                DrawFrame(world, camera, width, height);
+                return;
+            }
             var view = default(Camera3D);
             DrawView(world, camera, _targets.Scene, ref view);
 
             // Through a scope that shows its own camera's picture, the outlines are those of that picture; either
             // way they are laid into the picture itself, so the composite has only the view to read.
-            var post = world.Rendering.PostProcessing;
             var scopeCamera = post.ScopeMask ? CameraDrawing(post.ScopeSource) : null;
             Texture2D? scope = null;
             if (scopeCamera is not null && _targetTextures.TryGet(scopeCamera.TargetTexture!, out var picture))
@@ -107,7 +121,11 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
                     _outlines.Draw(world, scopeCamera, ViewOf(scopeCamera), picture, scopeMask, _meshes, _batchVertices, 1f);
             }
             else if (quality.Outlines && camera is not null)
-                _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale);
+            {
+                // A view copied as it stands takes its rings in the window, after the copy: one target the fewer.
+                var copied = sceneWidth == width && sceneHeight == height && !post.ScopeMask && CompositePass.IsPlain(post, quality.PostProcessing);
+                _outlines.Draw(world, camera, view, _targets.Scene, _targets.Mask, _meshes, _batchVertices, scale, layLater: copied);
+            }
             DrawCalls += _outlines.DrawCalls;
             Triangles += _outlines.Triangles;
 
@@ -116,26 +134,34 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _frameBegun = true;
             Raylib.ClearBackground(GpuColor.Black);
             _composite.Draw(_targets, post, quality.PostProcessing, scope, width, height);
-            var photograph = _photograph;
-            _photograph = null;
-            if (world.Rendering.TakeFramePictureRequest() is { } asked)
-                photograph += asked;
-            if (photograph is not null)
-                TakePhotograph(photograph);
-            _context.Camera = camera;
-            _context.Width = width;
-            _context.Height = height;
-            foreach (var pass in _overlayPasses)
-                pass.Draw(_context);
-            DrawTexts(world, width, height);
-            if (_screenshotPath is not null)
-                _screenshotSaved = Capture(_screenshotPath);
-            _screenshotPath = null;
+            _outlines.LayPending();
+            DrawFrame(world, camera, width, height);
         }
         finally
         {
             _drawing = false;
         }
+    }
+
+    // What follows the view into the window: the photograph of it, the overlay passes, the texts and the screenshot.
+    private void DrawFrame(World world, Camera? camera, int width, int height)
+    {
+        var context = _context!;
+        var photograph = _photograph;
+        _photograph = null;
+        if (world.Rendering.TakeFramePictureRequest() is { } asked)
+            photograph += asked;
+        if (photograph is not null)
+            TakePhotograph(photograph);
+        context.Camera = camera;
+        context.Width = width;
+        context.Height = height;
+        foreach (var pass in _overlayPasses)
+            pass.Draw(context);
+        DrawTexts(world, width, height);
+        if (_screenshotPath is not null)
+            _screenshotSaved = Capture(_screenshotPath);
+        _screenshotPath = null;
     }
 
     /// Asks for the next frame drawn to be written to a PNG file, as it is shown, before it goes to the screen.
@@ -288,23 +314,27 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         return best;
     }
 
-    private void DrawView(World world, Camera? camera, RenderTexture2D texture, ref Camera3D view)
+    private void DrawView(World world, Camera? camera, RenderTexture2D texture, ref Camera3D view) =>
+        DrawView(world, camera, texture, texture.Texture.Width, texture.Texture.Height, ref view);
+
+    // Into the texture, or without one into the window's frame, begun already.
+    private void DrawView(World world, Camera? camera, RenderTexture2D? texture, int width, int height, ref Camera3D view)
     {
         var context = _context!;
         var settings = world.Rendering.Settings;
-        var width = texture.Texture.Width;
-        var height = texture.Texture.Height;
         context.Camera = camera;
         context.Width = width;
         context.Height = height;
-        Raylib.BeginTextureMode(texture);
+        if (texture is { } target)
+            Raylib.BeginTextureMode(target);
         // Clearing also resets depth; the sky is drawn later, only where the world leaves it showing.
         Raylib.ClearBackground(ToGpu(camera?.BackgroundColor ?? settings.HorizonColor));
         if (camera is not null)
             view = DrawWorld(world, camera, context);
         else
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToGpu(settings.SkyColor), ToGpu(settings.HorizonColor));
-        Raylib.EndTextureMode();
+        if (texture is not null)
+            Raylib.EndTextureMode();
     }
 
     private Camera3D DrawWorld(World world, Camera camera, RenderContext context)
@@ -331,30 +361,31 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.SetCullFace(CullFront);
         _transparent.Clear();
         _opaque.Clear();
-        var mask = camera.CullingMask;
+        // The same rule as the drawing budget counts by.
+        var volume = ViewVolume.Of(camera, (float)context.Width / Math.Max(1, context.Height));
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not null)
-                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { TriangleCount: > 0 } mesh)
+                Sort(camera, r, mesh, r.Material, r.Bounds, eye, volume);
         }
         var skinned = world.Rendering.SkinnedRenderers;
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
-            if (r.Mesh is not null)
-                Sort(r, r.Material, r.Bounds, eye, mask, frustum);
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { TriangleCount: > 0 } mesh)
+                Sort(camera, r, mesh, r.Material, r.Bounds, eye, volume);
         }
         // Near first, so that what is hidden fails the depth test before it is shaded.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         var batch = NextBatch();
-        foreach (var (_, r) in _opaque)
+        foreach (var (_, r, mesh) in _opaque)
         {
             // Rigid meshes go into the batch; skinned ones (and any too big to batch) are drawn on their own.
-            if (r is MeshRenderer rigid && batch.Add(_batchVertices.Lit(rigid, rigid.Mesh!, rigid.Material!), rigid.Mesh!.IndexSpan))
+            if (r is MeshRenderer rigid && batch.Add(_batchVertices.Lit(rigid, mesh, rigid.Material!), mesh.IndexSpan))
                 continue;
-            DrawAny(r);
+            DrawAny(r, mesh);
         }
         if (!batch.IsEmpty)
         {
@@ -368,8 +399,8 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _effects.DrawDecals(context);
         Rlgl.SetCullFace(CullFront);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, r) in _transparent)
-            DrawAny(r);
+        foreach (var (_, r, mesh) in _transparent)
+            DrawAny(r, mesh);
         Rlgl.SetCullFace(CullBack);
 
         foreach (var pass in _worldPasses)
@@ -379,22 +410,22 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     }
 
     // Into the opaque or the transparent list, if the camera's layers and its view take it.
-    private void Sort(Behaviour r, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, int layers, in ViewFrustum frustum)
+    private void Sort(Camera camera, Behaviour r, Engine.Rendering.Mesh mesh, Engine.Rendering.Material? material, WorldBounds bounds, Vector3 eye, in ViewVolume volume)
     {
-        if (material is null || (layers & (1 << r.GameObject.Layer)) == 0 || !frustum.Sees(bounds))
+        if (!RenderRegistry.Draws(camera, r, material, bounds, volume))
             return;
-        if (material.IsTransparent)
-            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+        if (material!.IsTransparent)
+            _transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r, mesh));
         else
-            _opaque.Add((DistanceTo(eye, bounds), r));
+            _opaque.Add((DistanceTo(eye, bounds), r, mesh));
     }
 
-    private void DrawAny(Behaviour r)
+    private void DrawAny(Behaviour r, Engine.Rendering.Mesh mesh)
     {
         if (r is SkinnedMeshRenderer skinned)
-            Draw(skinned);
+            Draw(skinned, mesh);
         else
-            Draw((MeshRenderer)r);
+            Draw((MeshRenderer)r, mesh);
     }
 
     // The squared distance from the eye to the nearest point of the box.
@@ -429,22 +460,22 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Draw(MeshRenderer r)
+    private void Draw(MeshRenderer r, Engine.Rendering.Mesh mesh)
     {
         _rigid.SetSurface(r.Material!);
-        Raylib.DrawMesh(_meshes.Get(r.Mesh!), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(_meshes.Get(mesh), _rigid.Material, RenderContext.ToGlModel(r.Transform.LocalToWorldMatrix));
         DrawCalls++;
-        Triangles += r.Mesh!.TriangleCount;
+        Triangles += mesh.TriangleCount;
     }
 
-    private void Draw(SkinnedMeshRenderer r)
+    private void Draw(SkinnedMeshRenderer r, Engine.Rendering.Mesh mesh)
     {
-        if (!_bones.TryBind(r, _meshes.Get(r.Mesh!), out var mesh))
+        if (!_bones.TryBind(r, _meshes.Get(mesh), out var bound))
             return;
         _skinned.SetSurface(r.Material!);
-        Raylib.DrawMesh(mesh, _skinned.Material, Matrix4x4.Identity);
+        Raylib.DrawMesh(bound, _skinned.Material, Matrix4x4.Identity);
         DrawCalls++;
-        Triangles += r.Mesh!.TriangleCount;
+        Triangles += mesh.TriangleCount;
     }
 
     // The window's picture as composited, without its alpha, before it is swapped away.

@@ -81,6 +81,32 @@ public sealed class RenderRegistry
         }
     }
 
+    /// Triangles of the meshes the camera's view takes in at the given aspect (width over height): those a backend
+    /// draws for it, by the same rule (a material, the camera's layers, bounds reaching into the view, the low-detail
+    /// mesh past its distance).
+    public int VisibleTriangles(Camera camera, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var volume = ViewVolume.Of(camera, aspect);
+        var eye = camera.Transform.Position;
+        var total = 0;
+        foreach (var r in _renderers)
+        {
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { } mesh && Draws(camera, r, r.Material, r.Bounds, volume))
+                total += mesh.TriangleCount;
+        }
+        foreach (var r in _skinned)
+        {
+            if (r.MeshSeenFrom(eye, camera.FieldOfView) is { } mesh && Draws(camera, r, r.Material, r.Bounds, volume))
+                total += mesh.TriangleCount;
+        }
+        return total;
+    }
+
+    /// Whether a view draws a renderer at all: it has a material, the camera takes its layer and its box reaches into the view.
+    public static bool Draws(Camera camera, Behaviour renderer, Material? material, WorldBounds bounds, in ViewVolume volume) =>
+        material is not null && (camera.CullingMask & (1 << renderer.GameObject.Layer)) != 0 && volume.Sees(bounds);
+
     internal void Add(MeshRenderer r)
     {
         _renderers.Add(r);

@@ -18,6 +18,19 @@ public sealed class SkinnedMeshRenderer : Behaviour
 
     [field: Field] public Material? Material { get; set; }
 
+    [Field] private MeshDetail[] _lowDetails = [];
+
+    /// Simpler meshes drawn in place of <see cref="Mesh"/> past their distances, nearest first (see <see cref="LowDetail"/>).
+    public IReadOnlyList<MeshDetail> LowDetails
+    {
+        get => _lowDetails;
+        set => _lowDetails = LowDetail.Sorted(value);
+    }
+
+    /// The mesh a view from the eye with the field of view (degrees) draws; null when there is none.
+    public Mesh? MeshSeenFrom(Vector3 eye, float fieldOfView) =>
+        _lowDetails.Length == 0 ? Mesh : LowDetail.Pick(Mesh, _lowDetails, eye, fieldOfView, Transform.Position);
+
     /// Whether the renderer is drawn in the outline pass and casts a fake shadow, where a backend supports it.
     [field: Field] public bool CastShadows { get; set; } = true;
 

@@ -52,6 +52,7 @@ public static class HumanoidFactory
         var renderer = body.AddComponent<SkinnedMeshRenderer>();
         renderer.Material = Materials.Shared(Color.White);
         renderer.Mesh = HumanoidMeshes.BuildBody(body.Transform, bones, order, look, new Dictionary<string, Color>(), new HashSet<string>());
+        renderer.LowDetails = HumanoidMeshes.LowDetails(body.Transform, bones, order, look, new Dictionary<string, Color>(), new HashSet<string>());
         renderer.SetBones(order);
         HumanoidHeadGearParts.Dress(bones[HumanoidBones.Head], look.HeadGear, look.HeadGearColor);
         return renderer;

@@ -51,5 +51,6 @@ internal static class HumanoidHeadGearParts
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(PrimitiveType.Box);
         renderer.Material = Materials.Shared(colour);
+        PartDetail.Set(renderer, PrimitiveType.Box, size);
     }
 }

@@ -49,6 +49,16 @@ internal static class HumanoidMeshes
         new("Foot.R.Mesh", HumanoidBones.FootRight, Paint.Shoes, new(0f, -0.04f, 0.05f), new(0.11f, 0.08f, 0.25f)),
     ];
 
+    // Past these distances (as a 60° view sees them) parts are under a pixel and the body is drawn without them: first
+    // the eyes and the nose, then the neck between chin and collar and the hands at the ends of the skin-coloured arms,
+    // then the thin layers of hair over the head.
+    private static readonly (float Distance, string[] Parts)[] Details =
+    [
+        (40f, ["Head.EyeL", "Head.EyeR", "Head.Nose"]),
+        (60f, ["Head.EyeL", "Head.EyeR", "Head.Nose", "Neck.Mesh", "Hand.L.Mesh", "Hand.R.Mesh"]),
+        (80f, ["Head.EyeL", "Head.EyeR", "Head.Nose", "Neck.Mesh", "Hand.L.Mesh", "Hand.R.Mesh", "Head.Hair", "Head.HairBack"]),
+    ];
+
     private static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(BuildMeshes);
 
     public static Mesh MeshOf(Part part) => Meshes.Value[part.Name];
@@ -110,6 +120,14 @@ internal static class HumanoidMeshes
         body.SetBoneWeights([.. weights]);
         return body;
     }
+
+    /// The body's simpler meshes for the distance, built as <see cref="BuildBody"/> builds the whole one.
+    public static MeshDetail[] LowDetails(Transform space, IReadOnlyDictionary<string, Transform> bones, IReadOnlyList<Transform> order,
+        HumanoidLook look, IReadOnlyDictionary<string, Color> colours, IReadOnlySet<string> hidden) =>
+    [
+        .. Details.Select(d => new MeshDetail(d.Distance,
+            BuildBody(space, bones, order, look, colours, new HashSet<string>(hidden.Concat(d.Parts), StringComparer.Ordinal)))),
+    ];
 
     private static int IndexOf(IReadOnlyList<Transform> order, Transform bone)
     {

@@ -84,5 +84,9 @@ public sealed class HumanoidTemplate
     }
 
     // A fresh mesh, so characters already made from the template keep theirs.
-    private void Rebuild() => BodyRenderer.Mesh = HumanoidMeshes.BuildBody(BodyRenderer.Transform, Bones, _order, _look, _colours, _hidden);
+    private void Rebuild()
+    {
+        BodyRenderer.Mesh = HumanoidMeshes.BuildBody(BodyRenderer.Transform, Bones, _order, _look, _colours, _hidden);
+        BodyRenderer.LowDetails = HumanoidMeshes.LowDetails(BodyRenderer.Transform, Bones, _order, _look, _colours, _hidden);
+    }
 }

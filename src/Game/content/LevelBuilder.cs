@@ -93,7 +93,7 @@ public static class LevelBuilder
         if (definition.Place is { } place)
         {
             var plan = PlaceGenerator.Plan(EnvironmentPalette.For(definition.Environment), place);
-            level.PlaceTemplate = EnvironmentBuilder.Build(plan);
+            level.PlaceTemplate = EnvironmentBuilder.Build(plan, SeenFrom(definition));
             // The sniper and the patrols walk round the place's solids as they do round the props, up its stairs and
             // its ladders.
             solids.AddRange(plan.Solids);
@@ -104,6 +104,22 @@ public static class LevelBuilder
         root.AddComponent<LevelLayout>().Set(definition, solids, ramps, ladders, decks);
         root.AddComponent<LevelNavigation>();
         return root;
+    }
+
+    // Every view of a level is taken near where the sniper walks and where its characters are: the cameras over his
+    // shoulder and of the start menu, the shot followed to its target, the fall of a character.
+    private const float EyeMargin = 16f;
+
+    private static WorldBounds SeenFrom(LevelDefinition definition)
+    {
+        var points = definition.Sections.Select(s => s.Position)
+            .Concat(definition.AllNpcs.SelectMany(n => n.Patrol.Concat(n.SpawnPoints).Append(n.Position)
+                .Concat(new[] { n.Destination, n.PlantPoint, n.EscapePoint }.OfType<Vector3>())))
+            .Concat(definition.Officers.Select(o => o.Position))
+            .ToList();
+        var min = points.Aggregate(Vector3.Min);
+        var max = points.Aggregate(Vector3.Max);
+        return new WorldBounds(new Vector3(min.X - EyeMargin, MathF.Min(min.Y, 0f) - 1f, min.Z - EyeMargin), max + new Vector3(EyeMargin));
     }
 
     private static SolidBox Prop(GameObject parent, PropDefinition prop)

@@ -46,6 +46,7 @@ public static class TrapFactory
     private static void Barrel(GameObject holder, TrapDefinition trap)
     {
         var item = Shootable(holder, "Barrel", PropModels.Barrel, PropModels.Painted, new Vector3(0f, 0.45f, 0f), new Vector3(0.66f, 0.9f, 0.66f));
+        item.GetComponent<MeshRenderer>()!.LowDetails = PropModels.BarrelDetails;
         var explosive = item.AddComponent<ExplosiveItem>();
         Blast(explosive, trap);
         var blast = Effect(holder, EffectsProps.BarrelBlast(), new Vector3(0f, 0.6f, 0f));

@@ -74,6 +74,7 @@ public static class TransferMesh
             mapped[i] = bone;
         }
         target.Mesh = source.Mesh;
+        target.LowDetails = source.LowDetails;
         target.SetBones(mapped, source.BindPoses);
         return true;
     }

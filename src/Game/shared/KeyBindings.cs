@@ -22,7 +22,10 @@ public static class KeyBindings
         (EKeyAction.ControlsSheet, Key.F1, "Controls sheet"),
     ];
 
-    public static string PrefsKey(EKeyAction action) => KeyPrefix + action;
+    // The keys' names made once: the bindings are read every frame.
+    private static readonly string[] PrefsKeys = [.. Actions.Select(a => KeyPrefix + a.Action)];
+
+    public static string PrefsKey(EKeyAction action) => PrefsKeys[(int)action];
 
     public static Key Default(EKeyAction action) => Actions[(int)action].Default;
 

@@ -21,6 +21,23 @@ public static class HumanoidGear
     private static readonly Color Olive = Color.FromHex("#56602F");
     private static readonly Color Strap = Color.FromHex("#2F3320");
 
+    // The unit sphere's rings down to the underside of the brim, which lies 0.265 of the dome's height below its middle.
+    private static readonly Lazy<Mesh> Dome = new(() =>
+    {
+        const int rings = 8;
+        var lowest = MathF.Acos(-0.265f);
+        var profile = new List<(float, float, Vector2)>();
+        for (var i = 0; i <= rings; i++)
+        {
+            var theta = lowest * i / rings;
+            var n = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
+            profile.Add((0.5f * n.X, 0.5f * n.Y, n));
+        }
+        var b = new MeshBuilder();
+        b.AddLathe(profile, 16, Vector3.Zero);
+        return b.Build("Helmet Dome");
+    });
+
     /// An assault rifle: receiver, barrel, wooden stock and grip, curved magazine; the grip point sits under the handguard.
     public static GameObject Rifle()
     {
@@ -64,6 +81,8 @@ public static class HumanoidGear
         var root = GameObject.CreateTemplate("Enemy Helmet");
         var dome = Piece(root, "Dome", PrimitiveType.Sphere, new(0f, 0f, 0f), new(0.27f, 0.17f, 0.29f), Olive);
         dome.Transform.LocalRotation = Quaternion.Identity;
+        // The brim covers the dome's lower part from every side, and the head fills it from within.
+        dome.GetComponent<MeshRenderer>()!.Mesh = Dome.Value;
         Box(root, "Brim", new(0f, -0.035f, 0.02f), new(0.27f, 0.02f, 0.3f), Olive);
         Box(root, "Strap.L", new(-0.108f, -0.1f, 0.01f), new(0.012f, 0.13f, 0.02f), Strap);
         Box(root, "Strap.R", new(0.108f, -0.1f, 0.01f), new(0.012f, 0.13f, 0.02f), Strap);
@@ -116,6 +135,7 @@ public static class HumanoidGear
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(shape);
         renderer.Material = Materials.Shared(colour);
+        PartDetail.Set(renderer, shape, size);
         return piece;
     }
 }

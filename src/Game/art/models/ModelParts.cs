@@ -22,6 +22,7 @@ internal static class ModelParts
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(shape);
         renderer.Material = Materials.Shared(colour);
+        PartDetail.Set(renderer, shape, size);
         return piece;
     }
 

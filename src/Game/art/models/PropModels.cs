@@ -21,7 +21,11 @@ public static class PropModels
     private static readonly Color Glass = Color.FromHex("#A8D8F0");
     private static readonly Color Tyre = Color.FromHex("#1C1C1E");
 
-    private static readonly Lazy<Mesh> BarrelMesh = new(BuildBarrel);
+    private static readonly Lazy<Mesh> BarrelMesh = new(() => BuildBarrel(Round, rims: true));
+    // Past 40 m (as a 60° view sees it) the drum is a few pixels wide and its roundness shows with fewer sides; past
+    // 80 m its rims are under a pixel.
+    private static readonly Lazy<MeshDetail[]> BarrelDetailMeshes = new(() =>
+        [new MeshDetail(40f, BuildBarrel(8, rims: true)), new MeshDetail(80f, BuildBarrel(8, rims: false))]);
     private static readonly Lazy<Mesh> MeterMesh = new(BuildMeter);
     private static readonly Lazy<Mesh> PipeMesh = new(BuildPipe);
     private static readonly Lazy<Mesh> AnvilMesh = new(BuildAnvil);
@@ -37,6 +41,9 @@ public static class PropModels
 
     /// A red oil drum with dark rims and a yellow hazard band, 0.9 m tall.
     public static Mesh Barrel => BarrelMesh.Value;
+
+    /// The drum's simpler meshes with distance.
+    public static MeshDetail[] BarrelDetails => BarrelDetailMeshes.Value;
 
     /// A grey meter box on a post with a dial window and a cable up the wall, 1.5 m tall; paint it with its material.
     public static Mesh Meter => MeterMesh.Value;
@@ -128,17 +135,20 @@ public static class PropModels
         return b.Build("Plank");
     }
 
-    private static Mesh BuildBarrel()
+    // The drum stands on its floor, which nothing sees.
+    private static Mesh BuildBarrel(int sides, bool rims)
     {
         var b = new MeshBuilder();
         const float r = 0.32f;
-        b.AddLathe([(r, 0.9f, Vector2.UnitX), (r, 0.62f, Vector2.UnitX)], Round, Vector3.Zero, BarrelRed);
-        b.AddLathe([(r + 0.005f, 0.62f, Vector2.UnitX), (r + 0.005f, 0.5f, Vector2.UnitX)], Round, Vector3.Zero, Hazard);
-        b.AddLathe([(r, 0.5f, Vector2.UnitX), (r, 0f, Vector2.UnitX)], Round, Vector3.Zero, BarrelRed);
-        foreach (var y in new[] { 0.03f, 0.3f, 0.87f })
-            b.AddLathe([(r + 0.025f, y + 0.03f, Vector2.UnitX), (r + 0.025f, y, Vector2.UnitX)], Round, Vector3.Zero, BarrelRim);
-        b.AddDisc(r, 0.9f, true, Round, Vector3.Zero, BarrelRim);
-        b.AddDisc(r, 0f, false, Round, Vector3.Zero, BarrelRim);
+        b.AddLathe([(r, 0.9f, Vector2.UnitX), (r, 0.62f, Vector2.UnitX)], sides, Vector3.Zero, BarrelRed);
+        b.AddLathe([(r + 0.005f, 0.62f, Vector2.UnitX), (r + 0.005f, 0.5f, Vector2.UnitX)], sides, Vector3.Zero, Hazard);
+        b.AddLathe([(r, 0.5f, Vector2.UnitX), (r, 0f, Vector2.UnitX)], sides, Vector3.Zero, BarrelRed);
+        if (rims)
+        {
+            foreach (var y in new[] { 0.03f, 0.3f, 0.87f })
+                b.AddLathe([(r + 0.025f, y + 0.03f, Vector2.UnitX), (r + 0.025f, y, Vector2.UnitX)], sides, Vector3.Zero, BarrelRim);
+        }
+        b.AddDisc(r, 0.9f, true, sides, Vector3.Zero, BarrelRim);
         b.AddBox(new Vector3(0.14f, 0.92f, 0.05f), new Vector3(0.07f, 0.04f, 0.07f), Quaternion.Identity, Dark);
         return b.Build("Explosive Barrel");
     }

@@ -6,7 +6,8 @@ namespace Korv;
 
 /// Builds a place's look and geometry: the sky, fog and light of the environment's palette, its solids as colliders,
 /// and its pieces merged into vertex-coloured meshes, one pair per ground cell so the renderer culls what is out of
-/// view. Faces that rest on the ground are left out, as nothing ever sees them.
+/// view. Faces that rest on the ground are left out, as nothing ever sees them, and so are walls that face away from
+/// every place an eye can be, when the level says where that is.
 public static class EnvironmentBuilder
 {
     private const float CellSize = 40f;
@@ -21,7 +22,9 @@ public static class EnvironmentBuilder
 
     public static GameObject Build(EnvironmentPalette palette, PlaceDefinition place) => Build(PlaceGenerator.Plan(palette, place));
 
-    public static GameObject Build(PlacePlan plan)
+    /// The place; with <paramref name="seenFrom"/>, the box every view of it is taken from, walls turned away from all of
+    /// the box are left out.
+    public static GameObject Build(PlacePlan plan, WorldBounds? seenFrom = null)
     {
         var palette = plan.Palette;
         var root = GameObject.CreateTemplate(palette.Name);
@@ -41,9 +44,12 @@ public static class EnvironmentBuilder
         AddColliders(root, layout);
         var cells = new SortedDictionary<(int, int, bool), List<MeshBuilder>>();
         foreach (var piece in plan.Pieces)
-            AddPiece(Cell(cells, piece.Centre, piece.Size, piece.Glow), piece);
+            AddPiece(Cell(cells, piece.Centre, piece.Size, piece.Glow), piece, seenFrom);
         foreach (var quad in plan.Quads)
-            Cell(cells, (quad.A + quad.C) / 2f, Vector3.Zero, quad.Glow).AddQuad(quad.A, quad.B, quad.C, quad.D, quad.Normal, quad.Colour);
+        {
+            if (CanBeSeen(quad.A, quad.Normal, seenFrom))
+                Cell(cells, (quad.A + quad.C) / 2f, Vector3.Zero, quad.Glow).AddQuad(quad.A, quad.B, quad.C, quad.D, quad.Normal, quad.Colour);
+        }
         var surfaces = new Material(Color.White, palette.Name + " surfaces");
         var lights = new Material(Color.White, palette.Name + " lights") { Unlit = true };
         foreach (var ((x, z, glow), meshes) in cells)
@@ -92,7 +98,7 @@ public static class EnvironmentBuilder
         return meshes[^1];
     }
 
-    private static void AddPiece(MeshBuilder mesh, PlacePiece piece)
+    private static void AddPiece(MeshBuilder mesh, PlacePiece piece, WorldBounds? seenFrom)
     {
         var half = piece.Size / 2f;
         var onGround = piece.Centre.Y - half.Y <= GroundLevel;
@@ -116,11 +122,28 @@ public static class EnvironmentBuilder
                 var c = n * half;
                 var du = axes[(axis + 1) % 3] * half;
                 var dv = axes[(axis + 2) % 3] * half;
+                if (!CanBeSeen(At(c), Vector3.Transform(n, turn), seenFrom))
+                    continue;
                 mesh.AddQuad(At(c - du - dv), At(c + du - dv), At(c + du + dv), At(c - du + dv), Vector3.Transform(n, turn), piece.Colour);
             }
         }
 
         Vector3 At(Vector3 p) => piece.Centre + Vector3.Transform(p, turn);
+    }
+
+    // A flat face is seen only from in front of its plane: from some corner of the box, if the box holds every eye.
+    // Only walls are judged: a picture of the place from high above still sees every roof.
+    private static bool CanBeSeen(Vector3 onFace, Vector3 normal, WorldBounds? seenFrom)
+    {
+        if (seenFrom is not { } box || MathF.Abs(normal.Y) > 0.1f)
+            return true;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            if (Vector3.Dot(corner - onFace, normal) > 0f)
+                return true;
+        }
+        return false;
     }
 
     private static void Attach(GameObject root, string name, MeshBuilder builder, Material material)

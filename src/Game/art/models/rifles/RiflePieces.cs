@@ -53,6 +53,7 @@ internal static class RiflePieces
         var renderer = piece.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Get(shape);
         renderer.Material = material;
+        PartDetail.SetRound(renderer, shape, PartDetail.RiflePartDistance);
         return piece;
     }
 }
