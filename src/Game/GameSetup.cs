@@ -40,4 +40,13 @@ public static class GameSetup
         GameUi.RegisterPrefabs(world);
         IconWarmUp.Start();
     }
+
+    /// Gives the world its contracts board: contracts paid on the curve of the level files given (or the shipped
+    /// ones), each proven in a world registered as this one. Only a host a player plays in installs it, not a proof.
+    public static ContractBoard InstallContracts(World world, string? levelDirectory = null)
+    {
+        var directory = levelDirectory ?? LevelContent.DefaultLevelDirectory;
+        var setup = new ContractWorldSetup(proof => Configure(proof, directory), FirstScene);
+        return ContractBoard.Install(world, ContractCurve.FromDirectory(directory), setup);
+    }
 }
