@@ -17,6 +17,7 @@ public sealed class ContractBoard
 
     // How long the worker sleeps between looks at a full board or a quitting world.
     private const int IdleMilliseconds = 200;
+    private const int MaxDiscarded = 32;
 
     private readonly World _world;
     private readonly Func<ContractId, Func<bool>, ProvenContract> _prove;
@@ -28,6 +29,7 @@ public sealed class ContractBoard
     private int _next;
     private int _savedNext;
     private volatile bool _stopped;
+    private bool _changed;
 
     /// A board over the world's save; the prover makes and plays one contract on the worker thread (asking the
     /// function it is given whether to stop), and regularLevels is the campaign's length.
@@ -103,9 +105,9 @@ public sealed class ContractBoard
     /// open, tells the listeners what came in and keeps the seed cursor in the save.
     public void Refresh()
     {
-        if (_stopped || !IsOpen)
+        if (!IsOpen)
             return;
-        if (_worker is null)
+        if (_worker is null && !_stopped)
         {
             _worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Contract proofs" };
             _worker.Start();
@@ -126,8 +128,6 @@ public sealed class ContractBoard
         if (changed)
             OnOffersChangedEvent?.Invoke();
     }
-
-    private bool _changed;
 
     /// Takes the offer to be played: the next game scene loads its level. False when it is not on offer.
     public bool Choose(ContractId id)
@@ -201,7 +201,11 @@ public sealed class ContractBoard
                 if (proven.Offerable)
                     _offers.Add(proven);
                 else
+                {
                     _discarded.Add(proven);
+                    if (_discarded.Count > MaxDiscarded)
+                        _discarded.RemoveAt(0);
+                }
                 _changed = true;
             }
             if (!proven.Offerable)

@@ -81,8 +81,9 @@ public static class ContractsPageBuilder
     private static void BuildButton(Transform parent)
     {
         var holder = Element(parent, "ContractsButtonHolder", new Vector2(1f, 0.5f), new Vector2(-40f, -340f), new Vector2(340f, 160f));
+        // The word alone: beside an icon it would shrink below its neighbours' captions.
         var button = Button(holder.Transform, ButtonName, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 160f), UITheme.Danger, ContractTexts.Title,
-            HudIcons.Crosshair, UITheme.Small);
+            null, UITheme.Body);
         holder.GameObject.AddComponent<UIContractsButton>().Set(button);
         button.GameObject.SetActive(false);
     }
