@@ -226,8 +226,6 @@ public static class ContractGenerator
                     npcs.Add((JsonNode)Enemy("Bodyguard", dx - 1f, z + 44.8f, 185f, Armor(0.3)));
                     if (_d >= 2)
                         npcs.Add((JsonNode)Enemy("Driver", dx - 2.3f, z + 46f, 195f, Armor(0.3)));
-                    if (_d >= 4)
-                        npcs.Add((JsonNode)Enemy("Lookout", dx + 3f, z + 53f, 185f, Armor(0.5)));
                     _traps.Add((JsonNode)Barrel("Boss Barrel", dx - 2.5f, z + 44f));
                     AddBystanders(npcs, z, 1 + _d / 2, runner: _d >= 3);
                     break;
@@ -276,6 +274,8 @@ public static class ContractGenerator
                     marksman["timeToShot"] = shot + 1f;
                     npcs.Add((JsonNode)marksman);
                     npcs.Add((JsonNode)Enemy("Guard", dx - 3f, z + 74f, 180f, Armor(0.6)));
+                    if (_d >= 3)
+                        npcs.Add((JsonNode)Enemy("Spotter", dx + 3f, z + 62f, 185f, Armor(0.5)));
                     var vip = Npc("VIP", "President", 3.5f, z + 30f, 0f);
                     vip["route"] = "Avenue loop";
                     vip["speed"] = 22;
