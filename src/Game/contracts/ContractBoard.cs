@@ -109,7 +109,7 @@ public sealed class ContractBoard
             return;
         if (_worker is null && !_stopped)
         {
-            _worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Contract proofs" };
+            _worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Contract proofs" };
             _worker.Start();
         }
         int next;

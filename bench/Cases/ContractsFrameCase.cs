@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Korv;
+
+namespace Bench.Cases;
+
+/// The game's frame while contracts are proven beside it, against the same frames without: the autopilot plays
+/// levels headless, and every 300 mission frames the proofs on a worker thread (as the game runs them) are switched on
+/// or off. The ratio is the median, over neighbouring pairs of blocks, of the frame with proofs over the frame without,
+/// so that a machine busy with other work shifts both alike; 1.05 is the most the game allows.
+public sealed class ContractsFrameCase : IBenchCase
+{
+    private const int BlockFrames = 300;
+    private const int Blocks = 40;
+    private const float MaxSecondsPerLevel = 300f;
+
+    public string Name => "contracts-frame";
+
+    public void Run()
+    {
+        GameSoundTable.WarmUp().Wait();
+        var curve = ContractCurve.FromDirectory(LevelContent.DefaultLevelDirectory);
+        var setup = new ContractWorldSetup(world => GameSetup.Configure(world), GameSetup.FirstScene);
+        var proving = false;
+        var done = false;
+        var proofs = 0;
+        var worker = new Thread(() =>
+        {
+            for (var seed = 1; !Volatile.Read(ref done); seed++)
+            {
+                if (!Volatile.Read(ref proving))
+                {
+                    Thread.Sleep(1);
+                    continue;
+                }
+                ContractBoard.Prove(new ContractId(seed, 1 + seed % 5), curve, setup, ContractProof.LevelAfter(curve), () => !Volatile.Read(ref proving));
+                Interlocked.Increment(ref proofs);
+            }
+        })
+        { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "Contract proofs" };
+        worker.Start();
+
+        var with = new List<double>();
+        var without = new List<double>();
+        var block = new List<double>();
+        var watch = new Stopwatch();
+        var measuring = false;
+        var level = 30;
+        while (with.Count + without.Count < Blocks && level <= 50)
+        {
+            using var game = new AutopilotHost(level++, host =>
+            {
+                watch.Restart();
+                host.Step();
+                var elapsed = watch.Elapsed.TotalMilliseconds;
+                if (!measuring)
+                    return;
+                block.Add(elapsed);
+                if (block.Count < BlockFrames)
+                    return;
+                (Volatile.Read(ref proving) ? with : without).Add(block.Average());
+                block.Clear();
+                Volatile.Write(ref proving, !Volatile.Read(ref proving));
+            });
+            game.Run.AfterFrame = l => measuring = l is { IsLevelStarted: true, IsLevelFinished: false };
+            game.Run.PlayNext(level - 1, MaxSecondsPerLevel);
+        }
+        Volatile.Write(ref done, true);
+        Volatile.Write(ref proving, false);
+        worker.Join();
+        var pairs = with.Zip(without, (w, o) => w / o).Order().ToList();
+        Measure.Print("contracts-frame.with", with.Average(), "ms");
+        Measure.Print("contracts-frame.without", without.Average(), "ms");
+        Measure.Print("contracts-frame.proofs", proofs, "proofs");
+        Measure.PrintRatio("contracts-frame", pairs[pairs.Count / 2]);
+    }
+}
