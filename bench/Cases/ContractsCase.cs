@@ -23,6 +23,7 @@ public sealed class ContractsCase : ICountedBenchCase
         for (var difficulty = ContractId.MinDifficulty; difficulty <= ContractId.MaxDifficulty; difficulty++)
         {
             var proven = 0;
+            var levelProofs = new List<double>();
             for (var seed = 1; seed <= Count; seed++)
             {
                 var id = new ContractId(seed, difficulty);
@@ -48,6 +49,7 @@ public sealed class ContractsCase : ICountedBenchCase
                 generation.Add(generated);
                 check.Add(checkedMs);
                 proof.Add(proved);
+                levelProofs.Add(proved);
                 total.Add(generated + proved);
                 if (outcome.Won)
                     proven++;
@@ -55,6 +57,7 @@ public sealed class ContractsCase : ICountedBenchCase
                     Console.WriteLine($"{outcome} ({contract.Mission} in the {contract.Place})");
             }
             Measure.Print($"contracts.proven.d{difficulty}", 100.0 * proven / Count, "%");
+            Print($"d{difficulty}.prove", levelProofs);
         }
         Print("generate", generation);
         Print("check", check);

@@ -42,6 +42,8 @@ public sealed class ContractsFrameCase : IBenchCase
         var with = new List<double>();
         var without = new List<double>();
         var block = new List<double>();
+        var collections = new[] { 0, 0 };
+        var gen0 = GC.CollectionCount(0);
         var watch = new Stopwatch();
         var measuring = false;
         var level = 30;
@@ -57,7 +59,10 @@ public sealed class ContractsFrameCase : IBenchCase
                 block.Add(elapsed);
                 if (block.Count < BlockFrames)
                     return;
-                (Volatile.Read(ref proving) ? with : without).Add(block.Average());
+                var on = Volatile.Read(ref proving);
+                (on ? with : without).Add(block.Average());
+                collections[on ? 1 : 0] += GC.CollectionCount(0) - gen0;
+                gen0 = GC.CollectionCount(0);
                 block.Clear();
                 Volatile.Write(ref proving, !Volatile.Read(ref proving));
             });
@@ -71,6 +76,9 @@ public sealed class ContractsFrameCase : IBenchCase
         Measure.Print("contracts-frame.with", with.Average(), "ms");
         Measure.Print("contracts-frame.without", without.Average(), "ms");
         Measure.Print("contracts-frame.proofs", proofs, "proofs");
+        // Collections stop every thread, the game's too: the one way a proof on another core reaches the frame.
+        Measure.Print("contracts-frame.gen0.with", 1000.0 * collections[1] / (with.Count * BlockFrames), "per 1000 frames");
+        Measure.Print("contracts-frame.gen0.without", 1000.0 * collections[0] / (without.Count * BlockFrames), "per 1000 frames");
         Measure.PrintRatio("contracts-frame", pairs[pairs.Count / 2]);
     }
 }

@@ -48,5 +48,11 @@ public sealed class UIContractsPageTests
         Assert.Equal(2, prefs.GetInt(SaveKeys.CurrentLevel, 0));
         Assert.False(prefs.HasKey(PrefsKeys.For(PrefsKeys.LevelCompleted, picked.Name)));
         Assert.DoesNotContain(board.Offers, o => o.Id == picked);
+
+        // The way on from the win leads back to the campaign's saved level.
+        game.Progression.SaveCompletedLevel();
+        game.WaitForReload();
+        Assert.Equal("2_Level", game.Level.Name);
+        Assert.Null(ContractSlot.Of(game.World).LevelPath);
     }
 }
