@@ -15,7 +15,7 @@ public sealed class ContractsCase : ICountedBenchCase
     public void Run()
     {
         var curve = ContractCurve.FromDirectory(LevelContent.DefaultLevelDirectory);
-        var setup = new ContractWorldSetup(world => GameSetup.Configure(world), GameSetup.FirstScene);
+        var setup = GameSetup.ProofSetup();
         var generation = new List<double>();
         var check = new List<double>();
         var proof = new List<double>();

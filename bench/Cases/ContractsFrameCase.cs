@@ -19,7 +19,7 @@ public sealed class ContractsFrameCase : IBenchCase
     {
         GameSoundTable.WarmUp().Wait();
         var curve = ContractCurve.FromDirectory(LevelContent.DefaultLevelDirectory);
-        var setup = new ContractWorldSetup(world => GameSetup.Configure(world), GameSetup.FirstScene);
+        var setup = GameSetup.ProofSetup();
         var proving = false;
         var done = false;
         var proofs = 0;

@@ -7,7 +7,7 @@ public sealed class ContractGeneratorTests
 {
     internal static readonly ContractCurve ShippedCurve = ContractCurve.FromDirectory(LevelContent.DefaultLevelDirectory);
 
-    internal static readonly ContractWorldSetup ShippedSetup = new(world => GameSetup.Configure(world), GameSetup.FirstScene);
+    internal static readonly ContractWorldSetup ShippedSetup = GameSetup.ProofSetup();
 
     /// The first seeds whose contract plays the mission kind.
     internal static IEnumerable<int> SeedsOf(EMissionType mission, int difficulty, int count) =>
