@@ -158,6 +158,19 @@ public static class LayoutCheck
         ui.UIGamePage?.GoToStoreScreen();
         host.StepSeconds(1f);
         findings.AddRange(inspect("store"));
+        // Last, as it loads the scene again: the page while a contract is played, with the way to the campaign.
+        if (board.Offers.Count > 0 && board.Choose(board.Offers[0].Id))
+        {
+            var before = AppManager.InstanceIn(host.World);
+            AppManager.InstanceIn(host.World)?.LevelsController?.RetryMission();
+            if (!host.StepUntil(() => AppManager.InstanceIn(host.World) is { IsInitialized: true } app && app != before, StartFrames))
+                return [.. findings, "the contract's level did not load"];
+            LoadingScreenController.Instance?.ShowLoadingScreen(false, true);
+            host.StepUntil(() => LoadingScreenController.Instance?.FadeAlpha is null or 0f, StartFrames);
+            UIContractsPage.Current?.Show(false, 0f);
+            host.Step(2);
+            findings.AddRange(inspect("contracts, in a contract"));
+        }
         return findings;
     }
 

@@ -10,6 +10,7 @@ public static class ContractTexts
     public const string Preparing = "Preparing a contract...";
     public const string RecordFormat = "Won {0}   Best streak {1}";
     public const string Play = "PLAY";
+    public const string Campaign = "CAMPAIGN";
 
     public static string Mission(EMissionType mission) => mission switch
     {

@@ -11,6 +11,7 @@ public static class ContractsPageBuilder
 {
     public const string ButtonName = "ContractsButton";
     public const string CloseButtonName = "ContractsCloseButton";
+    public const string CampaignButtonName = "ContractsCampaignButton";
     private const float CardHeight = 330f;
     private const float CardGap = 30f;
 
@@ -43,11 +44,14 @@ public static class ContractsPageBuilder
         var cards = new UIContractCard[ContractBoard.OfferCount];
         for (var i = 0; i < cards.Length; i++)
             cards[i] = BuildCard(panel.Transform, i);
-        var close2 = Button(panel.Transform, "ContractsBackButton", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 140f), UITheme.Sky, "BACK",
+        var close2 = Button(panel.Transform, "ContractsBackButton", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 140f), UITheme.Sky, "BACK",
             Icons.ArrowLeft, UITheme.Large);
+        // Beside the way back while a contract is played: the way out of it, to the campaign's saved level.
+        var campaign = Button(panel.Transform, CampaignButtonName, new Vector2(0.5f, 0f), new Vector2(UIContractsPage.PairOffset, 40f), new Vector2(420f, 140f),
+            UITheme.Amber, ContractTexts.Campaign, HudIcons.Map, UITheme.Large);
         var page = root.GameObject.AddComponent<UIContractsPage>();
         page.CanvasGroup = group;
-        page.Set(cards, record, close, close2);
+        page.Set(cards, record, close, close2, campaign);
         return page;
     }
 

@@ -4,15 +4,19 @@ using Engine.UI;
 namespace Korv;
 
 /// The contracts page: the three offers the board has proven, the player's record, and the way back. Picking an offer
-/// loads its level in place of the campaign's.
+/// loads its level in place of the campaign's; while one is played, the page also leads back to the campaign.
 public sealed class UIContractsPage : UIPageBase
 {
     [Field] private UIContractCard[] _cards = [];
     [Field] private Text? _recordText;
     [Field] private Button? _closeButton;
     [Field] private Button? _closeButton2;
+    [Field] private Button? _campaignButton;
     private ContractBoard? _board;
     private bool _dirty;
+
+    /// How far either side of the middle the way back and the way to the campaign stand when both show.
+    public const float PairOffset = 230f;
 
     public static UIContractsPage? Current => World.Current?.Services.Get<UIContractsPage>();
 
@@ -22,11 +26,14 @@ public sealed class UIContractsPage : UIPageBase
 
     public Button? CloseButton => _closeButton;
 
-    internal void Set(UIContractCard[] cards, Text record, Button close, Button close2)
+    public Button? CampaignButton => _campaignButton;
+
+    internal void Set(UIContractCard[] cards, Text record, Button close, Button close2, Button campaign)
     {
-        (_cards, _recordText, _closeButton, _closeButton2) = (cards, record, close, close2);
+        (_cards, _recordText, _closeButton, _closeButton2, _campaignButton) = (cards, record, close, close2, campaign);
         close.OnClick.AddListener(Close);
         close2.OnClick.AddListener(Close);
+        campaign.OnClick.AddListener(BackToCampaign);
         foreach (var card in cards)
         {
             var c = card;
@@ -56,6 +63,10 @@ public sealed class UIContractsPage : UIPageBase
     protected override void OnStartShowing()
     {
         Listen(true);
+        var playing = AppManager.Instance?.LevelsController is { AdvancesProgress: false };
+        _campaignButton?.GameObject.SetActive(playing);
+        if (_closeButton2 is not null)
+            RectTransform.Of(_closeButton2.GameObject).AnchoredPosition = new Vector2(playing ? -PairOffset : 0f, RectTransform.Of(_closeButton2.GameObject).AnchoredPosition.Y);
         Redraw();
     }
 
@@ -88,6 +99,15 @@ public sealed class UIContractsPage : UIPageBase
             _cards[i].Show(i < offers.Count ? offers[i] : null);
         if (_recordText is not null)
             _recordText.Value = ContractTexts.Record(_board?.Won ?? 0, _board?.BestStreak ?? 0);
+    }
+
+    private void BackToCampaign()
+    {
+        GameFeedback.Play(SFXType.UIClick, Corlith.VibroType.ImpactMedium);
+        Hide(false);
+        ContractSlot.Of(World).Leave();
+        // The game scene loads again, now with the campaign's saved level.
+        AppManager.Instance?.LevelsController?.RetryMission();
     }
 
     private void Play(UIContractCard card)

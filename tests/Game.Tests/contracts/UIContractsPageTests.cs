@@ -26,6 +26,7 @@ public sealed class UIContractsPageTests
         game.Host.Step(2);
 
         Assert.True(page.IsShown);
+        Assert.False(page.CampaignButton!.GameObject.ActiveSelf);
         Assert.Equal(ContractTexts.Record(0, 0), page.RecordText);
         Assert.All(page.Cards, card =>
         {
@@ -52,6 +53,31 @@ public sealed class UIContractsPageTests
         // The way on from the win leads back to the campaign's saved level.
         game.Progression.SaveCompletedLevel();
         game.WaitForReload();
+        Assert.Equal("2_Level", game.Level.Name);
+        Assert.Null(ContractSlot.Of(game.World).LevelPath);
+    }
+
+    [Fact]
+    public void Page_WhileAContractIsPlayed_LeadsBackToTheCampaign()
+    {
+        var prefs = PrefsStore.InMemory();
+        GameStart.JumpToLevel(prefs, 2);
+        var levels = new Dictionary<string, string> { ["2_Level"] = LevelJson.WithEnemies(1), ["1_Level_ForNewCircle"] = LevelJson.WithEnemies(1) };
+        using var game = GameFixture.Start(levels, prefs);
+        var board = new ContractBoard(game.World, 1, (id, _) => ContractBoardTests.Verdict(id, won: true));
+        game.World.Services.Set(board);
+        Assert.True(ContractBoardTests.WaitForOffers(board, ContractBoard.OfferCount, () => game.Host.StepUntil(() => false, 1)));
+        board.Choose(board.Offers[0].Id);
+        game.Progression.RetryMission();
+        game.WaitForReload();
+        board.Stop();
+
+        UIContractsPage.Current!.Show(false, 0f);
+        game.Host.Step();
+        Assert.True(UIContractsPage.Current!.CampaignButton!.GameObject.ActiveSelf);
+        UIManagerTests.Click(game, RectTransform.Of(UIContractsPage.Current.CampaignButton.GameObject));
+        game.WaitForReload();
+
         Assert.Equal("2_Level", game.Level.Name);
         Assert.Null(ContractSlot.Of(game.World).LevelPath);
     }
