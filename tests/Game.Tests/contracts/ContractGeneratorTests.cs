@@ -55,21 +55,21 @@ public sealed class ContractGeneratorTests
         }
     }
 
-    // The easiest and the hardest of each kind, played through as the worker proves them.
-    public static TheoryData<EMissionType, int> KindsAtBothEnds()
+    // Each kind at each difficulty, its first seed played through as the worker proves it.
+    public static TheoryData<EMissionType, int> KindsAndDifficulties()
     {
         var table = new TheoryData<EMissionType, int>();
         foreach (var mission in Enum.GetValues<EMissionType>())
         {
-            table.Add(mission, ContractId.MinDifficulty);
-            table.Add(mission, ContractId.MaxDifficulty);
+            for (var difficulty = ContractId.MinDifficulty; difficulty <= ContractId.MaxDifficulty; difficulty++)
+                table.Add(mission, difficulty);
         }
         return table;
     }
 
     [Theory]
-    [MemberData(nameof(KindsAtBothEnds))]
-    public void Prove_EveryKindAtBothEnds_IsWonByTheAutopilotWithinTheDifficultysSpan(EMissionType mission, int difficulty)
+    [MemberData(nameof(KindsAndDifficulties))]
+    public void Prove_EveryKindAndDifficulty_IsWonByTheAutopilotWithinTheDifficultysSpan(EMissionType mission, int difficulty)
     {
         var id = new ContractId(SeedsOf(mission, difficulty, 1).Single(), difficulty);
 
