@@ -66,7 +66,10 @@ public sealed class UIContractsPage : UIPageBase
         var playing = AppManager.Instance?.LevelsController is { AdvancesProgress: false };
         _campaignButton?.GameObject.SetActive(playing);
         if (_closeButton2 is not null)
-            RectTransform.Of(_closeButton2.GameObject).AnchoredPosition = new Vector2(playing ? -PairOffset : 0f, RectTransform.Of(_closeButton2.GameObject).AnchoredPosition.Y);
+        {
+            var back = RectTransform.Of(_closeButton2.GameObject);
+            back.AnchoredPosition = back.AnchoredPosition with { X = playing ? -PairOffset : 0f };
+        }
         Redraw();
     }
 
