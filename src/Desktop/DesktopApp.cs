@@ -114,6 +114,9 @@ public static class DesktopApp
         AppDomain.CurrentDomain.UnhandledException += saveOnCrash;
         var world = new World(store);
         world.MakeCurrent();
+        // A contract played headless repeats itself as its proof does, unless the command line seeds the run.
+        if (options.Seed is null && options.Contract is { } played && options.Headless)
+            options = options with { Seed = played.Seed };
         if (options.Seed is { } seed)
         {
             world.Random = new Random(seed);
@@ -148,6 +151,16 @@ public static class DesktopApp
         GameSetup.Configure(world, soundDirectory: Path.Combine(cacheDirectory, "sounds"), loadingScreenWaitsForSounds: !options.Headless && !recorded);
         if (options.Level is { } level)
             GameStart.JumpToLevel(world.Prefs, level);
+        if (options.Contract is { } contractId && ChooseContract(world, contractId) is { } notMade)
+        {
+            Console.Error.WriteLine($"Vantage: --contract {contractId}: {notMade}.");
+            world.Quit();
+            return 1;
+        }
+        // The board's worker proves contracts as the player goes; a recorded or replayed session, or a headless run,
+        // must not depend on when its proofs come in.
+        if (!options.Headless && !recorded && !options.Demo && options.GalleryDirectory is null)
+            GameSetup.InstallContracts(world);
         FrameLocalClock? frameClock = null;
         ReplayPlayer? player = null;
         InputRecorder? recorder = null;
@@ -375,6 +388,20 @@ public static class DesktopApp
         world.Scenes.LoadScene(options.Demo ? GameSetup.DemoScene : GameSetup.FirstScene);
         var autopilot = options.Autoplay ? new Autopilot(world) : null;
         using var trace = options.TracePath is { } tracePath ? new FrameTrace(tracePath) : null;
+        if (autopilot is not null && options.Contract is { } contract)
+        {
+            var run = new AutopilotRun(world, () => world.RunFrame(HeadlessFrameSeconds), autopilot)
+            {
+                FrameSeconds = HeadlessFrameSeconds,
+                ShouldStop = () => quitSignals?.Requested == true,
+                AfterFrame = trace is null ? null : _ => trace.Write(world),
+            };
+            var played = run.PlayNext(world.Prefs.GetInt(LevelsController.CurrentLevelKey, GameStart.FirstLevel), ContractRules.Length(contract.Difficulty).Max);
+            var outcome = new ContractOutcome(contract, played.Won, played.Reason, played.Seconds);
+            Console.WriteLine(outcome.ToString());
+            Log.Info($"Autopilot -> {outcome}");
+            return outcome.Won ? 0 : NotAllWonExitCode;
+        }
         if (autopilot is not null && options.ToLevel is { } last)
         {
             var run = new AutopilotRun(world, () => world.RunFrame(HeadlessFrameSeconds), autopilot)
@@ -413,6 +440,23 @@ public static class DesktopApp
         }
         session.Finish();
         return 0;
+    }
+
+    // Makes the contract's level and has the first game scene load it; the reason when it cannot be made.
+    private static string? ChooseContract(World world, ContractId id)
+    {
+        try
+        {
+            var contract = ContractGenerator.Generate(id, ContractCurve.FromDirectory(LevelContent.DefaultLevelDirectory));
+            ContractProof.Register(world, contract);
+            ContractSlot.Of(world).Choose(ContractProof.ResourcePath(id));
+            Log.Info($"{Title} -> Start -> contract {id}: {contract.Mission} in the {contract.Place}, reward {contract.Reward}");
+            return null;
+        }
+        catch (LevelFormatException e)
+        {
+            return $"no level could be made ({e.Message})";
+        }
     }
 
     /// The recording or replay around a run's frames, if there is one.

@@ -48,6 +48,10 @@ public sealed record DesktopOptions
     /// With the autopilot headless: the last level to play, from --level (or the saved level) on.
     public int? ToLevel { get; init; }
 
+    /// The contract to play in place of the saved level (named by its seed and difficulty); with the autopilot
+    /// headless, the run plays it alone and prints its outcome.
+    public Korv.ContractId? Contract { get; init; }
+
     /// Headless: the file that gets one line per frame to compare runs by (see <see cref="FrameTrace"/>).
     public string? TracePath { get; init; }
 

@@ -24,6 +24,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound device, at the fixed 60 Hz frame time (with --frames N, for N frames)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play, level after level" };
         var to = new Option<int?>("--to") { Description = "With --headless --autoplay: play levels from --level (or the saved level) to this one, print each outcome and exit non-zero unless all were won" };
+        var contract = new Option<string?>("--contract") { Description = "Play the contract SEED:DIFFICULTY (difficulty 1 to 5) in place of the saved level; with --headless --autoplay, print its outcome and exit non-zero unless won" };
         var trace = new Option<string?>("--trace") { Description = "With --headless: write one line per frame (frame, simulated seconds, objects, a hash of where they stand) to FILE, to compare two runs" };
         var record = new Option<string?>("--record") { Description = "Write this session's input, frame by frame, to FILE, to be played again with --replay" };
         var replay = new Option<string?>("--replay") { Description = "Play the recording FILE again (headless or in the window) in a fresh data folder, or the empty one --data-dir names" };
@@ -57,6 +58,7 @@ public static class Program
         root.Options.Add(headless);
         root.Options.Add(autoplay);
         root.Options.Add(to);
+        root.Options.Add(contract);
         root.Options.Add(trace);
         root.Options.Add(record);
         root.Options.Add(replay);
@@ -97,6 +99,7 @@ public static class Program
                 Headless = parsed.GetValue(headless),
                 Autoplay = parsed.GetValue(autoplay),
                 ToLevel = parsed.GetValue(to),
+                Contract = parsed.GetValue(contract) is { } named && Korv.ContractId.TryParse(named, out var id, out _) ? id : null,
                 TracePath = parsed.GetValue(trace),
                 RecordPath = parsed.GetValue(record),
                 ReplayPath = parsed.GetValue(replay),
@@ -110,7 +113,8 @@ public static class Program
         var error = MissingValue(args, root) ?? (parsed.Errors.Count > 0 ? Plain(parsed.Errors[0].Message) : null) ?? Check(parsed, frames, screenshot, level, window, fpsCap)
             ?? CheckAutoplay(parsed, headless, autoplay, to, level, screenshot, frames) ?? CheckTrace(parsed, headless, trace)
             ?? CheckDataDirectory(parsed, dataDir) ?? CheckGallery(parsed, headless, gallery)
-            ?? CheckPicturesDirectory(parsed, picturesDir) ?? CheckRecording(parsed, record, replay, [seed, level, autoplay, cheats, demo, to, gallery], to, gallery);
+            ?? CheckPicturesDirectory(parsed, picturesDir) ?? CheckRecording(parsed, record, replay, [seed, level, autoplay, cheats, demo, to, gallery, contract], to, gallery)
+            ?? CheckContract(parsed, contract, to, record, gallery, demo);
         if (error is null && parsed.GetValue(replay) is { } replayPath)
         {
             recording = Replays.InputRecording.Read(replayPath, Korv.GameVersion.Text, out var refused);
@@ -192,6 +196,20 @@ public static class Program
         var first = parsed.GetValue(level) ?? Korv.GameStart.FirstLevel;
         if (last < first || last > Korv.GameStart.LastLevel)
             return $"--to must be from {first} to {Korv.GameStart.LastLevel}";
+        return null;
+    }
+
+    private static string? CheckContract(ParseResult parsed, Option<string?> contract, Option<int?> to, Option<string?> record, Option<string?> gallery, Option<bool> demo)
+    {
+        if (parsed.GetResult(contract) is null)
+            return null;
+        if (!Korv.ContractId.TryParse(parsed.GetValue(contract) ?? "", out _, out var problem))
+            return $"--contract: {problem}";
+        foreach (var (other, name) in new (Option, string)[] { (to, "--to"), (record, "--record"), (gallery, "--gallery"), (demo, "--demo") })
+        {
+            if (parsed.GetResult(other) is { Implicit: false })
+                return $"--contract cannot be used with {name}";
+        }
         return null;
     }
 

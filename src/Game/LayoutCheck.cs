@@ -64,6 +64,24 @@ public static class LayoutCheck
         tune?.Invoke(prefs);
         using var host = new HeadlessHost(prefs: prefs, width: width, height: height);
         GameSetup.Configure(host.World, levelDirectory);
+        using var proofs = new ManualResetEventSlim();
+        var board = StandInContracts(host.World, levelDirectory, proofs);
+        host.World.Services.Set(board);
+        try
+        {
+            return CheckStates(host, at, states);
+        }
+        finally
+        {
+            // The stand-in proofs wait on the event; they must be done with it before it goes.
+            board.Stop();
+            proofs.Set();
+            board.Join(TimeSpan.FromSeconds(5));
+        }
+    }
+
+    private static List<string> CheckStates(HeadlessHost host, string at, Func<HeadlessHost, Func<string, List<string>>, List<string>> states)
+    {
         host.World.Scenes.LoadScene(GameScenes.Game);
         if (!host.StepUntil(() => AppManager.InstanceIn(host.World) is { IsInitialized: true }, StartFrames))
             return [$"{at}: the game scene did not start"];
@@ -298,23 +316,66 @@ public static class LayoutCheck
         findings.AddRange(inspect("daily missions"));
         (ui.UIDailyMissionScreen as UIDailyMissionPopup)?.OnCliclCloseButton();
         host.StepSeconds(0.6f);
+        // The page first while its offers are being proven, then with all three.
+        UIContractsPage.Current?.Show(false, 0f);
+        host.StepSeconds(0.6f);
+        findings.AddRange(inspect("contracts, preparing"));
+        var board = ContractBoard.Of(host.World)!;
+        host.World.Services.Get<ManualResetEventSlim>()?.Set();
+        for (var i = 0; i < 500 && board.Offers.Count < ContractBoard.OfferCount; i++)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        host.Step(2);
+        findings.AddRange(inspect("contracts"));
+        UIContractsPage.Current?.Close();
+        host.Step(2);
         ui.UIGamePage?.GoToStoreScreen();
         host.StepSeconds(1f);
         findings.AddRange(inspect("store"));
-        if (ui.UIStorePage is not UIStorePage page)
-            return findings;
-        for (var i = 0; i < page.UIScrollRifle?.Buttons.Count; i++)
-            page.UIScrollRifle.OnClickNextButton();
-        host.StepSeconds(1f);
-        findings.AddRange(inspect("store, scrolled to the last rifle"));
-        page.UIRifleUpgrade?.ShowScopeUpgrade();
-        host.StepSeconds(1.5f);
-        findings.AddRange(inspect("store, attachments"));
-        page.OnClickBackButton();
-        host.StepSeconds(1.5f);
-        page.OnClickPlayerSkinsButton();
-        host.StepSeconds(1.5f);
-        findings.AddRange(inspect("store, skins"));
+        if (ui.UIStorePage is UIStorePage page)
+        {
+            for (var i = 0; i < page.UIScrollRifle?.Buttons.Count; i++)
+                page.UIScrollRifle.OnClickNextButton();
+            host.StepSeconds(1f);
+            findings.AddRange(inspect("store, scrolled to the last rifle"));
+            page.UIRifleUpgrade?.ShowScopeUpgrade();
+            host.StepSeconds(1.5f);
+            findings.AddRange(inspect("store, attachments"));
+            page.OnClickBackButton();
+            host.StepSeconds(1.5f);
+            page.OnClickPlayerSkinsButton();
+            host.StepSeconds(1.5f);
+            findings.AddRange(inspect("store, skins"));
+        }
+        // Last, as it loads the scene again: the page while a contract is played, with the way to the campaign.
+        if (board.Offers.Count > 0 && board.Choose(board.Offers[0].Id))
+        {
+            var before = AppManager.InstanceIn(host.World);
+            AppManager.InstanceIn(host.World)?.LevelsController?.RetryMission();
+            if (!host.StepUntil(() => AppManager.InstanceIn(host.World) is { IsInitialized: true } app && app != before, StartFrames))
+                return [.. findings, "the contract's level did not load"];
+            LoadingScreenController.Instance?.ShowLoadingScreen(false, true);
+            host.StepUntil(() => LoadingScreenController.Instance?.FadeAlpha is null or 0f, StartFrames);
+            UIContractsPage.Current?.Show(false, 0f);
+            host.Step(2);
+            findings.AddRange(inspect("contracts, in a contract"));
+        }
         return findings;
+    }
+
+    // The page's layout needs contracts, not their proofs: these are offered as soon as the check lets them through.
+    private static ContractBoard StandInContracts(World world, string? levelDirectory, ManualResetEventSlim release)
+    {
+        world.Services.Set(release);
+        var curve = ContractCurve.FromDirectory(levelDirectory ?? LevelContent.DefaultLevelDirectory);
+        return new ContractBoard(world, curve.Rewards.Count, (id, stop) =>
+        {
+            while (!release.Wait(50) && !stop())
+            {
+            }
+            return new ProvenContract(ContractGenerator.Generate(id, curve), new ContractOutcome(id, true, "", 30f));
+        });
     }
 }

@@ -29,6 +29,10 @@ public static class SaveKeys
     public const string FreeRewardDailyMissionReceived = DailyMissionObserver.FreeRewardReceivedKey;
     public const string LastRunTime = DailyMissionObserver.LastRunTimeKey;
     public const string MissionList = DailyMissionObserver.MissionListKey;
+    public const string ContractsWon = ContractBoard.WonKey;
+    public const string ContractsStreak = ContractBoard.StreakKey;
+    public const string ContractsBestStreak = ContractBoard.BestStreakKey;
+    public const string ContractsNext = ContractBoard.NextKey;
     /// A daily mission's flags (bool, default false), from its type and difficulty names, goal and reward.
     public const string DailyMissionCompleted = DailyMission.CompletedKeyPattern;
     public const string DailyMissionRewardReceived = DailyMission.RewardReceivedKeyPattern;
@@ -70,6 +74,10 @@ public static class SaveKeys
         (FreeRewardDailyMissionReceived, PrefsKind.Bool, false),
         (LastRunTime, PrefsKind.Text, ""),
         (MissionList, PrefsKind.Text, ""),
+        (ContractsWon, PrefsKind.Int, 0),
+        (ContractsStreak, PrefsKind.Int, 0),
+        (ContractsBestStreak, PrefsKind.Int, 0),
+        (ContractsNext, PrefsKind.Int, 0),
         (PrefsKeys.CurrentFillProgress, PrefsKind.Float, 1f),
         (PrefsKeys.CurrentItemIndex, PrefsKind.Int, 0),
         (PrefsKeys.FreeItemReceived, PrefsKind.Bool, false),

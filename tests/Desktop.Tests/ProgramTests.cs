@@ -44,6 +44,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--record DIR", "is a folder, not a file")]
     [InlineData("--record DIR/missing/run.rec", "/missing does not exist")]
     [InlineData("--pictures-dir /etc/passwd", "--pictures-dir needs a folder; /etc/passwd is a file")]
+    [InlineData("--contract 12", "--contract: expected SEED:DIFFICULTY (as 1234:3), found \"12\"")]
+    [InlineData("--contract 12:0", "--contract: expected a difficulty from 1 to 5, found \"0\"")]
+    [InlineData("--contract x:3", "--contract: expected a seed from 0 to 2147483647, found \"x\"")]
+    [InlineData("--headless --autoplay --contract 1:1 --to 3", "--contract cannot be used with --to")]
     public void Main_BadCommandLine_PrintsOneLineAndExitsWithOne(string commandLine, string expected)
     {
         var args = commandLine.Replace("DIR", _dir).Split(' ');
@@ -97,6 +101,32 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, code);
         Assert.Matches(@"^level 1: won in \d+\.\d s$", Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
         Assert.Contains("\"current_level\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Fact]
+    public void Main_HeadlessAutoplayContract_PlaysTheSameLevelEveryTime_AndPrintsItsLine()
+    {
+        var lines = new List<string>();
+        var codes = new List<int>();
+        var previous = Console.Out;
+        try
+        {
+            foreach (var run in new[] { "first", "again" })
+            {
+                var output = new StringWriter();
+                Console.SetOut(output);
+                codes.Add(Program.Main(["--headless", "--autoplay", "--contract", "1:1", "--data-dir", Path.Combine(_dir, run), "--cache-dir", Path.Combine(_dir, "cache")]));
+                lines.Add(Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+            }
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal([0, 0], codes);
+        Assert.Matches(@"^contract 1:1: won in \d+\.\d s$", lines[0]);
+        Assert.Equal(lines[0], lines[1]);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static LogLevel _consoleLevel = LogLevel.Info;
+    // A world run in the background for a check (a level played through unseen) keeps its lines to itself.
+    [ThreadStatic] private static int _quietDepth;
 
     /// Raised after a line was written, on the thread that wrote it.
     public static event Action<LogLevel, string>? Written;
@@ -62,8 +64,23 @@ public static class Log
 
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
 
+    /// Drops every line this thread writes until the returned scope is disposed.
+    public static QuietScope Quiet()
+    {
+        _quietDepth++;
+        return new QuietScope();
+    }
+
+    /// Ends a <see cref="Quiet"/> scope on the thread that began it.
+    public readonly struct QuietScope : IDisposable
+    {
+        public void Dispose() => _quietDepth--;
+    }
+
     public static void Write(LogLevel level, string message)
     {
+        if (_quietDepth > 0)
+            return;
         var line = $"[{Label(level)}] {message}";
         lock (Gate)
         {

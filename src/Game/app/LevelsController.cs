@@ -26,6 +26,8 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     private bool _levelUpped;
     private AppManager? _appManager;
     private PlayerBehaviorShooting? _shooting;
+    // The contract this scene plays, if one was chosen when it loaded.
+    private string? _contract;
 
     public event Action? OnNextLevelEvent;
 
@@ -89,6 +91,9 @@ public sealed class LevelsController : Behaviour, ILevelProgression
         set => PrefsKeys.SetBool(AppFirstLaunchKey, value);
     }
 
+    /// False while a contract is played: its win leaves the saved level where it was.
+    public bool AdvancesProgress => _contract is null;
+
     /// Enemy hit damage: gentle on the very first level.
     public int EnemyDamage => _levelsData.EnemyDamageFor(LevelNumber);
 
@@ -133,6 +138,9 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     public void SaveCompletedLevel()
     {
         IsFirstLaunch = false;
+        // A won contract is done with: the way on leads back to the campaign.
+        if (_contract is not null)
+            ContractSlot.Of(World).Leave();
         StopEnvironmentMusic();
         // A win can land in a slow motion (a trap's blast, the bullet camera) that the reload would otherwise keep.
         Time.TimeScale = 1f;
@@ -150,7 +158,7 @@ public sealed class LevelsController : Behaviour, ILevelProgression
 
     public void TryResetForNewCircle()
     {
-        if (CurrentLevelIndex == CircleReturnIndex)
+        if (_contract is null && CurrentLevelIndex == CircleReturnIndex)
             IsNewCircle = false;
     }
 
@@ -179,6 +187,11 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     protected override void OnDestroy()
     {
         _ready.Cancel();
+        if (CurrentLevel is { } level && _contract is not null)
+        {
+            level.OnLevelCompletedEvent -= OnContractWon;
+            level.OnLevelLostEvent -= OnContractLost;
+        }
         if (_shooting is not null)
             _shooting.OnShotAtTargetEvent -= CountHeadshots;
     }
@@ -186,8 +199,18 @@ public sealed class LevelsController : Behaviour, ILevelProgression
     private IEnumerator SpawnLevel()
     {
         Resources.UnloadUnusedAssets();
-        var request = Resources.LoadAsync(LevelPath(CurrentLevelIndex, IsNewCircle));
+        _contract = ContractSlot.Of(World).LevelPath;
+        var request = Resources.LoadAsync(_contract ?? LevelPath(CurrentLevelIndex, IsNewCircle));
         yield return request;
+        if (_contract is not null && request.GetAsset<GameObject>() is null)
+        {
+            // A contract that cannot be made is given up, and the campaign played instead.
+            Log.Error($"LevelsController -> SpawnLevel -> the contract {_contract} cannot be loaded ({request.Error}); the saved level is played");
+            ContractSlot.Of(World).Leave();
+            _contract = null;
+            request = Resources.LoadAsync(LevelPath(CurrentLevelIndex, IsNewCircle));
+            yield return request;
+        }
         if (request.GetAsset<GameObject>() is null)
         {
             // Only a level missing past the last one wraps to the circle levels; a damaged one is refused and the
@@ -232,8 +255,17 @@ public sealed class LevelsController : Behaviour, ILevelProgression
         CurrentLevel = level.GetComponent<Level>();
         Resources.UnloadUnusedAssets();
         CurrentLevel!.Progression = this;
+        if (_contract is not null)
+        {
+            CurrentLevel.OnLevelCompletedEvent += OnContractWon;
+            CurrentLevel.OnLevelLostEvent += OnContractLost;
+        }
         CurrentLevel.Init();
     }
+
+    private void OnContractWon() => ContractSlot.Of(World).Finish(true);
+
+    private void OnContractLost(ELoseType reason) => ContractSlot.Of(World).Finish(false);
 
     private void RefuseLevel(string error)
     {

@@ -10,4 +10,7 @@ public interface ILevelProgression
     void LevelUp();
 
     void TryResetForNewCircle();
+
+    /// False while a level outside the campaign (a contract) is played: winning it leaves the saved progress alone.
+    bool AdvancesProgress => true;
 }

@@ -100,11 +100,16 @@ public sealed class Level : Behaviour, ILevel
 
     public LevelWaypoint NextWaypoint => _waypoints[Math.Clamp(CurrentWaypointIndex + 1, FIRST_WAYPOINT_INDEX, _waypoints.Length - 1)];
 
-    /// Saved under the level's own name, which equals its template's name.
+    /// Saved under the level's own name, which equals its template's name; a contract's win saves nothing here, or
+    /// every contract ever won would leave a key behind.
     public bool IsCompleted
     {
         get => PrefsKeys.GetBool(PrefsKeys.For(PrefsKeys.LevelCompleted, Name));
-        set => PrefsKeys.SetBool(PrefsKeys.For(PrefsKeys.LevelCompleted, Name), value);
+        set
+        {
+            if (Progression?.AdvancesProgress != false)
+                PrefsKeys.SetBool(PrefsKeys.For(PrefsKeys.LevelCompleted, Name), value);
+        }
     }
 
     public static int PotentialReward
@@ -223,7 +228,8 @@ public sealed class Level : Behaviour, ILevel
         var progression = Progression;
         if (progression?.LevelsData.DontPassLevel != true)
         {
-            progression?.LevelUp();
+            if (progression?.AdvancesProgress != false)
+                progression?.LevelUp();
             IsCompleted = true;
             IsLevelFinished = true;
         }

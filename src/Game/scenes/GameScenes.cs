@@ -78,6 +78,7 @@ public static class GameScenes
         if (AutoQualitySettings.Instance is null)
             new GameObject("AutoQualitySettings").AddComponent<AutoQualitySettings>();
         var pages = BuildBaseCanvas();
+        ContractsPageBuilder.Build(pages);
         app.Pages = pages;
         app.TutorialController = TutorialsBuilder.Build(pages);
     }

@@ -41,6 +41,26 @@ public sealed class ProgressResetTests
     }
 
     [Fact]
+    public void Run_DuringAContract_StartsAgainAtTheFirstLevelAndForgetsTheContractsRecord()
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(SaveKeys.ContractsWon, 4);
+        using var game = GameFixture.WithLevelAndPrefs(prefs);
+        var contract = ContractGenerator.Generate(new ContractId(5, 2), new ContractCurve([1000]));
+        ContractProof.Register(game.World, contract);
+        ContractSlot.Of(game.World).Choose(ContractProof.ResourcePath(contract.Id));
+        game.Progression.RetryMission();
+        game.WaitForReload();
+        Assert.Equal(contract.Id.Name, game.Level.Name);
+
+        ProgressReset.Run(game.World);
+        game.WaitForReload();
+
+        Assert.Equal("1_Level", game.Level.Name);
+        Assert.False(prefs.HasKey(SaveKeys.ContractsWon));
+    }
+
+    [Fact]
     public void SettingsPanel_ShowsTheGamesVersion()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));

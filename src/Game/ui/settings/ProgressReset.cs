@@ -36,6 +36,8 @@ public static class ProgressReset
             Engine.Diagnostics.Log.Warning($"ProgressReset -> Run -> the reset save could not be written: {prefs.SaveProblem}");
         Engine.Diagnostics.Log.Info("ProgressReset -> Run -> progress reset; the game starts again at the first level");
 
+        // A contract being played goes with the progress, or the first level after the reset would be the contract.
+        ContractSlot.Of(world).Leave();
         world.Clock.IsPaused = false;
         world.Clock.TimeScale = 1f;
         var scene = Corlith.SceneManager.Instance.CurrentScene;
