@@ -43,7 +43,6 @@ public static class NpcFigureFactory
         controller.MaxHealth = NpcKinds.LosesHealth(npc.Kind) ? npc.Health : 0f;
         controller.Head = humanoid.Bone(HumanoidBones.Head);
         controller.Character = root.Transform;
-        FakeShadow.Create(root.Transform, humanoid.Bone(HumanoidBones.Hips));
         controller.AnimationController = humanoid.Animator;
         controller.Ragdoll = humanoid.Ragdoll;
         controller.RootBone = humanoid.Ragdoll.RootBody;
@@ -69,6 +68,8 @@ public static class NpcFigureFactory
         var outline = root.AddComponent<Outline>();
         outline.Color = type is NPCType.Enemy or NPCType.Hostage ? outline.Color : Color.Clear;
         controller.SetParts(humanoid.Bone(HumanoidBones.Chest), [.. root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)], [outline]);
+        // After the body's surfaces are taken: the shadow is no part of the body (sparks, outlines).
+        FakeShadow.Create(root.Transform, humanoid.Bone(HumanoidBones.Hips));
         return root;
     }
 

@@ -37,6 +37,28 @@ public sealed class LayoutInspectorTests
             findings);
     }
 
+    // A caption over a face the player must see, or over the scene's rifle, is found; a place beside them is clear.
+    [Fact]
+    public void Finds_TextsOnPicturesSeenWholeAndOnSceneAreas_AndIsClearAgrees()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var root = canvas.Transform;
+        var face = UiBuilder.Image(UiBuilder.Element(root, "Face", new Vector2(0.2f), Vector2.Zero, new Vector2(300f, 300f)), Color.White);
+        face.GameObject.AddComponent<SeenWhole>();
+        Label(root, "Caption", new Vector2(0.2f), new Vector2(100f, 0f), "OPEN THE STORE");
+        var rifle = new Rect(400f, 1200f, 600f, 200f);
+        Label(root, "Hint", new Vector2(0.6f, 0.68f), Vector2.Zero, "TAP THE SCOPE");
+
+        var findings = LayoutInspector.Inspect(host.World, "test", [("the rifle", rifle)]);
+
+        Assert.Equal(["test: overlap: picture Canvas/Face and text Canvas/Caption", "test: covers: text Canvas/Hint is drawn over the rifle"], findings);
+        var ignore = new GameObject("Nothing").Transform;
+        Assert.False(LayoutInspector.IsClear(host.World, canvas, new Rect(200f, 350f, 100f, 100f), ignore, []));
+        Assert.False(LayoutInspector.IsClear(host.World, canvas, new Rect(500f, 1250f, 100f, 50f), ignore, [rifle]));
+        Assert.True(LayoutInspector.IsClear(host.World, canvas, new Rect(700f, 200f, 200f, 100f), ignore, [rifle]));
+    }
+
     [Fact]
     public void EveryScreen_AtEverySize_ReadsWell()
     {
