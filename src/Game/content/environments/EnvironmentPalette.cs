@@ -39,7 +39,7 @@ public sealed record EnvironmentPalette(
             "City2", 202,
             Color.FromHex("#2B2350"), Color.FromHex("#F08A5D"), Color.FromHex("#B86E6A"), 35f, 200f,
             new Color(0.36f, 0.3f, 0.42f), new Color(1f, 0.72f, 0.48f), new Vector3(12f, 60f, 0f),
-            Color.FromHex("#2A2A33"), Color.FromHex("#6F6A72"), Color.FromHex("#3E3A44"), Color.FromHex("#F2C14E"),
+            Color.FromHex("#4A4654"), Color.FromHex("#6F6A72"), Color.FromHex("#4A4552"), Color.FromHex("#F2C14E"),
             [Color.FromHex("#4A5A78"), Color.FromHex("#5E6E8C"), Color.FromHex("#39445C"), Color.FromHex("#6C5B7B"), Color.FromHex("#2F3B52")],
             Color.FromHex("#FFD27A"), Color.FromHex("#262A36"), 16f, 46f, true, false),
         EnvironmentType.Desert => new(
