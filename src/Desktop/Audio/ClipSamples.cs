@@ -3,14 +3,18 @@ using Raylib_cs;
 
 namespace Desktop.Audio;
 
-/// One clip as the device wants it: 16-bit samples, and a loaded sound that short voices alias.
+/// One clip as the device wants it: 16-bit samples when they are read, and a loaded sound that short voices alias.
 internal sealed unsafe class ClipSamples(AudioClip clip)
 {
     private Sound? _sound;
 
     public AudioClip Clip { get; } = clip;
 
-    public short[] Pcm { get; } = clip.ToPcm16();
+    private short[]? _pcm;
+
+    /// The samples as 16-bit integers, made the first time a stream or a late start reads them: a short sound played
+    /// from its start is held by the device alone.
+    public short[] Pcm => _pcm ??= Clip.ToPcm16();
 
     public int Channels => Clip.Channels;
 
