@@ -15,9 +15,16 @@ public sealed class FakeShadow : Behaviour
     private const float Darkness = 0.6f;
     private const float FadeHeight = 1.5f;
     private const int Segments = 14;
+    private const int CoarseSegments = 6;
+    // Seen from further, the disc is a few pixels across and nearly edge-on: a six-sided one looks the same, and
+    // past the last distance it is under a pixel high and left out.
+    private const float CoarseDistance = 25f;
+    private const float HiddenDistance = 60f;
 
     // One disc for every shadow: dark in the middle, clear at the rim, drawn in a single pass without light.
-    private static readonly Lazy<Mesh> Disc = new(BuildDisc);
+    private static readonly Lazy<Mesh> Disc = new(() => BuildDisc(Segments));
+    private static readonly Lazy<MeshDetail[]> Details = new(() =>
+        [new MeshDetail(CoarseDistance, BuildDisc(CoarseSegments)), new MeshDetail(HiddenDistance, new Mesh("No Shadow"))]);
 
     [Field] private Transform? _target;
     [Field] private Transform? _character;
@@ -50,6 +57,7 @@ public sealed class FakeShadow : Behaviour
         holder.Layer = Engine.Physics.Layers.IgnoreRaycast;
         var renderer = holder.AddComponent<MeshRenderer>();
         renderer.Mesh = Disc.Value;
+        renderer.LowDetails = Details.Value;
         renderer.CastShadows = false;
         var shadow = holder.AddComponent<FakeShadow>();
         (shadow._target, shadow._character) = (target, character);
@@ -80,25 +88,25 @@ public sealed class FakeShadow : Behaviour
     }
 
     // A dark core out to an inner ring, then a soft edge to nothing at the rim.
-    private static Mesh BuildDisc()
+    private static Mesh BuildDisc(int segments)
     {
         var builder = new MeshBuilder();
         var centre = builder.AddVertex(Vector3.Zero, Vector3.UnitY, Color.White);
         for (var ring = 0; ring < 2; ring++)
         {
             var (reach, alpha) = ring == 0 ? (CoreReach * Radius, CoreAlpha) : (Radius, 0f);
-            for (var i = 0; i < Segments; i++)
+            for (var i = 0; i < segments; i++)
             {
-                var angle = i * MathF.Tau / Segments;
+                var angle = i * MathF.Tau / segments;
                 builder.AddVertex(new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach), Vector3.UnitY, new Color(1f, 1f, 1f, alpha));
             }
         }
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var (a, b) = (1 + i, 1 + (i + 1) % Segments);
+            var (a, b) = (1 + i, 1 + (i + 1) % segments);
             builder.AddTriangle(centre, a, b, Vector3.UnitY);
-            builder.AddTriangle(a, b, b + Segments, Vector3.UnitY);
-            builder.AddTriangle(a, b + Segments, a + Segments, Vector3.UnitY);
+            builder.AddTriangle(a, b, b + segments, Vector3.UnitY);
+            builder.AddTriangle(a, b + segments, a + segments, Vector3.UnitY);
         }
         return builder.Build("Fake Shadow");
     }

@@ -13,6 +13,11 @@ internal static class PartDetail
     /// A rifle's rods and knobs are a few centimetres across: past a metre and a half their roundness is a pixel or two.
     public const float RiflePartDistance = 1.5f;
 
+    /// A part whose two shorter sides are no more than <see cref="ThinSide"/> is thin: a tenth of a metre is under a
+    /// pixel past a hundred metres.
+    public const float ThinPartDistance = 100f;
+    public const float ThinSide = 0.1f;
+
     // A part no longer than this on any side is small.
     private const float SmallestSide = 0.15f;
     // Round parts as large as a helmet turn coarse at the round parts' distance; larger ones as much further.
@@ -33,8 +38,16 @@ internal static class PartDetail
                 ? [new MeshDetail(RoundPartDistance, coarse), new MeshDetail(SmallPartDistance, Nothing)]
                 : [new MeshDetail(SmallPartDistance, Nothing)];
         else
+        {
             SetRound(renderer, shape, RoundPartDistance * MathF.Max(1f, longest / RoundPartSize));
+            // A long thin part (a rifle's receiver, a stock, a strap) is under a pixel thick past its distance.
+            if (SecondLongest(size) <= ThinSide)
+                renderer.LowDetails = [.. renderer.LowDetails.Where(d => d.Distance < ThinPartDistance), new MeshDetail(ThinPartDistance, Nothing)];
+        }
     }
+
+    private static float SecondLongest(Vector3 size) =>
+        MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
 
     /// Draws a round primitive part with fewer sides past the distance.
     public static void SetRound(MeshRenderer renderer, PrimitiveType shape, float distance)
