@@ -13,8 +13,8 @@ public sealed class FightStrategy : IAutopilotStrategy
     public FightStrategy(Func<Level, NPCControllerBase, int> rank) => _rank = rank;
 
     /// The plain fight: an enemy sniper on its count-down, captors (their hostage is in danger while they live), the
-    /// level's own target, then the rest.
-    public static FightStrategy Plain { get; } = new(static (level, npc) => Urgent(npc) ? 0 : npc == level.TargetMission ? 2 : 3);
+    /// gunmen firing at the sniper, the level's own target, then the rest.
+    public static FightStrategy Plain { get; } = new(static (level, npc) => Urgent(npc) ? 0 : FiringAtSniper(npc) ? 1 : npc == level.TargetMission ? 2 : 3);
 
     public void Choose(Level level, LevelWaypoint section, List<AutopilotAim> aims)
     {
@@ -35,6 +35,11 @@ public sealed class FightStrategy : IAutopilotStrategy
     /// What every mission shoots first: an enemy sniper before its count-down ends, a captor before his hostage
     /// comes to harm.
     public static bool Urgent(NPCControllerBase npc) => npc is EnemySniper or EnemyController { HeldHostage.IsDead: false };
+
+    /// An alarmed gunman on his feet shoots at the sniper until he falls; a player takes the one aiming at him before
+    /// those who are not.
+    public static bool FiringAtSniper(NPCControllerBase npc) =>
+        npc is EnemyController { IsTriggered: true, AttackType: ETeroristAttack.Range, OnTheGround: false, TargetOfAttack: Player };
 
     // The head kills outright once bare, and a helmet comes off with one hit on it. The body is the fallback when
     // the head cannot be seen, but never while a vest would take the bullet: bullets are counted for the fight.

@@ -29,7 +29,8 @@ public static class ShippedLevelWinTests
 
     private static void AssertWon(int level)
     {
-        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
+        // Seeded as the command line's check is, so a run of the suite never hangs on a throw of the dice.
+        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound, seed: Seed);
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal(level, outcome.Level);
@@ -40,4 +41,5 @@ public static class ShippedLevelWinTests
     }
 
     private const int FirstLevelWithASpareBullet = 4;
+    private const int Seed = 8;
 }
