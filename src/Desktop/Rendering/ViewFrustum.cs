@@ -47,14 +47,6 @@ internal struct ViewFrustum
     }
 
     public readonly bool Sees(WorldBounds b) =>
-        !b.IsEmpty && Inside(_left, b) && Inside(_right, b) && Inside(_bottom, b) && Inside(_top, b) && Inside(_near, b) && Inside(_far, b);
-
-    // The box's corner furthest along the plane's normal is on its inner side.
-    private static bool Inside(Vector4 plane, WorldBounds b)
-    {
-        var x = plane.X >= 0f ? b.Max.X : b.Min.X;
-        var y = plane.Y >= 0f ? b.Max.Y : b.Min.Y;
-        var z = plane.Z >= 0f ? b.Max.Z : b.Min.Z;
-        return plane.X * x + plane.Y * y + plane.Z * z + plane.W >= 0f;
-    }
+        !b.IsEmpty && ViewVolume.Inside(_left, b) && ViewVolume.Inside(_right, b) && ViewVolume.Inside(_bottom, b) && ViewVolume.Inside(_top, b)
+        && ViewVolume.Inside(_near, b) && ViewVolume.Inside(_far, b);
 }

@@ -36,8 +36,8 @@ public readonly struct ViewVolume
     public bool Sees(WorldBounds b) =>
         !b.IsEmpty && Inside(_left, b) && Inside(_right, b) && Inside(_bottom, b) && Inside(_top, b) && Inside(_near, b) && Inside(_far, b);
 
-    // The box's corner furthest along the plane's normal is on its inner side.
-    private static bool Inside(Vector4 plane, WorldBounds b)
+    /// Whether some of the box lies on the plane's inner side: its corner furthest along the plane's normal does.
+    public static bool Inside(Vector4 plane, WorldBounds b)
     {
         var x = plane.X >= 0f ? b.Max.X : b.Min.X;
         var y = plane.Y >= 0f ? b.Max.Y : b.Min.Y;

@@ -18,20 +18,8 @@ public sealed class FullscreenTests : IDisposable
     public void Fullscreen_DrawsTheFrameAtTheScreensSize()
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Vantage.dll"),
-            "--fullscreen", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--cache-dir", Path.Combine(_dir, "cache")])
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window took longer than 3 minutes");
-        }
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {output.Result} {errors.Result}");
+        GameProcess.Run(true, "--fullscreen", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"),
+            "--cache-dir", Path.Combine(_dir, "cache"));
 
         var header = File.ReadAllBytes(shot).AsSpan(16, 8);
         Assert.Equal((1280, 1024), (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header[4..])));

@@ -64,22 +64,7 @@ public sealed class PhotographTests : IDisposable
         return (double)differing / ((toRow - fromRow) * width);
     }
 
-    private void Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Vantage.dll"), .. args])
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the replay took longer than 3 minutes");
-        }
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {output.Result} {errors.Result}");
-    }
+    private static void Run(params string[] args) => GameProcess.Run(true, args);
 
     // An 8-bit RGB PNG, any row filters: enough for the game's own pictures.
     private static (int Width, int Height, byte[] Rgb) Decode(string path)

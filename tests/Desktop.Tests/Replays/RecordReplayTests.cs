@@ -7,8 +7,6 @@ namespace Desktop.Tests.Replays;
 [Collection(WindowCollection.Name)]
 public sealed partial class RecordReplayTests : IDisposable
 {
-    private static readonly TimeSpan Allowed = TimeSpan.FromMinutes(3);
-
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vantage-replay-" + Guid.NewGuid().ToString("N"));
 
     public RecordReplayTests() => Directory.CreateDirectory(_dir);
@@ -19,10 +17,10 @@ public sealed partial class RecordReplayTests : IDisposable
     public void Replay_OfAHeadlessAutoplayRecording_EndsWithTheSameSaveAnalyticsAndFrames()
     {
         var recording = Path.Combine(_dir, "run.rec");
-        Vantage(null, "--headless", "--autoplay", "--level", "1", "--frames", "3000", "--seed", "8", "--data-dir", Dir("recorded"),
+        GameProcess.Run(false, "--headless", "--autoplay", "--level", "1", "--frames", "3000", "--seed", "8", "--data-dir", Dir("recorded"),
             "--cache-dir", Dir("cache"), "--record", recording, "--trace", Path.Combine(_dir, "recorded.trace"));
 
-        var output = Vantage(null, "--headless", "--replay", recording, "--data-dir", Dir("replayed"), "--cache-dir", Dir("cache"),
+        var output = GameProcess.Run(false, "--headless", "--replay", recording, "--data-dir", Dir("replayed"), "--cache-dir", Dir("cache"),
             "--trace", Path.Combine(_dir, "replayed.trace"));
 
         Assert.Contains("replayed: 3000 frames", output);
@@ -35,10 +33,10 @@ public sealed partial class RecordReplayTests : IDisposable
     public void Replay_Headless_OfAWindowRecording_EndsWithTheSameSaveAndAnalytics()
     {
         var recording = Path.Combine(_dir, "window.rec");
-        Vantage("xvfb-run", "--autoplay", "--level", "1", "--frames", "1500", "--data-dir", Dir("window"), "--cache-dir", Dir("cache"),
+        GameProcess.Run(true, "--autoplay", "--level", "1", "--frames", "1500", "--data-dir", Dir("window"), "--cache-dir", Dir("cache"),
             "--record", recording);
 
-        Vantage(null, "--headless", "--replay", recording, "--data-dir", Dir("replayed"), "--cache-dir", Dir("cache"));
+        GameProcess.Run(false, "--headless", "--replay", recording, "--data-dir", Dir("replayed"), "--cache-dir", Dir("cache"));
 
         // Frame lengths in a window vary: the recording must have kept them.
         Assert.True(File.ReadLines(recording).Where(l => l.StartsWith("f ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).Distinct().Count() > 1);
@@ -49,10 +47,10 @@ public sealed partial class RecordReplayTests : IDisposable
     public void Replay_IntoAFolderWithASave_IsRefusedAndLeavesTheSaveAlone()
     {
         var recording = Path.Combine(_dir, "short.rec");
-        Vantage(null, "--headless", "--frames", "5", "--data-dir", Dir("first"), "--cache-dir", Dir("cache"), "--record", recording);
+        GameProcess.Run(false, "--headless", "--frames", "5", "--data-dir", Dir("first"), "--cache-dir", Dir("cache"), "--record", recording);
         var before = File.ReadAllText(Path.Combine(Dir("first"), "prefs.json"));
 
-        var (code, _, errors) = Start(null, "--headless", "--replay", recording, "--data-dir", Dir("first"), "--cache-dir", Dir("cache"));
+        var (code, _, errors) = GameProcess.Start(false, "--headless", "--replay", recording, "--data-dir", Dir("first"), "--cache-dir", Dir("cache"));
 
         Assert.Equal(1, code);
         Assert.Contains("already holds prefs.json", errors);
@@ -76,36 +74,6 @@ public sealed partial class RecordReplayTests : IDisposable
     private static partial Regex Stamp();
 
     private string Dir(string name) => Path.Combine(_dir, name);
-
-    private static string Vantage(string? wrapper, params string[] args)
-    {
-        var (code, output, errors) = Start(wrapper, args);
-        Assert.True(code == 0, $"exit {code}: {output} {errors}");
-        return output;
-    }
-
-    private static (int Code, string Output, string Errors) Start(string? wrapper, params string[] args)
-    {
-        var start = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (wrapper is not null)
-        {
-            foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"])
-                start.ArgumentList.Add(arg);
-        }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantage.dll"));
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Allowed))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"a run took longer than {Allowed}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, errors.Result);
-    }
 }
 
 /// A test that opens a window, on a display of its own: it needs xvfb-run, and says so where that is missing.
