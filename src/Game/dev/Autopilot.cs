@@ -476,7 +476,8 @@ public sealed class Autopilot
         }
     }
 
-    private static bool IsSpent(AutopilotAim aim) => aim.Explosive is { } item ? item.IsExplode : aim.Npc.IsDead;
+    private static bool IsSpent(AutopilotAim aim) =>
+        aim.Explosive is { } item ? item.IsExplode : aim.Scaffold is { } element ? element.IsCollapse : aim.Npc.IsDead;
 
     // The tutorial's arrow asks for the barrel to be shot, and a new player does as asked when the line to it is clear.
     private AutopilotAim? ArrowedBarrel(Player player, NPCControllerBase near)
@@ -495,6 +496,8 @@ public sealed class Autopilot
     {
         if (aim.Explosive is { } item)
             return item.GetComponent<Collider>() is { } body ? Centre(body) : item.Transform.Position;
+        if (aim.Scaffold is { } element)
+            return element.GetComponent<Collider>() is { } part ? Centre(part) : element.Transform.Position;
         if (!_zones.TryGetValue(aim, out var zone))
             _zones[aim] = zone = Zone(aim.Npc, aim.Zone);
         var point = zone is not null ? Centre(zone) : (aim.Npc.Head ?? aim.Npc.Transform).Position;
@@ -558,6 +561,8 @@ public sealed class Autopilot
         {
             var shot = PlayerBehaviorShooting.Classify(hit);
             if (aim.Explosive is { } wanted && ReferenceEquals(shot.Explodable, wanted))
+                return LineResult.Target;
+            if (aim.Scaffold is { } plank && hit.Collider.GetComponentInParent<ScaffoldingElement>() == plank)
                 return LineResult.Target;
             if (shot.Victim is { } victim && victim.Owner is NPCControllerBase npc)
             {

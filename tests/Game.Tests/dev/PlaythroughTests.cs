@@ -38,11 +38,12 @@ public sealed class PlaythroughTests
         Assert.Equal([$"{index}_Level_ForNewCircle"], played);
     }
 
-    // Levels whose explosive sits among two or more enemies are won through it.
+    // Levels whose explosive sits among two or more enemies, or whose scaffold two stand on, are won through it.
     [Theory]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(7)]
-    public void ShippedLevel_WithAnExplosiveAmongEnemies_IsWonThroughTheTrap(int level)
+    public void ShippedLevel_WithATrapAmongEnemies_IsWonThroughTheTrap(int level)
     {
         var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
 
