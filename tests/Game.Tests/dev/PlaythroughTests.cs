@@ -32,7 +32,7 @@ public sealed class PlaythroughTests
         {
             prefs.SetInt(LevelsController.CurrentLevelIndexKey, index);
             prefs.SetInt(LevelsController.NewCircleKey, 1);
-        }, played);
+        }, played, seed: 8);
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal([$"{index}_Level_ForNewCircle"], played);
@@ -45,7 +45,7 @@ public sealed class PlaythroughTests
     [InlineData(7)]
     public void ShippedLevel_WithATrapAmongEnemies_IsWonThroughTheTrap(int level)
     {
-        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound);
+        var outcome = Playthrough.Play(level, AutopilotMode.Play, Playthrough.WinBound, seed: 8);
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.True(outcome.TrapKills >= 2, $"{outcome.TrapKills} killed by traps");

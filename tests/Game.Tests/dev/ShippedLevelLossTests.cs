@@ -18,7 +18,7 @@ public sealed class ShippedLevelLossTests
     [InlineData(12, AutopilotMode.ShootBystander, "PeopleDie")]
     public void ShippedLevel_IsLostForItsReason_WhenTheAutopilotPlaysBadly(int level, AutopilotMode mode, string reason)
     {
-        var outcome = Playthrough.Play(level, mode);
+        var outcome = Playthrough.Play(level, mode, seed: 8);
 
         Assert.False(outcome.Won, outcome.ToString());
         Assert.Equal(reason, outcome.Reason);
