@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -53,12 +54,14 @@ internal sealed unsafe class RaylibReadback : IRenderReadback
         return _renderer.TargetTextures.TryGet(target, out var texture) ? Read(texture.Texture) : new EngineImage(target.Width, target.Height);
     }
 
-    private bool CanDraw(string name, int width, int height, out EngineImage blank)
+    // The blank picture is made only when it is the answer: a portrait is over a megabyte.
+    private bool CanDraw(string name, int width, int height, [NotNullWhen(false)] out EngineImage? blank)
     {
-        blank = new EngineImage(width, height);
+        blank = null;
         if (!_renderer.IsDrawing)
             return true;
         Log.Error($"RaylibReadback -> ReadPixels -> {name} was asked for while the frame is being drawn; it gets a blank picture");
+        blank = new EngineImage(width, height);
         return false;
     }
 

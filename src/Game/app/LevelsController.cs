@@ -261,6 +261,9 @@ public sealed class LevelsController : Behaviour, ILevelProgression
             CurrentLevel.OnLevelLostEvent += OnContractLost;
         }
         CurrentLevel.Init();
+        // What loading made and let go is swept now, behind the loading screen, so the young generation starts
+        // the mission empty and play does not pause for it.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     private void OnContractWon() => ContractSlot.Of(World).Finish(true);

@@ -53,7 +53,7 @@ public class BodyPartBase : Behaviour, ITakeDamage
     {
         if (direction.LengthSquared() < 1e-6f)
             return;
-        GameObject.Instantiate(Spray.Value, Transform.Position, Engine.Mathematics.Quat.LookRotation(Vector3.Normalize(direction)));
+        WorldServices.Current.GetOrAdd<Sprays>().Pool.Play(Transform.Position, Engine.Mathematics.Quat.LookRotation(Vector3.Normalize(direction)));
     }
 
     private bool IsArmoured(NPCControllerBase npc) => npc.GetComponent<EnemyArmor>() is { } armor
@@ -78,5 +78,11 @@ public class BodyPartBase : Behaviour, ITakeDamage
                 GameFeedback.Play(SFXType.BulletImpact);
                 break;
         }
+    }
+
+    // Sprays come from the world's own pool, so that a long fight stops cloning them once the pool has grown.
+    private sealed class Sprays
+    {
+        public Engine.Rendering.Effects.EffectPool Pool { get; } = new(Spray.Value);
     }
 }

@@ -29,6 +29,28 @@ public sealed class BodyPartBaseTests
     }
 
     [Fact]
+    public void Hits_SprayBlood_FromCopiesThatAreReused()
+    {
+        using var game = GameFixture.WithLevel(TwoInLine);
+        var arm = game.Level.Enemies[0].GetComponentsInChildren<BodyPartBase>().First(z => z.DamageType == CollisionType.Arms);
+        int Sprays() => game.Host.World.FindAll<Engine.Rendering.Effects.ParticleSystem>(includeInactive: true)
+            .Count(p => p.GameObject.Name.Contains("Blood", StringComparison.Ordinal));
+        var before = Sprays();
+
+        // An arm grazed with the least damage bleeds every time and never dies of it.
+        for (var i = 0; i < 10; i++)
+            arm.TakeDamage(1, System.Numerics.Vector3.UnitZ, null);
+        var afterTen = Sprays();
+        game.Host.StepSeconds(0.1f);
+        for (var i = 0; i < 10; i++)
+            arm.TakeDamage(1, System.Numerics.Vector3.UnitZ, null);
+
+        Assert.False(game.Level.Enemies[0].IsDead);
+        Assert.True(afterTen > before, "no blood came out of the hit");
+        Assert.Equal(afterTen, Sprays());
+    }
+
+    [Fact]
     public void ARayThroughTwoHeads_CountsOnlyTheUnprotectedOne()
     {
         using var game = GameFixture.WithLevel(TwoInLine);

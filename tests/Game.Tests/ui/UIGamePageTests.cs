@@ -84,6 +84,38 @@ public sealed class UIGamePageTests
     }
 
     [Fact]
+    public void MoneyCounter_PulsesOnEveryChange_FromWhereItStands_WithOneTween()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        var wallet = game.App.MoneyObserver!;
+        var coin = UIManager.Current!.UIMoneyCounter!.Icon!;
+        var rest = coin.LocalScale;
+
+        wallet.Add(10, false);
+        game.Host.StepSeconds(0.1f);
+        Assert.Equal(rest.X * 1.2f, coin.LocalScale.X, 0.01f);
+        game.Host.StepSeconds(0.2f);
+        Assert.Equal(rest, coin.LocalScale);
+
+        // Coins landing in a row: each pulse starts where the last one left the coin, and no tween is added.
+        wallet.Add(10, false);
+        game.Host.StepSeconds(0.05f);
+        var tweens = game.Host.World.Tweens.ActiveCount;
+        var midway = coin.LocalScale.X;
+        Assert.InRange(midway, rest.X * 1.01f, rest.X * 1.19f);
+        for (var i = 0; i < 5; i++)
+        {
+            wallet.Add(10, false);
+            game.Host.Step();
+            Assert.True(coin.LocalScale.X >= midway - 1e-4f, "a pulse went back to the rest size");
+            midway = coin.LocalScale.X;
+        }
+        Assert.Equal(tweens, game.Host.World.Tweens.ActiveCount);
+        game.Host.StepSeconds(0.3f);
+        Assert.Equal(rest, coin.LocalScale);
+    }
+
+    [Fact]
     public void HitmarkAndDamageFlash_FadeInAndOut()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));

@@ -7,7 +7,9 @@ namespace Corlith;
 public sealed class AudioStreamManager : ManagerSingleton<AudioStreamManager>
 {
     public const string PoolName = "Pool_AudioStreams";
-    public const int InitialStreams = 10;
+    // A full flight of reward coins sounds a landing each, close together: the pool is built for that at start,
+    // rather than growing by a cloned stream at a time in the middle of play.
+    public const int InitialStreams = 100;
 
     private Pool? _pool;
     private GameObject? _template;

@@ -178,15 +178,7 @@ public sealed class UISpawnMoneyIcons : Behaviour
         GameFeedback.Play(SFXType.UICoin);
         flight.OnLand();
         OnIconLandedEvent?.Invoke(flight.Type);
-        var last = flight.Landed == flight.Count;
-        var shrink = icon.Rt.Transform.TweenLocalScale(0f, ShrinkSeconds).SetEase(Ease.InBack).OnUiClock().OnComplete(icon.Hide);
-        flight.Track(shrink);
-        if (last)
-            shrink.OnComplete(() =>
-            {
-                icon.Hide();
-                Finish(flight);
-            });
+        flight.Track(icon.Shrink(flight.Landed == flight.Count ? flight : null));
     }
 
     private void Finish(Flight flight)
@@ -205,6 +197,9 @@ public sealed class UISpawnMoneyIcons : Behaviour
         private Vector2 _from;
         private Vector2 _bend;
         private Vector2 _to;
+        private Tweener<Vector3>? _shrink;
+        private Action? _shrunk;
+        private Flight? _finishing;
 
         public RectTransform Rt { get; } = rt;
 
@@ -232,10 +227,35 @@ public sealed class UISpawnMoneyIcons : Behaviour
 
         public void OnArrived() => owner.Landed(this);
 
+        // Every landing shrinks an icon, many a second, so each icon keeps one shrink and plays it again; an icon
+        // lands at full size, where the shrink starts.
+        public Tween Shrink(Flight? finishing)
+        {
+            _finishing = finishing;
+            if (_shrink is { IsActive: true } shrink)
+                shrink.Restart();
+            else
+            {
+                _shrink = Rt.Transform.TweenLocalScale(0f, ShrinkSeconds).SetEase(Ease.InBack).SetAutoKill(false).OnUiClock()
+                    .OnComplete(_shrunk ??= Shrunk);
+            }
+            return _shrink;
+        }
+
         public void Hide()
         {
             Rt.LocalScale = Vector3.Zero;
             Rt.GameObject.SetActive(false);
+        }
+
+        // The last icon of a flight ends it once it has shrunk away.
+        private void Shrunk()
+        {
+            Hide();
+            if (_finishing is not { } flight)
+                return;
+            _finishing = null;
+            owner.Finish(flight);
         }
     }
 
