@@ -56,7 +56,12 @@ public static class GameSetup
         return ContractBoard.Install(world, ContractCurve.FromDirectory(directory), ProofSetup(directory));
     }
 
-    /// How a proof's world is made a game: registered as a host's, from the level files given, without the warm-ups.
+    /// How a proof's world is made a game: registered as a host's, from the level files given, without the warm-ups,
+    /// and keeping no kill-shot rides, which nobody will replay.
     public static ContractWorldSetup ProofSetup(string? levelDirectory = null) =>
-        new(proof => Configure(proof, levelDirectory, warmUp: false), FirstScene);
+        new(proof =>
+        {
+            Configure(proof, levelDirectory, warmUp: false);
+            RideRecorder.KeepNone(proof);
+        }, FirstScene);
 }

@@ -121,7 +121,7 @@ public sealed class PlayerRifleBullet : Behaviour, IRifleBulletFlight
             {
                 IsFlying = true;
                 // Kept for the win page's replay; the last deciding ride of the level is the one offered.
-                RideRecorder.Of(World).Begin(World, Transform, _view, _targetPoints);
+                RideRecorder.Watched(World)?.Begin(World, Transform, _view, _targetPoints);
                 SetTimeScale(CriticalTimeScale);
                 StartRoutine(BeginSlowMotion());
                 return true;

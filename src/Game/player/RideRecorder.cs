@@ -27,6 +27,15 @@ public sealed class RideRecorder
     /// The recorder of a world, made with its buffers the first time it is asked for.
     public static RideRecorder Of(World world) => world.Services.GetOrAdd<RideRecorder>();
 
+    /// The recorder of a world whose rides someone may watch again; null in a world that plays unseen (a contract's
+    /// proof), which keeps none and makes no buffers for them.
+    public static RideRecorder? Watched(World world) => world.Services.Get<Unwatched>() is null ? Of(world) : null;
+
+    /// Marks a world that plays unseen: its deciding rides are not kept.
+    public static void KeepNone(World world) => world.Services.Set(new Unwatched());
+
+    private sealed class Unwatched;
+
     public RideRecording Recording { get; } = new();
 
     /// The game run the kept ride belongs to; a ride of an earlier level is not offered again.

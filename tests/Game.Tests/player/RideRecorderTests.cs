@@ -34,6 +34,19 @@ public sealed class RideRecorderTests
     }
 
     [Fact]
+    public void ADecidingRide_InAWorldThatPlaysUnseen_IsNotKept()
+    {
+        using var game = GameFixture.WithLevel(LevelJson.WithEnemies(1));
+        RideRecorder.KeepNone(game.World);
+
+        KillShotRide.Fly(game);
+
+        var recorder = game.World.Services.Get<RideRecorder>();
+        Assert.False(recorder?.HasRide(GameRun.Current) ?? false);
+        Assert.Equal(0, recorder?.Recording.Count ?? 0);
+    }
+
+    [Fact]
     public void Append_InSteadyPlay_AllocatesNothing_AndKeepsTheLastEightSeconds()
     {
         using var game = GameFixture.WithLevel(LevelJson.WithEnemies(3));
